@@ -1,0 +1,79 @@
+using System.Collections;
+using Kelmira.Engine.Routines;
+using Kelmira.Engine.Time;
+
+namespace Kelmira.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. The world calls the lifecycle hooks:
+/// Awake once when the object is first active in a running scene; OnEnable/OnDisable as the
+/// component becomes active-and-enabled or stops being so; Start once before the first Update;
+/// Update, LateUpdate and FixedUpdate every frame; OnDestroy when it is destroyed after Awake.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private SceneObject? _object;
+
+    public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public Transform Transform => Object.Transform;
+    public World World => Object.World;
+    public GameClock Time => Object.World.Clock;
+    public string Name => Object.Name;
+    public string Tag => Object.Tag;
+
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+    /// <summary>True between the OnEnable and OnDisable calls the world has made.</summary>
+    internal bool EnableCalled { get; set; }
+    public bool IsDestroyed { get; internal set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_object == null) return;
+            World.MarkHierarchyDirty();
+            if (Awoken && Object.ActiveInHierarchy && !IsDestroyed)
+            {
+                if (value) World.Lifecycle.Enable(this);
+                else World.Lifecycle.Disable(this);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && _object != null && !IsDestroyed && _object.ActiveInHierarchy && Awoken;
+
+    internal void Attach(SceneObject owner) => _object = owner;
+
+    public bool IsAttached => _object != null;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
+
+    /// <summary>Starts a timed routine; its first step runs at once, up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null) World.Routines.Stop(routine);
+    }
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    /// <summary>Destroys a scene object at the end of the frame.</summary>
+    public void Destroy(SceneObject obj) => World.Destroy(obj);
+
+    public override string ToString() => _object == null ? GetType().Name : $"{_object.Name} ({GetType().Name})";
+}

@@ -1,0 +1,316 @@
+using System.Reflection;
+using Kelmira.Engine.Audio;
+using Kelmira.Engine.Diagnostics;
+using Kelmira.Engine.Input;
+using Kelmira.Engine.Physics;
+using Kelmira.Engine.Randomness;
+using Kelmira.Engine.Rendering;
+using Kelmira.Engine.Routines;
+using Kelmira.Engine.Scenes;
+using Kelmira.Engine.Time;
+using Kelmira.Engine.Tweening;
+using Kelmira.Engine.UI;
+
+namespace Kelmira.Engine;
+
+/// <summary>
+/// Everything one running game owns: its clock, scenes, routines, tweens, input, hit testing,
+/// UI events and audio channels. A frame runs in this order:
+/// 1. input is sampled (touches, back key, typed text) and UI presses are dispatched;
+/// 2. zero or more fixed steps, each followed by the routines waiting for a fixed step;
+/// 3. components enabled since the last frame run Start;
+/// 4. Update of every enabled component, in hierarchy order;
+/// 5. routines waiting for the next frame or whose waits have elapsed;
+/// 6. tweens advance (scaled or unscaled, as each was set), audio channels advance;
+/// 7. LateUpdate; then the host draws the frame;
+/// 8. routines waiting for the end of the frame;
+/// 9. pending destroys, scene loading work and a requested scene activation are applied.
+/// </summary>
+public sealed class World
+{
+    private static readonly Dictionary<Type, (bool Update, bool Late, bool Fixed)> OverridesByType = new();
+
+    private readonly List<SceneObject> _flatObjects = new();
+    private readonly List<Component> _updateList = new();
+    private readonly List<Component> _lateUpdateList = new();
+    private readonly List<Component> _fixedUpdateList = new();
+    private readonly List<Component> _renderables = new();
+    private readonly List<SceneObject> _pendingDestroy = new();
+    private readonly List<SceneObject> _destroyingNow = new();
+    private bool _hierarchyDirty = true;
+    private double _fixedAccumulator;
+
+    public World(int? seed = null)
+    {
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenManager();
+        Scenes = new SceneManager(this);
+        Input = new InputState();
+        Physics = new Physics2D(this);
+        UI = new UISystem(this);
+        Audio = new AudioSystem();
+        Random = seed is int s ? new GameRandom(s) : new GameRandom();
+    }
+
+    public GameClock Clock { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public TweenManager Tweens { get; }
+    public SceneManager Scenes { get; }
+    public InputState Input { get; }
+    public Physics2D Physics { get; }
+    public UISystem UI { get; }
+    public AudioSystem Audio { get; }
+    public GameRandom Random { get; set; }
+    public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Free-form services the host offers the game (fonts, sprite library, preferences...).</summary>
+    public ServiceBag Services { get; } = new();
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The camera world sprites are seen through; the first enabled camera if none was set.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (_mainCamera is { IsActiveAndEnabled: true }) return _mainCamera;
+            EnsureHierarchy();
+            foreach (var c in _renderables)
+                if (c is Camera cam && cam.IsActiveAndEnabled) return _mainCamera = cam;
+            return null;
+        }
+        set => _mainCamera = value;
+    }
+    private Camera? _mainCamera;
+
+    /// <summary>Active objects in hierarchy order (persistent objects first, then the active scene).</summary>
+    public IReadOnlyList<SceneObject> ObjectsInOrder { get { EnsureHierarchy(); return _flatObjects; } }
+
+    /// <summary>Active, enabled cameras, sprite renderers and UI graphics in hierarchy order.</summary>
+    public IReadOnlyList<Component> Renderables { get { EnsureHierarchy(); return _renderables; } }
+
+    /// <summary>Raised after the hierarchy order was recomputed.</summary>
+    public event Action? HierarchyRebuilt;
+
+    /// <summary>Creates an object in the active scene, or under a parent (in the parent's scene).</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var scene = parent?.Scene ?? Scenes.ActiveScene;
+        return scene.CreateObject(name, parent);
+    }
+
+    /// <summary>Destroys an object and its children at the end of the frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed || obj.DestroyPending) return;
+        obj.DestroyPending = true;
+        _pendingDestroy.Add(obj);
+    }
+
+    /// <summary>Destroys at once. Not for use while the world iterates; prefer Destroy.</summary>
+    public void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        bool live = obj.IsLive;
+        if (live && obj.ActiveInHierarchy) Lifecycle.ActiveChanged(obj, false);
+        Lifecycle.DestroyTree(obj);
+        if (obj.Parent != null) obj.Parent.ChildList.Remove(obj);
+        else obj.Scene.RootList.Remove(obj);
+        MarkHierarchyDirty();
+    }
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        if (obj.Parent != null) obj.SetParent(null, worldPositionStays: true);
+        if (obj.Scene == Scenes.PersistentScene) return;
+        obj.Scene.RootList.Remove(obj);
+        Scenes.PersistentScene.RootList.Add(obj);
+        obj.MoveToScene(Scenes.PersistentScene);
+        MarkHierarchyDirty();
+    }
+
+    /// <summary>Every live object with the tag, active or not, in hierarchy order.</summary>
+    public List<SceneObject> FindObjectsWithTag(string tag, bool includeInactive = true)
+    {
+        var results = new List<SceneObject>();
+        foreach (var scene in Scenes.LiveScenes)
+            foreach (var root in scene.RootList)
+                CollectTagged(root, tag, includeInactive, results);
+        return results;
+    }
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        var list = FindObjectsWithTag(tag, includeInactive: false);
+        return list.Count > 0 ? list[0] : null;
+    }
+
+    /// <summary>The first component of a type in the live scenes.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in Scenes.LiveScenes)
+            foreach (var root in scene.RootList)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    private static void CollectTagged(SceneObject o, string tag, bool includeInactive, List<SceneObject> results)
+    {
+        if (o.IsDestroyed || o.DestroyPending) return;
+        if (!includeInactive && !o.ActiveSelf) return;
+        if (o.Tag == tag) results.Add(o);
+        foreach (var child in o.ChildList) CollectTagged(child, tag, includeInactive, results);
+    }
+
+    /// <summary>Runs a whole frame headless: steps 1 to 9.</summary>
+    public void Step(float deltaSeconds)
+    {
+        RunFrame(deltaSeconds);
+        EndFrame();
+    }
+
+    /// <summary>Steps 1 to 7 of a frame; the host draws after it and then calls EndFrame.</summary>
+    public void RunFrame(float deltaSeconds)
+    {
+        Clock.BeginFrame(deltaSeconds);
+
+        // 1. input
+        Input.BeginFrame();
+        UI.ProcessInput();
+
+        // 2. fixed steps on game time
+        _fixedAccumulator += Clock.DeltaTime;
+        if (Clock.FixedDeltaTime > 0)
+        {
+            while (_fixedAccumulator + 1e-7 >= Clock.FixedDeltaTime)
+            {
+                _fixedAccumulator -= Clock.FixedDeltaTime;
+                Clock.InFixedStep = true;
+                EnsureHierarchy();
+                CallEach(_fixedUpdateList, 2);
+                Clock.InFixedStep = false;
+                Routines.Resume(RoutinePhase.AfterFixedUpdate);
+            }
+        }
+
+        // 3. start
+        Lifecycle.RunPendingStarts();
+        EnsureHierarchy();
+
+        // 4. update
+        CallEach(_updateList, 0);
+
+        // 5. routines
+        Routines.Resume(RoutinePhase.Frame);
+
+        // 6. tweens and audio
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Audio.Advance(Clock.UnscaledDeltaTime);
+
+        // 7. late update
+        EnsureHierarchy();
+        CallEach(_lateUpdateList, 1);
+    }
+
+    /// <summary>Steps 8 and 9: end-of-frame routines, destroys, scene loading and activation.</summary>
+    public void EndFrame()
+    {
+        Routines.Resume(RoutinePhase.EndOfFrame);
+        ApplyPendingDestroys();
+        Scenes.Tick();
+        ApplyPendingDestroys();
+    }
+
+    private void CallEach(List<Component> list, int hook)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case 0: c.Update(); break;
+                    case 1: c.LateUpdate(); break;
+                    default: c.FixedUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{(hook == 0 ? "Update" : hook == 1 ? "LateUpdate" : "FixedUpdate")} of {c} failed", e);
+            }
+        }
+    }
+
+    private void ApplyPendingDestroys()
+    {
+        while (_pendingDestroy.Count > 0)
+        {
+            _destroyingNow.AddRange(_pendingDestroy);
+            _pendingDestroy.Clear();
+            foreach (var o in _destroyingNow)
+                if (!o.IsDestroyed) DestroyImmediate(o);
+            _destroyingNow.Clear();
+        }
+    }
+
+    internal void MarkHierarchyDirty() => _hierarchyDirty = true;
+
+    /// <summary>Recomputes the hierarchy order and the per-hook lists if anything changed.</summary>
+    public void EnsureHierarchy()
+    {
+        if (!_hierarchyDirty) return;
+        _hierarchyDirty = false;
+        _flatObjects.Clear();
+        _updateList.Clear();
+        _lateUpdateList.Clear();
+        _fixedUpdateList.Clear();
+        _renderables.Clear();
+        foreach (var scene in Scenes.LiveScenes)
+        {
+            var roots = scene.RootList;
+            for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+        }
+        HierarchyRebuilt?.Invoke();
+    }
+
+    private void Collect(SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        o.HierarchyOrder = _flatObjects.Count;
+        _flatObjects.Add(o);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            var overrides = OverridesOf(c.GetType());
+            if (overrides.Update) _updateList.Add(c);
+            if (overrides.Late) _lateUpdateList.Add(c);
+            if (overrides.Fixed) _fixedUpdateList.Add(c);
+            if (c is IRenderable) _renderables.Add(c);
+        }
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i]);
+    }
+
+    private static (bool Update, bool Late, bool Fixed) OverridesOf(Type type)
+    {
+        lock (OverridesByType)
+        {
+            if (OverridesByType.TryGetValue(type, out var known)) return known;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            bool Overrides(string name) => type.GetMethod(name, flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+            known = (Overrides("Update"), Overrides("LateUpdate"), Overrides("FixedUpdate"));
+            OverridesByType[type] = known;
+            return known;
+        }
+    }
+}

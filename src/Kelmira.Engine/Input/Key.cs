@@ -1,0 +1,15 @@
+namespace Kelmira.Engine.Input;
+
+/// <summary>The keys the game reads; the host maps its keyboard onto them (Escape is Back).</summary>
+public enum Key
+{
+    Back,
+    Backspace,
+    Delete,
+    Enter,
+    Tab,
+    Left,
+    Right,
+    Home,
+    End,
+}

@@ -1,0 +1,21 @@
+using Kelmira.Engine.Rendering;
+using Kelmira.Engine.Storage;
+
+namespace Kelmira;
+
+/// <summary>What the host hands the game when it boots: where things are and the stores it opened.</summary>
+public sealed class GameEnvironment
+{
+    /// <summary>The persistent data directory (saved state, logs, editor level files).</summary>
+    public required string DataDirectory { get; init; }
+
+    /// <summary>The folder that holds content/, assets/ and Resources/.</summary>
+    public required string ContentRoot { get; init; }
+
+    public required PreferencesStore Preferences { get; init; }
+    public required CredentialStore Credentials { get; init; }
+    public required SpriteLibrary Sprites { get; init; }
+
+    public string ContentPath(params string[] parts) => Path.Combine([ContentRoot, "content", .. parts]);
+    public string AssetPath(params string[] parts) => Path.Combine([ContentRoot, "assets", .. parts]);
+}

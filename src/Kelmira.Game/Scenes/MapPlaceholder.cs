@@ -1,0 +1,54 @@
+using Kelmira.Campaign;
+using Kelmira.Engine;
+using Kelmira.Engine.Storage;
+using Kelmira.Engine.Text;
+using Kelmira.Persistence;
+using Kelmira.Shell;
+using Text = Kelmira.Engine.UI.Text;
+
+namespace Kelmira.Scenes;
+
+/// <summary>The placeholder map page: shows its texts in the player's language.</summary>
+public sealed class MapPlaceholder : Component
+{
+    public Text? Title { get; set; }
+    public Text? Subtitle { get; set; }
+    public Text? TravelLabel { get; set; }
+    public PreferencesStore? Preferences { get; set; }
+
+    protected override void Start()
+    {
+        var controller = Controller.instance;
+        if (controller != null && Preferences != null)
+        {
+            var saved = SavedLanguage.Read(Preferences);
+            if (saved is 0 or 1 or 2) controller.language = (GameLanguage)saved.Value;
+        }
+        Show(controller?.language ?? GameLanguage.Persian);
+    }
+
+    /// <summary>Saves the chosen language and reloads the map through the loader.</summary>
+    public void ChooseLanguage(GameLanguage language)
+    {
+        Preferences?.SetInt(SavedLanguage.Key, (int)language);
+        if (Controller.instance != null) Controller.instance.language = language;
+        Show(language);
+        Loading.instance?.LoadLevel(SceneNames.MainMenu);
+    }
+
+    private void Show(GameLanguage language)
+    {
+        var (title, subtitle, travel) = language switch
+        {
+            GameLanguage.English => ("The Map", "This is the map of the eleven cities. The cities and their stalls open here soon.", "Travel again"),
+            GameLanguage.Arabic => (RtlShaper.Shape("الخريطة"), RtlShaper.Shape("هذه خريطة المدن الإحدى عشرة. ستُفتح المدن وأكشاكها هنا قريبًا."), RtlShaper.Shape("سافر مرة أخرى")),
+            _ => (RtlShaper.Shape("نقشه"), RtlShaper.Shape("این‌جا نقشهٔ یازده شهر است. به‌زودی شهرها و ایستگاه‌هایشان این‌جا باز می‌شوند."), RtlShaper.Shape("دوباره سفر کن")),
+        };
+        string font = language == GameLanguage.English && Controller.instance != null ? Controller.instance.englishFont : Text.DefaultFont;
+        foreach (var text in new[] { Title, Subtitle, TravelLabel })
+            if (text != null) text.Font = font;
+        if (Title != null) Title.Content = title;
+        if (Subtitle != null) Subtitle.Content = subtitle;
+        if (TravelLabel != null) TravelLabel.Content = travel;
+    }
+}

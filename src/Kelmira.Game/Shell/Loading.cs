@@ -1,0 +1,161 @@
+using System.Collections;
+using System.Numerics;
+using Kelmira.Campaign;
+using Kelmira.Content;
+using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
+using Kelmira.Engine.Rendering;
+using Kelmira.Engine.Routines;
+using Kelmira.Engine.Scenes;
+using Kelmira.Engine.Text;
+using Kelmira.Engine.UI;
+using Kelmira.Persistence;
+using Kelmira.Scenes;
+using Text = Kelmira.Engine.UI.Text;
+
+namespace Kelmira.Shell;
+
+/// <summary>
+/// The scene loader every scene change goes through: it covers the screen with the loading
+/// overlay (the stage's picture, a bar, a percentage and a random tip), waits a moment, loads
+/// the scene in the background and hides the overlay once the new scene runs.
+/// </summary>
+public sealed class Loading : Component
+{
+    public static Loading? instance;
+
+    public SceneObject? loadingObj;
+    public Text? progressText;
+    public Image? loadingIcon;
+    public Image? loadingProgress;
+    public Text? loadingText;
+    public SceneLoadOperation? async;
+    public int progressPercent;
+    public bool startLoading;
+    public float waitingTime = 2f;
+    public Sprite?[] imageLoading = new Sprite?[11];
+
+    /// <summary>The tip table; set by the scene that creates the loader.</summary>
+    public LoadingTips Tips { get; set; } = LoadingTips.Empty;
+
+    private bool _busy;
+
+    /// <summary>True from a load request until the new scene runs.</summary>
+    public bool IsBusy => _busy;
+
+    protected override void Awake()
+    {
+        if (Singletons.IsLive(instance, World) && instance != this)
+        {
+            World.Destroy(Object);
+            return;
+        }
+        instance = this;
+        World.KeepAcrossLoads(Object);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (instance != this) return;
+        ApplySavedLanguage();
+    }
+
+    /// <summary>Copies the saved language into the controller; English gets the English font and a bold percentage.</summary>
+    private void ApplySavedLanguage()
+    {
+        var controller = Controller.instance;
+        var env = World.Services.Get<GameEnvironment>();
+        if (controller == null || env == null) return;
+        var saved = SavedLanguage.Read(env.Preferences);
+        if (saved is 0 or 1 or 2) controller.language = (GameLanguage)saved.Value;
+        if (controller.language != GameLanguage.English) return;
+        if (loadingText != null) loadingText.Font = controller.englishFont;
+        if (progressText != null)
+        {
+            progressText.Font = controller.englishFont;
+            progressText.Bold = true;
+        }
+    }
+
+    /// <summary>Loads the scene with this name.</summary>
+    public void LoadLevel(string level) => Begin(level, -1);
+
+    /// <summary>Loads the scene at this build position.</summary>
+    public void LoadLevel(int level) => Begin(null, level);
+
+    private void Begin(string? name, int buildIndex)
+    {
+        if (_busy)
+        {
+            // A double tap on "home" or "next" must not stack two loads on one overlay.
+            Log.Warning($"scene load of '{name ?? "#" + buildIndex}' ignored: another load is under way");
+            return;
+        }
+        _busy = true;
+        StartRoutine(LoadRoutine(name, buildIndex));
+        SetLoadingText();
+    }
+
+    private IEnumerator LoadRoutine(string? name, int buildIndex)
+    {
+        Reset();
+        yield return new WaitForSeconds(waitingTime);
+        startLoading = true;
+        async = name != null ? World.Scenes.LoadSceneAsync(name) : World.Scenes.LoadSceneAsync(buildIndex);
+        var op = async;
+        yield return new WaitUntil(() => op.IsDone);
+    }
+
+    /// <summary>Shows the overlay at 0% with the picture of the stage just selected.</summary>
+    public void Reset()
+    {
+        loadingObj?.SetActive(true);
+        if (loadingProgress != null) loadingProgress.FillAmount = 0;
+        progressPercent = 0;
+        if (progressText != null) progressText.Content = "0%";
+        int stage = Controller.instance?.currentStageIndex ?? 0;
+        var position = stage switch
+        {
+            0 => new Vector3(100, 112, 0),
+            1 or 2 => Vector3.Zero,
+            3 => new Vector3(-20, 30, 0),
+            4 or 5 or 6 => new Vector3(-28, 66, 0),
+            >= 7 and <= 10 => new Vector3(-27, 2, 0),
+            _ => (Vector3?)null,
+        };
+        if (position is { } p && loadingIcon != null && stage < imageLoading.Length)
+        {
+            loadingIcon.Sprite = imageLoading[stage];
+            loadingIcon.Transform.LocalPosition = p;
+        }
+    }
+
+    /// <summary>Shows a random tip in the player's language; position 23 holds none and keeps the text.</summary>
+    public void SetLoadingText()
+    {
+        int r = World.Random.Range(0, LoadingTips.PositionCount);
+        var language = Controller.instance?.language ?? GameLanguage.Persian;
+        var tip = Tips.At(r)?.In(language);
+        if (tip == null || loadingText == null) return;
+        loadingText.Content = language == GameLanguage.English ? tip : RtlShaper.ShapeUnlessShaped(tip);
+    }
+
+    protected override void Update()
+    {
+        if (!startLoading || async == null) return;
+        float progress = async.Progress;
+        if (loadingProgress != null) loadingProgress.FillAmount = progress;
+        progressPercent = (int)MathF.Floor(progress * 100);
+        if (progressText != null) progressText.Content = progressPercent + "%";
+        if (!async.IsDone) return;
+        startLoading = false;
+        _busy = false;
+        loadingObj?.SetActive(false);
+        if (async.Error != null) Log.Error($"loading screen closed without a scene change: {async.Error}");
+    }
+}

@@ -1,0 +1,156 @@
+using System.Collections;
+using Kelmira.Engine;
+using Kelmira.Engine.Routines;
+using Kelmira.Engine.Tests.Core;
+
+namespace Kelmira.Engine.Tests.Routines;
+
+public class RoutineTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static (World World, Probe Owner, List<string> Log) Setup()
+    {
+        var world = new World(3);
+        var log = new List<string>();
+        var owner = world.CreateObject("owner").AddComponent(new Probe());
+        return (world, owner, log);
+    }
+
+    [Fact]
+    public void First_step_runs_at_once_and_each_wait_kind_resumes_at_its_point_of_the_frame()
+    {
+        var (world, owner, log) = Setup();
+        owner.Journal = log;
+        log.Clear();
+        IEnumerator Body()
+        {
+            log.Add("first");
+            yield return null;
+            log.Add("next-frame");
+            yield return WaitForEndOfFrame.Instance;
+            log.Add("end-of-frame");
+            yield return WaitForFixedUpdate.Instance;
+            log.Add("after-fixed");
+        }
+        owner.StartRoutine(Body());
+        Assert.Equal(new[] { "first" }, log);
+
+        world.Step(Frame);
+        Assert.Equal(new[] { "first", "p.FixedUpdate", "p.Start", "p.Update", "next-frame", "p.LateUpdate", "end-of-frame" }, log);
+        log.Clear();
+        world.Step(Frame);
+        Assert.Equal(new[] { "p.FixedUpdate", "after-fixed", "p.Update", "p.LateUpdate" }, log);
+    }
+
+    [Fact]
+    public void At_time_scale_zero_a_zero_wait_resumes_next_frame_game_waits_freeze_and_real_waits_go_on()
+    {
+        var (world, owner, _) = Setup();
+        world.Clock.TimeScale = 0;
+        var reached = new List<string>();
+        IEnumerator Zero() { yield return new WaitForSeconds(0); reached.Add("zero"); }
+        IEnumerator Game() { yield return new WaitForSeconds(0.5f); reached.Add("game"); }
+        IEnumerator Real() { yield return new WaitForRealSeconds(0.5f); reached.Add("real"); }
+        owner.StartRoutine(Zero());
+        owner.StartRoutine(Game());
+        owner.StartRoutine(Real());
+        Assert.Empty(reached);
+
+        world.Step(Frame);
+        Assert.Equal(new[] { "zero" }, reached);
+        for (int i = 0; i < 60; i++) world.Step(Frame);
+        Assert.Equal(new[] { "zero", "real" }, reached);
+
+        world.Clock.TimeScale = 1;
+        for (int i = 0; i < 31; i++) world.Step(Frame);
+        Assert.Equal(new[] { "zero", "real", "game" }, reached);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 60)]
+    [InlineData(2f, 1f, 120)]
+    [InlineData(1f, 0.5f, 120)]
+    public void Game_time_wait_takes_seconds_over_the_time_scale(float seconds, float scale, int frames)
+    {
+        var (world, owner, _) = Setup();
+        world.Clock.TimeScale = scale;
+        bool done = false;
+        IEnumerator Body() { yield return new WaitForSeconds(seconds); done = true; }
+        owner.StartRoutine(Body());
+        for (int i = 0; i < frames - 1; i++) world.Step(Frame);
+        Assert.False(done);
+        world.Step(Frame);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void Nested_routines_run_inline_and_a_routine_can_wait_for_another()
+    {
+        var (world, owner, _) = Setup();
+        var log = new List<string>();
+        IEnumerator Inner() { log.Add("inner-1"); yield return null; log.Add("inner-2"); }
+        IEnumerator Outer() { log.Add("outer-1"); yield return Inner(); log.Add("outer-2"); }
+        Routine? slow = null;
+        IEnumerator Slow() { yield return new WaitForSeconds(0.1f); log.Add("slow"); }
+        IEnumerator Waiter() { yield return slow; log.Add("after-slow"); }
+
+        owner.StartRoutine(Outer());
+        Assert.Equal(new[] { "outer-1", "inner-1" }, log);
+        world.Step(Frame);
+        Assert.Equal(new[] { "outer-1", "inner-1", "inner-2", "outer-2" }, log);
+
+        log.Clear();
+        slow = owner.StartRoutine(Slow());
+        owner.StartRoutine(Waiter());
+        for (int i = 0; i < 7; i++) world.Step(Frame);
+        Assert.Equal(new[] { "slow", "after-slow" }, log);
+    }
+
+    [Fact]
+    public void Wait_until_checks_every_frame_and_stop_all_and_deactivation_end_routines()
+    {
+        var (world, owner, _) = Setup();
+        bool flag = false;
+        int ticks = 0, afterFlag = 0;
+        IEnumerator Until() { yield return new WaitUntil(() => flag); afterFlag++; }
+        IEnumerator Ticker() { while (true) { ticks++; yield return null; } }
+        owner.StartRoutine(Until());
+        owner.StartRoutine(Ticker());
+        world.Step(Frame);
+        world.Step(Frame);
+        Assert.Equal(0, afterFlag);
+        flag = true;
+        world.Step(Frame);
+        Assert.Equal(1, afterFlag);
+
+        owner.StopAllRoutines();
+        int before = ticks;
+        world.Step(Frame);
+        Assert.Equal(before, ticks);
+
+        owner.StartRoutine(Ticker());
+        owner.Object.SetActive(false);
+        before = ticks;
+        world.Step(Frame);
+        owner.Object.SetActive(true);
+        world.Step(Frame);
+        Assert.Equal(before, ticks);
+        Assert.Equal(0, world.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void A_failing_routine_is_stopped_and_others_go_on()
+    {
+        var (world, owner, _) = Setup();
+        int ok = 0;
+        IEnumerator Bad() { yield return null; throw new InvalidOperationException("bad"); }
+        IEnumerator Good() { while (true) { ok++; yield return null; } }
+        owner.StartRoutine(Bad());
+        owner.StartRoutine(Good());
+        world.Step(Frame);
+        world.Step(Frame);
+        Assert.Equal(3, ok);
+        Assert.Equal(1, world.Routines.RunningCount);
+    }
+}

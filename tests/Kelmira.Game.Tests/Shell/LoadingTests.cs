@@ -1,0 +1,152 @@
+using System.Numerics;
+using Kelmira.Campaign;
+using Kelmira.Engine.Randomness;
+using Kelmira.Engine.Text;
+using Kelmira.Scenes;
+using Kelmira.Shell;
+
+namespace Kelmira.Game.Tests.Shell;
+
+public class LoadingTests
+{
+    /// <summary>Boots, lets the splash hand over and the boot scene reach the map.</summary>
+    private static TestGame AtTheMap(Action<Kelmira.Engine.Storage.PreferencesStore>? prepare = null)
+    {
+        var game = new TestGame(prepare: prepare);
+        game.Boot();
+        game.World.Scenes.Register("Shiraz", 10, scene => { scene.CreateObject("kitchen"); return Array.Empty<float>(); });
+        Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu && !Loading.instance!.IsBusy, 20));
+        return game;
+    }
+
+    [Fact]
+    public void First_run_goes_splash_then_loading_overlay_with_a_persian_tip_then_the_map()
+    {
+        using var game = new TestGame();
+        game.Boot();
+        Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.Boot, 10));
+        game.Run(0.1f);
+        var loading = Loading.instance!;
+        Assert.True(loading.loadingObj!.ActiveSelf);
+        var tip = loading.loadingText!.Content;
+        Assert.True(RtlShaper.IsShaped(tip) || tip.Length == 0, $"tip '{tip}' is not shaped Persian");
+        Assert.Same(loading.imageLoading[0], loading.loadingIcon!.Sprite);
+        Assert.Equal(new Vector3(100, 112, 0), loading.loadingIcon.Transform.LocalPosition);
+
+        Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu, 5));
+        game.Run(0.1f);
+        Assert.False(loading.loadingObj.ActiveSelf);
+        Assert.NotNull(Controller.instance);
+        Assert.False(Controller.instance!.IsDestroyed);
+    }
+
+    [Fact]
+    public void Loading_a_stage_shows_its_picture_at_zero_for_the_wait_then_counts_up_and_hides_in_the_new_scene()
+    {
+        using var game = AtTheMap();
+        var loading = Loading.instance!;
+        Controller.instance!.currentStageIndex = 1;
+        loading.LoadLevel("Shiraz");
+        Assert.True(loading.loadingObj!.ActiveSelf);
+        Assert.Same(loading.imageLoading[1], loading.loadingIcon!.Sprite);
+        Assert.Equal(Vector3.Zero, loading.loadingIcon.Transform.LocalPosition);
+
+        game.Run(1.9f);
+        Assert.Equal("0%", loading.progressText!.Content);
+        Assert.Equal(0f, loading.loadingProgress!.FillAmount);
+        Assert.Equal(SceneNames.MainMenu, game.World.Scenes.ActiveScene.Name);
+
+        var seen = new HashSet<string>();
+        Assert.True(game.RunUntil(() => { seen.Add(loading.progressText.Content); return !loading.loadingObj.ActiveSelf; }, 3));
+        Assert.Contains("100%", seen);
+        Assert.Equal("Shiraz", game.World.Scenes.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 100f, 112f)]
+    [InlineData(3, 3, -20f, 30f)]
+    [InlineData(6, 6, -28f, 66f)]
+    [InlineData(10, 10, -27f, 2f)]
+    public void Stage_picture_and_its_place_follow_the_current_stage(int stage, int picture, float x, float y)
+    {
+        using var game = AtTheMap();
+        var loading = Loading.instance!;
+        Controller.instance!.currentStageIndex = stage;
+        loading.LoadLevel(SceneNames.MainMenu);
+        Assert.Same(loading.imageLoading[picture], loading.loadingIcon!.Sprite);
+        Assert.Equal(new Vector3(x, y, 0), loading.loadingIcon.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void An_unknown_stage_index_leaves_the_picture_and_a_second_request_during_a_load_is_ignored()
+    {
+        using var game = AtTheMap();
+        var loading = Loading.instance!;
+        var before = loading.loadingIcon!.Sprite;
+        Controller.instance!.currentStageIndex = 12;
+        loading.LoadLevel(SceneNames.MainMenu);
+        Assert.Same(before, loading.loadingIcon.Sprite);
+
+        loading.LoadLevel("Shiraz");
+        Assert.True(game.RunUntil(() => !loading.IsBusy, 5));
+        game.Run(3f);
+        Assert.Equal(SceneNames.MainMenu, game.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_scene_that_does_not_exist_closes_the_overlay_and_stays_where_it_was()
+    {
+        using var game = AtTheMap();
+        var loading = Loading.instance!;
+        loading.LoadLevel("Atlantis");
+        Assert.True(game.RunUntil(() => !loading.loadingObj!.ActiveSelf, 4));
+        Assert.Equal(SceneNames.MainMenu, game.World.Scenes.ActiveScene.Name);
+        Assert.False(loading.IsBusy);
+    }
+
+    [Fact]
+    public void Tip_position_23_keeps_the_previous_tip()
+    {
+        using var game = AtTheMap();
+        var loading = Loading.instance!;
+        loading.loadingText!.Content = "previous";
+        game.World.Random = SeedWhoseFirstDrawIs(23);
+        loading.SetLoadingText();
+        Assert.Equal("previous", loading.loadingText.Content);
+
+        game.World.Random = SeedWhoseFirstDrawIs(14);
+        loading.SetLoadingText();
+        Assert.Equal(RtlShaper.Shape("توجه: با بروز رسانی و ستاره دار کردن غذا ها خیرات و سرعت خود را افزایش دهید تا مراحل را راحتتر رد کنید"), loading.loadingText.Content);
+    }
+
+    [Fact]
+    public void English_players_get_english_tips_and_a_bold_percentage_in_the_english_font()
+    {
+        using var game = AtTheMap(p => p.SetInt("language", 1));
+        var loading = Loading.instance!;
+        Assert.Equal(GameLanguage.English, Controller.instance!.language);
+        Assert.True(loading.progressText!.Bold);
+        Assert.Equal(Controller.instance.englishFont, loading.progressText.Font);
+        Assert.Equal(Controller.instance.englishFont, loading.loadingText!.Font);
+        game.World.Random = SeedWhoseFirstDrawIs(1);
+        loading.SetLoadingText();
+        Assert.Equal("Note: Updating the food items and cookware increases your speed of serving and cooking dramatically", loading.loadingText.Content);
+    }
+
+    [Fact]
+    public void Arabic_tips_stored_shaped_are_shown_as_they_stand()
+    {
+        using var game = AtTheMap(p => p.SetInt("language", 2));
+        var loading = Loading.instance!;
+        game.World.Random = SeedWhoseFirstDrawIs(22);
+        loading.SetLoadingText();
+        Assert.Equal("ﺔﻤﻜﺤﺑ ﻡﺎﻌﻄﻟﺍﻭ ﺮﺻﺎﻨﻌﻟﺍ ﺔﻴﻗﺮﺗﻭ ﺓﺭﺍﺩﺇ ﻚﻴﻠﻋ ﺐﺠﻴﻓ ،ﺔﻟﻮﻬﺴﺑ ﺔﻣﺭﺎﺼﻟﺍ ﺕﺎﻳﻮﺘﺴﻤﻟﺍ ﺯﺎﻴﺘﺟﺍ ﺪﻳﺮﺗ ﺖﻨﻛ ﺍﺫﺇ :ﺔﻈﺣﻼﻣ", loading.loadingText!.Content);
+    }
+
+    private static GameRandom SeedWhoseFirstDrawIs(int value)
+    {
+        for (int seed = 0; seed < 100_000; seed++)
+            if (new GameRandom(seed).Range(0, 88) == value) return new GameRandom(seed);
+        throw new InvalidOperationException("no seed found");
+    }
+}
