@@ -1,10 +1,28 @@
 namespace Kelmira.Bench;
 
+/// <summary>
+/// Kelmira's benchmarks. `frame`: the engine's headless frame against a bare loop of the same
+/// size, and the bytes a steady frame allocates. `startup`: process start to the first frame
+/// presented, for the game and for a bare MonoGame window (needs a display).
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("benchmarks: none yet");
-        return 0;
+        var what = args.Length > 0 ? args[0] : "all";
+        switch (what)
+        {
+            case "frame":
+                FrameBenchmark.Run();
+                return 0;
+            case "startup":
+                return StartupBenchmark.Run(args.Skip(1).ToArray());
+            case "all":
+                FrameBenchmark.Run();
+                return StartupBenchmark.Run(Array.Empty<string>());
+            default:
+                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|all] (startup: --runs N)");
+                return 2;
+        }
     }
 }

@@ -132,7 +132,7 @@ public sealed class SceneObject
 
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.Object != null) throw new InvalidOperationException("component already belongs to an object");
+        if (component.IsAttached) throw new InvalidOperationException("component already belongs to an object");
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
         component.Attach(this);
         _components.Add(component);

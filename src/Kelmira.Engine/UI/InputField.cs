@@ -1,6 +1,6 @@
 using System.Text;
 using Kelmira.Engine.Input;
-using Kelmira.Engine.Text;
+using Kelmira.Engine.TextShaping;
 
 namespace Kelmira.Engine.UI;
 

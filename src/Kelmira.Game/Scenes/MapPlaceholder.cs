@@ -1,7 +1,7 @@
 using Kelmira.Campaign;
 using Kelmira.Engine;
 using Kelmira.Engine.Storage;
-using Kelmira.Engine.Text;
+using Kelmira.Engine.TextShaping;
 using Kelmira.Persistence;
 using Kelmira.Shell;
 using Text = Kelmira.Engine.UI.Text;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelmira.Campaign;
 using Kelmira.Engine;
 using Kelmira.Engine.Scenes;
-using Kelmira.Engine.Text;
+using Kelmira.Engine.TextShaping;
 using Kelmira.Engine.UI;
 using Kelmira.Persistence;
 using Kelmira.Shell;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelmira.Content;
 using Kelmira.Engine;
 using Kelmira.Engine.Scenes;
-using Kelmira.Engine.Text;
+using Kelmira.Engine.TextShaping;
 using Kelmira.Shell;
 
 namespace Kelmira.Scenes;

@@ -7,7 +7,7 @@ using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Routines;
 using Kelmira.Engine.Scenes;
-using Kelmira.Engine.Text;
+using Kelmira.Engine.TextShaping;
 using Kelmira.Engine.UI;
 using Kelmira.Persistence;
 using Kelmira.Scenes;

@@ -16,7 +16,10 @@ public class LifecycleTests
         Assert.Equal(new[] { "p.Awake", "p.OnEnable" }, journal);
 
         world.Step(Frame);
-        Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.FixedUpdate", "p.Start", "p.Update", "p.LateUpdate" }, journal);
+        // Start comes after the fixed steps, so the first fixed update is on the next frame.
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate" }, journal);
+        world.Step(Frame);
+        Assert.Equal("p.FixedUpdate", journal[5]);
     }
 
     [Fact]
@@ -55,7 +58,7 @@ public class LifecycleTests
 
         probe.Enabled = true;
         world.Step(Frame);
-        Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.FixedUpdate", "p.Start", "p.Update", "p.LateUpdate" }, journal);
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate" }, journal);
     }
 
     [Fact]

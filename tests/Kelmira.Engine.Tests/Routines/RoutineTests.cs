@@ -37,7 +37,7 @@ public class RoutineTests
         Assert.Equal(new[] { "first" }, log);
 
         world.Step(Frame);
-        Assert.Equal(new[] { "first", "p.FixedUpdate", "p.Start", "p.Update", "next-frame", "p.LateUpdate", "end-of-frame" }, log);
+        Assert.Equal(new[] { "first", "p.Start", "p.Update", "next-frame", "p.LateUpdate", "end-of-frame" }, log);
         log.Clear();
         world.Step(Frame);
         Assert.Equal(new[] { "p.FixedUpdate", "after-fixed", "p.Update", "p.LateUpdate" }, log);

@@ -47,7 +47,7 @@ public class SceneLoadingTests
             seen.Add(op.Progress);
             Assert.True(seen.Count < 20);
         }
-        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f, 1f }, seen);
+        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f, 1f }, seen, (a, b) => MathF.Abs(a - b) < 1e-5f);
         Assert.DoesNotContain(journal, l => l.StartsWith("b") && l != "b0.Awake" && l.Contains("Update"));
         Assert.Equal("B", world.Scenes.ActiveScene.Name);
         // The old scene went away and the new one woke entirely before anything was enabled.

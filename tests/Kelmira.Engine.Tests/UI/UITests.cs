@@ -108,8 +108,8 @@ public class UITests
 
         Tap(world, ToScreen(0, 300));
         Assert.True(dropdown.IsOpen);
-        // Options hang below the caption: the second one is centred 1.5 rows under its bottom edge.
-        Tap(world, ToScreen(0, 300 - 45 - 90 * 1.5f));
+        // Options hang below the caption: the third one is centred 2.5 rows under its bottom edge.
+        Tap(world, ToScreen(0, 300 - 45 - 90 * 2.5f));
         Assert.False(dropdown.IsOpen);
         Assert.Equal(2, changed);
         Assert.Equal(2, dropdown.Value);

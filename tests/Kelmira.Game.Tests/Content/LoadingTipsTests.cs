@@ -1,5 +1,5 @@
 using Kelmira.Content;
-using Kelmira.Engine.Text;
+using Kelmira.Engine.TextShaping;
 
 namespace Kelmira.Game.Tests.Content;
 

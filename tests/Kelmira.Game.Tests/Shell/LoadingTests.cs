@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelmira.Campaign;
 using Kelmira.Engine.Randomness;
-using Kelmira.Engine.Text;
+using Kelmira.Engine.TextShaping;
 using Kelmira.Scenes;
 using Kelmira.Shell;
 

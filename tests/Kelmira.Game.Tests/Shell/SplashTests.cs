@@ -1,4 +1,4 @@
-using Kelmira.Engine.Text;
+using Kelmira.Engine.TextShaping;
 using Kelmira.Scenes;
 using Kelmira.Shell;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Kelmira.Engine.Text;
+namespace Kelmira.Engine.TextShaping;
 
 /// <summary>
 /// Joining behaviour of the Arabic block and the presentation form of each letter in each position,

@@ -1,4 +1,4 @@
-namespace Kelmira.Engine.Text;
+namespace Kelmira.Engine.TextShaping;
 
 /// <summary>How an Arabic-script character connects to its neighbours.</summary>
 internal enum JoiningType : byte

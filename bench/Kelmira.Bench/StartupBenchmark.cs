@@ -1,0 +1,76 @@
+using System.Diagnostics;
+
+namespace Kelmira.Bench;
+
+/// <summary>
+/// Process start to the first presented frame, for the game (its splash) and for a bare MonoGame
+/// window, each the median of several runs. Both are built in Release first. Needs a display
+/// (run under Xvfb on a server).
+/// </summary>
+public static class StartupBenchmark
+{
+    public static int Run(string[] args)
+    {
+        int runs = 7;
+        for (int i = 0; i < args.Length - 1; i++)
+            if (args[i] == "--runs" && int.TryParse(args[i + 1], out var n)) runs = Math.Max(1, n);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
+        {
+            Console.WriteLine("startup: skipped, no DISPLAY (try: Xvfb :99 & DISPLAY=:99 dotnet run -c Release --project bench/Kelmira.Bench -- startup)");
+            return 0;
+        }
+        var root = FindRepositoryRoot();
+        if (!Build(root, "src/Kelmira.Desktop") || !Build(root, "bench/Kelmira.Bench.BareWindow")) return 1;
+
+        var data = Directory.CreateTempSubdirectory("kelmira-bench-").FullName;
+        var game = Median(runs, () => FirstFrame(Path.Combine(root, "src/Kelmira.Desktop/bin/Release/net10.0/Kelmira.dll"), $"--data-dir \"{data}\" --exit-after-first-frame"));
+        var bare = Median(runs, () => FirstFrame(Path.Combine(root, "bench/Kelmira.Bench.BareWindow/bin/Release/net10.0/Kelmira.Bench.BareWindow.dll"), ""));
+        Directory.Delete(data, true);
+        if (game < 0 || bare < 0) return 1;
+        Console.WriteLine($"startup: game first frame {game:F0} ms, bare MonoGame window {bare:F0} ms (medians of {runs} runs)");
+        return 0;
+    }
+
+    private static double Median(int runs, Func<double> sample)
+    {
+        var values = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            var v = sample();
+            if (v < 0) return -1;
+            values.Add(v);
+        }
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    private static double FirstFrame(string dll, string arguments)
+    {
+        var info = new ProcessStartInfo("dotnet", $"\"{dll}\" {arguments}") { RedirectStandardOutput = true, RedirectStandardError = true };
+        using var process = Process.Start(info)!;
+        string? line;
+        double ms = -1;
+        while ((line = process.StandardOutput.ReadLine()) != null)
+            if (line.StartsWith("first-frame-ms ") && double.TryParse(line["first-frame-ms ".Length..], out var v)) ms = v;
+        process.WaitForExit();
+        if (ms < 0) Console.Error.WriteLine($"startup: {Path.GetFileName(dll)} printed no first frame: {process.StandardError.ReadToEnd()}");
+        return ms;
+    }
+
+    private static bool Build(string root, string project)
+    {
+        var info = new ProcessStartInfo("dotnet", $"build -c Release -v q --nologo \"{Path.Combine(root, project)}\"") { RedirectStandardOutput = true };
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) Console.Error.WriteLine($"startup: building {project} failed:\n{output}");
+        return p.ExitCode == 0;
+    }
+
+    private static string FindRepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Kelmira.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("run the benchmark from inside the Kelmira repository");
+    }
+}

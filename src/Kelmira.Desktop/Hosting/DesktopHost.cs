@@ -1,0 +1,65 @@
+using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
+using Kelmira.Engine.Rendering;
+using Kelmira.Engine.Storage;
+
+namespace Kelmira.Desktop.Hosting;
+
+/// <summary>One run of the desktop game: opens the stores, runs the window, closes everything on the way out.</summary>
+public static class DesktopHost
+{
+    /// <summary>Runs until the window closes or a signal asks to quit; returns the process exit code.</summary>
+    public static int Run(LaunchOptions options, DateTime processStart, Action<World, GameEnvironment> boot)
+    {
+        using var signals = new ShutdownSignals();
+        using var preferences = new PreferencesStore(options.DataDirectory);
+        var environment = new GameEnvironment
+        {
+            DataDirectory = options.DataDirectory,
+            ContentRoot = AppContext.BaseDirectory,
+            Preferences = preferences,
+            Credentials = new CredentialStore(options.DataDirectory),
+            Sprites = new SpriteLibrary(),
+        };
+
+        KelmiraGame? game = null;
+        try
+        {
+            game = new KelmiraGame(environment, boot, options, () => signals.Requested, processStart);
+            game.Run();
+            Log.Debug(signals.Requested ? "quit on a signal" : "window closed");
+            return 0;
+        }
+        catch (Exception e) when (WindowFailure.IsWindowFailure(e, game?.DeviceReady ?? false))
+        {
+            var message = WindowFailure.Message(e);
+            // The player gets one paragraph; the log file keeps the details.
+            Log.Configure(options.DataDirectory, console: false);
+            Log.Error(message, e);
+            Console.Error.WriteLine(message);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            Log.Error("Kelmira stopped on an unexpected error", e);
+            return 1;
+        }
+        finally
+        {
+            DisposeQuietly(game);
+        }
+    }
+
+    private static void DisposeQuietly(KelmiraGame? game)
+    {
+        try
+        {
+            game?.Dispose();
+        }
+        catch (Exception e)
+        {
+            // A window that never fully opened may fail to close; the run is over either way.
+            Log.Debug($"window teardown: {e.Message}");
+        }
+    }
+}

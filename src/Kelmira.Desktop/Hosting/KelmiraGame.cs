@@ -1,0 +1,213 @@
+using Kelmira.Desktop.Audio;
+using Kelmira.Desktop.Input;
+using Kelmira.Desktop.Rendering;
+using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Audio;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Kelmira.Desktop.Hosting;
+
+/// <summary>
+/// The window and the loop: a fixed 60 Hz step drives the engine, each drawn frame is rendered
+/// from the scene graph, and the engine frame is ended after it is drawn. The game itself is
+/// booted once, through the boot hook, when the graphics device exists.
+/// </summary>
+public sealed class KelmiraGame : Game
+{
+    public const float StepSeconds = 1f / 60f;
+    private const int InitialWidth = 1280;
+    private const int InitialHeight = 720;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly GameEnvironment _environment;
+    private readonly Action<World, GameEnvironment> _boot;
+    private readonly Func<bool> _quitRequested;
+    private readonly bool _exitAfterFirstFrame;
+    private readonly long _processStartTicks;
+    private FrameRenderer? _renderer;
+    private InputFeeder? _input;
+    private AudioPlayer? _audio;
+    private bool _frameOpen;
+    private bool _firstFramePresented;
+    private bool _applyingSize;
+    private Point _windowedSize = new(InitialWidth, InitialHeight);
+
+    public KelmiraGame(GameEnvironment environment, Action<World, GameEnvironment> boot, LaunchOptions options,
+        Func<bool> quitRequested, DateTime processStart)
+    {
+        _environment = environment;
+        _boot = boot;
+        _quitRequested = quitRequested;
+        _exitAfterFirstFrame = options.ExitAfterFirstFrame;
+        _processStartTicks = processStart.ToUniversalTime().Ticks;
+        World = new World();
+
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = InitialWidth,
+            PreferredBackBufferHeight = InitialHeight,
+            SynchronizeWithVerticalRetrace = true,
+            // Fullscreen is the desktop-sized borderless kind: no mode switch, quick to toggle.
+            HardwareModeSwitch = false,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.Title = "Kelmira";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    public World World { get; }
+
+    /// <summary>True once the graphics device is up; failures before that mean the window never opened.</summary>
+    public bool DeviceReady { get; private set; }
+
+    /// <summary>The cost of the last frame drawn (for benchmarks).</summary>
+    public FrameStats LastFrameStats => _renderer?.LastFrame ?? default;
+
+    /// <summary>Milliseconds from process start until the first frame was presented; null before that.</summary>
+    public double? FirstFrameMilliseconds { get; private set; }
+
+    protected override void Initialize()
+    {
+        DeviceReady = true;
+        base.Initialize();
+        SyncScreenSize();
+        _renderer = new FrameRenderer(GraphicsDevice, _environment.ContentRoot);
+        _input = new InputFeeder(Window);
+        _audio = new AudioPlayer(OpenAudio());
+        Log.Debug($"window open: {GraphicsDevice.Adapter.Description}, back buffer {World.Screen.Width}×{World.Screen.Height}");
+        _boot(World, _environment);
+    }
+
+    private static IAudioOutput OpenAudio()
+    {
+        try
+        {
+            // Touching the master volume brings the audio device up, so its absence shows here.
+            SoundEffect.MasterVolume = 1f;
+            return new SoundEffectOutput();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"no sound this run: the audio device cannot be opened ({e.GetType().Name}: {e.Message})");
+            return new SilentOutput();
+        }
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_quitRequested())
+        {
+            Exit();
+            return;
+        }
+        // MonoGame skips a Draw when it falls behind; the engine frame still has to end.
+        if (_frameOpen)
+        {
+            World.EndFrame();
+            _frameOpen = false;
+        }
+        SyncScreenSize();
+        var backBuffer = new Point(World.Screen.Width, World.Screen.Height);
+        _input!.Feed(World.Input, backBuffer, IsActive);
+        if (_input.WentDown(Keys.F11)) ToggleFullscreen();
+
+        World.RunFrame(StepSeconds);
+        _frameOpen = true;
+        _audio!.Follow(World.Audio);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        _renderer!.Draw(World);
+        if (_frameOpen)
+        {
+            World.EndFrame();
+            _frameOpen = false;
+        }
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_firstFramePresented) return;
+        _firstFramePresented = true;
+        FirstFrameMilliseconds = TimeSpan.FromTicks(DateTime.UtcNow.Ticks - _processStartTicks).TotalMilliseconds;
+        Log.Debug($"first frame on screen after {FirstFrameMilliseconds:0} ms");
+        if (_exitAfterFirstFrame)
+        {
+            Console.Out.WriteLine($"first-frame-ms {FirstFrameMilliseconds:0}");
+            Console.Out.Flush();
+            Exit();
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            var client = Window.ClientBounds;
+            _windowedSize = new Point(client.Width, client.Height);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            ApplySize(mode.Width, mode.Height, fullScreen: true);
+        }
+        else
+        {
+            ApplySize(_windowedSize.X, _windowedSize.Y, fullScreen: false);
+        }
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_applyingSize) return;
+        var client = Window.ClientBounds;
+        // A minimised window reports nothing worth drawing into.
+        if (client.Width <= 0 || client.Height <= 0) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != client.Width || pp.BackBufferHeight != client.Height)
+            ApplySize(client.Width, client.Height, _graphics.IsFullScreen);
+        SyncScreenSize();
+    }
+
+    private void ApplySize(int width, int height, bool fullScreen)
+    {
+        _applyingSize = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
+            _graphics.IsFullScreen = fullScreen;
+            _graphics.ApplyChanges();
+        }
+        finally
+        {
+            _applyingSize = false;
+        }
+        SyncScreenSize();
+    }
+
+    private void SyncScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth <= 0 || pp.BackBufferHeight <= 0) return;
+        World.Screen.Width = pp.BackBufferWidth;
+        World.Screen.Height = pp.BackBufferHeight;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _audio?.Dispose();
+            _renderer?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Kelmira.Engine;
+using Kelmira.Engine.UI;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Kelmira.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of the world: clear to the main camera's background, the world sprites by
+/// sorting order, then every canvas back to front with its images and texts in hierarchy order.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly QuadBatch _batch;
+    private readonly TexturePages _pages;
+    private readonly FontLibrary _fonts;
+    private readonly WorldRenderer _worldRenderer;
+    private readonly ImageRenderer _images;
+    private readonly TextRenderer _texts;
+
+    public FrameRenderer(GraphicsDevice device, string contentRoot)
+    {
+        _device = device;
+        _batch = new QuadBatch(device);
+        _pages = new TexturePages(device, Path.Combine(contentRoot, "assets"));
+        _fonts = new FontLibrary(Path.Combine(contentRoot, "assets", "fonts"));
+        _worldRenderer = new WorldRenderer(_pages);
+        _images = new ImageRenderer(_pages);
+        _texts = new TextRenderer(_fonts);
+    }
+
+    /// <summary>The cost of the last frame drawn.</summary>
+    public FrameStats LastFrame { get; private set; }
+
+    /// <summary>Text layouts made since start-up.</summary>
+    public int TextLayouts => _texts.LayoutCount;
+
+    public void Draw(World world)
+    {
+        var pp = _device.PresentationParameters;
+        int width = pp.BackBufferWidth, height = pp.BackBufferHeight;
+        var camera = world.MainCamera;
+        _device.Clear(camera == null ? Microsoft.Xna.Framework.Color.Black : ColorConversion.Opaque(camera.BackgroundColor));
+
+        var engineToBackBuffer = ScreenSpace.EngineToBackBuffer(height);
+        _batch.Begin(width, height);
+        int sprites = camera == null ? 0 : _worldRenderer.Draw(world, camera, engineToBackBuffer, _batch);
+        int graphics = DrawUI(world, engineToBackBuffer);
+        _batch.End();
+        LastFrame = new FrameStats(_batch.DrawCalls, _batch.TextureSwitches, _batch.Triangles, sprites, graphics);
+    }
+
+    private int DrawUI(World world, in Matrix3x2 engineToBackBuffer)
+    {
+        world.UI.RefreshCanvasSizes();
+        int drawn = 0;
+        var canvases = world.UI.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var entry = canvases[c];
+            var canvas = entry.Canvas;
+            if (!canvas.IsActiveAndEnabled) continue;
+            float scale = canvas.ScaleFactor;
+            var canvasToBackBuffer = Matrix3x2.CreateScale(scale)
+                                     * Matrix3x2.CreateTranslation(canvas.CanvasToScreen(Vector2.Zero))
+                                     * engineToBackBuffer;
+            var graphics = entry.Graphics;
+            for (int i = 0; i < graphics.Count; i++)
+            {
+                var g = graphics[i];
+                if (!g.IsActiveAndEnabled) continue;
+                var localToBackBuffer = g.Transform.WorldMatrix * canvasToBackBuffer;
+                if (g is Image image) _images.Draw(image, localToBackBuffer, _batch);
+                else if (g is Text text) _texts.Draw(text, scale, localToBackBuffer, _batch);
+                else continue;
+                drawn++;
+            }
+        }
+        return drawn;
+    }
+
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        _pages.Dispose();
+        _batch.Dispose();
+    }
+}
