@@ -15,6 +15,7 @@ public static class KelmiraApp
         world.Services.Set(tips);
         Log.Debug($"loading tips: {tips.Count} of {LoadingTips.PositionCount} positions");
 
+        world.Scenes.SceneActivated += scene => Log.Debug($"scene active: {scene.Name}");
         RegisterScenes(world, env, tips);
         world.Scenes.LoadSceneNow(SceneNames.Splash);
     }

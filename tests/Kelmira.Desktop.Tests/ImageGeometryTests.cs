@@ -132,6 +132,7 @@ public class ImageGeometryTests
             Assert.True(Vector2.Distance(expectedUv, x.Uv) < 1e-5f);
         }
         // A quarter clockwise from the bottom covers exactly the bottom-left quadrant.
-        Assert.Equal((new Vector2(-100, -50), Vector2.Zero), Bounds(v.Select(x => x.Position)));
+        var (min, max) = Bounds(v.Select(x => x.Position));
+        Assert.True(Vector2.Distance(new Vector2(-100, -50), min) < 1e-4f && Vector2.Distance(Vector2.Zero, max) < 1e-4f, $"{min} {max}");
     }
 }

@@ -11,6 +11,9 @@ public static class DesktopHost
     /// <summary>Runs until the window closes or a signal asks to quit; returns the process exit code.</summary>
     public static int Run(LaunchOptions options, DateTime processStart, Action<World, GameEnvironment> boot)
     {
+        var noDisplay = LinuxDisplay.Prepare();
+        if (noDisplay != null) return ReportWindowFailure(options, WindowFailure.Message(noDisplay), null);
+
         using var signals = new ShutdownSignals();
         using var preferences = new PreferencesStore(options.DataDirectory);
         var environment = new GameEnvironment
@@ -32,12 +35,10 @@ public static class DesktopHost
         }
         catch (Exception e) when (WindowFailure.IsWindowFailure(e, game?.DeviceReady ?? false))
         {
-            var message = WindowFailure.Message(e);
-            // The player gets one paragraph; the log file keeps the details.
-            Log.Configure(options.DataDirectory, console: false);
-            Log.Error(message, e);
-            Console.Error.WriteLine(message);
-            return 1;
+            var reason = WindowFailure.Reason(e, SdlError.TryGet());
+            var session = LinuxDisplay.Describe();
+            if (session != null) reason += $" ({session})";
+            return ReportWindowFailure(options, WindowFailure.Message(reason), e);
         }
         catch (Exception e)
         {
@@ -48,6 +49,16 @@ public static class DesktopHost
         {
             DisposeQuietly(game);
         }
+    }
+
+    // The player gets one paragraph on stderr; the log file keeps the details.
+    private static int ReportWindowFailure(LaunchOptions options, string message, Exception? e)
+    {
+        Log.Configure(options.DataDirectory, console: false);
+        if (e == null) Log.Error(message);
+        else Log.Error(message, e);
+        Console.Error.WriteLine(message);
+        return 1;
     }
 
     private static void DisposeQuietly(KelmiraGame? game)

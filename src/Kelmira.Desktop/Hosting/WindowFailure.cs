@@ -13,22 +13,25 @@ public static class WindowFailure
         e is NoSuitableGraphicsDeviceException || e.InnerException is NoSuitableGraphicsDeviceException || !deviceReady;
 
     /// <summary>The one paragraph the player sees.</summary>
-    public static string Message(Exception e)
-    {
-        var reason = Reason(e);
-        return $"Kelmira could not open its window: {reason}. It needs a desktop session with OpenGL 2.1 or newer " +
-               "(on Linux check DISPLAY/WAYLAND_DISPLAY; under a headless server run it in Xvfb).";
-    }
+    public static string Message(string reason) =>
+        $"Kelmira could not open its window: {reason}. It needs a desktop session with OpenGL 2.1 or newer " +
+        "(on Linux check DISPLAY/WAYLAND_DISPLAY; under a headless server run it in Xvfb).";
 
-    private static string Reason(Exception e)
+    /// <summary>
+    /// Words for what went wrong: SDL's own error when it has one, else the most specific message in
+    /// the exception chain that is not a bare programming fault.
+    /// </summary>
+    public static string Reason(Exception e, string? sdlError)
     {
-        // The innermost message is usually SDL's or GL's own words.
-        var inner = e;
-        while (inner.InnerException != null && !string.IsNullOrWhiteSpace(inner.InnerException.Message)) inner = inner.InnerException;
-        var text = inner.Message;
-        if (string.IsNullOrWhiteSpace(text)) text = inner.GetType().Name;
+        string? best = null;
+        for (var x = e; x != null; x = x.InnerException)
+        {
+            if (x is NullReferenceException or IndexOutOfRangeException or AccessViolationException) continue;
+            if (!string.IsNullOrWhiteSpace(x.Message)) best = x.Message;
+        }
+        var text = !string.IsNullOrWhiteSpace(sdlError) ? sdlError : best ?? e.GetType().Name;
         int newline = text.IndexOfAny(new[] { '\r', '\n' });
         if (newline >= 0) text = text[..newline];
-        return text.Trim().TrimEnd('.');
+        return text.Trim().TrimEnd('.', '!');
     }
 }

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Vector2 = System.Numerics.Vector2;
 using Kelmira.Desktop.Rendering;
 using Kelmira.Engine.Input;
 using Microsoft.Xna.Framework;

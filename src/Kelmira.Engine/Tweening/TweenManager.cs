@@ -1,11 +1,173 @@
+using System.Numerics;
+using Kelmira.Engine.Diagnostics;
+
 namespace Kelmira.Engine.Tweening;
 
-/// <summary>Advances every running tween once per frame, by game or real time as each was set.</summary>
+/// <summary>
+/// The tweens of one world, advanced once per frame by game or real time as each was set.
+/// Tweens live in a list walked by index: those made during the walk are appended and first run
+/// next frame, killed ones are dropped after it, so callbacks may make or kill tweens freely.
+/// A steady frame allocates nothing.
+/// </summary>
 public sealed class TweenManager
 {
-    public int ActiveCount => 0;
+    private readonly List<Tween> _tweens = new(64);
+    private int _activeCount;
 
+    /// <summary>Tweens not yet killed (playing, paused, delayed or complete and kept).</summary>
+    public int ActiveCount => _activeCount;
+
+    public Tween To(Func<float> getter, Action<float> setter, float to, float duration) =>
+        Add(new FloatTween(this, null, getter, setter, to, duration));
+
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
+        Add(new Vector3Tween(this, null, getter, setter, to, duration));
+
+    public Tween To(Func<Color> getter, Action<Color> setter, Color to, float duration) =>
+        Add(new ColorTween(this, null, getter, setter, to, duration));
+
+    /// <summary>An empty timeline to append tweens to.</summary>
+    public Sequence Sequence() => Add(new Sequence(this));
+
+    /// <summary>Runs a callback after a delay.</summary>
+    public Tween DelayedCall(float delay, Action callback, bool unscaled = false) =>
+        Add(new CallbackTween(this, callback)).SetDelay(delay).SetUpdate(unscaled);
+
+    /// <summary>Kills the tweens with this id or target, or the tween itself (a scene object also
+    /// matches the tweens of its transform and components); returns how many.</summary>
+    public int Kill(object idOrTarget, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(idOrTarget);
+        int killed = 0;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.InManager || !Matches(tween, idOrTarget)) continue;
+            tween.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    public int KillAll(bool complete = false)
+    {
+        int killed = 0;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.InManager) continue;
+            tween.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>Restarts the tweens with this id or target from their first start values.</summary>
+    public int Restart(object idOrTarget)
+    {
+        ArgumentNullException.ThrowIfNull(idOrTarget);
+        int restarted = 0;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.InManager || !Matches(tween, idOrTarget)) continue;
+            tween.Restart();
+            restarted++;
+        }
+        return restarted;
+    }
+
+    /// <summary>Jumps the tweens with this id or target to their end; returns how many completed.</summary>
+    public int Complete(object idOrTarget)
+    {
+        ArgumentNullException.ThrowIfNull(idOrTarget);
+        int completed = 0;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.InManager || tween.IsComplete || tween.Loops < 0 || !Matches(tween, idOrTarget)) continue;
+            tween.Complete();
+            completed++;
+        }
+        return completed;
+    }
+
+    /// <summary>Is a tween with this id or target alive and not yet complete (paused ones count)?</summary>
+    public bool IsTweening(object idOrTarget)
+    {
+        ArgumentNullException.ThrowIfNull(idOrTarget);
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.InManager && !tween.IsComplete && Matches(tween, idOrTarget)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Tweens with this id or target that are playing (not paused, not complete).</summary>
+    public int PlayingCount(object idOrTarget)
+    {
+        ArgumentNullException.ThrowIfNull(idOrTarget);
+        int playing = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.InManager && tween.IsPlaying && Matches(tween, idOrTarget)) playing++;
+        }
+        return playing;
+    }
+
+    /// <summary>Step 6 of the frame.</summary>
     public void Update(float scaledDelta, float unscaledDelta)
     {
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.InManager) continue;
+            try
+            {
+                tween.Advance(tween.IsUnscaled ? unscaledDelta : scaledDelta);
+            }
+            catch (Exception e)
+            {
+                // A broken setter would fail every frame: log it once and drop the tween.
+                Log.Error($"tween {tween} failed and was killed", e);
+                tween.Kill();
+            }
+        }
+        RemoveFinished();
     }
+
+    internal T Add<T>(T tween) where T : Tween
+    {
+        _tweens.Add(tween);
+        _activeCount++;
+        return tween;
+    }
+
+    /// <summary>A tween was killed or moved into a sequence.</summary>
+    internal void Released() => _activeCount--;
+
+    private void RemoveFinished()
+    {
+        int kept = 0;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.InManager) _tweens[kept++] = tween;
+        }
+        if (kept < count) _tweens.RemoveRange(kept, count - kept);
+    }
+
+    private static bool Matches(Tween tween, object key) =>
+        ReferenceEquals(tween, key)
+        || ReferenceEquals(tween.Target, key)
+        || Equals(tween.Id, key)
+        || (key is SceneObject obj && ReferenceEquals(tween.OwnerObject, obj));
 }

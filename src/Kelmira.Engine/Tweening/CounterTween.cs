@@ -1,0 +1,76 @@
+using System.Globalization;
+using Kelmira.Engine.Randomness;
+using Kelmira.Engine.UI;
+
+namespace Kelmira.Engine.Tweening;
+
+/// <summary>
+/// Counts a text from one integer to another. When scrambling, only the leading digits that
+/// already match the final number are shown as they are; every digit after them shows a random
+/// digit until the count gets there, so the text ends exactly on the final number.
+/// </summary>
+internal sealed class CounterTween : Tween
+{
+    private readonly Text _text;
+    private readonly long _from;
+    private readonly long _to;
+    private readonly bool _scramble;
+    private readonly GameRandom _random;
+    private long _shown = long.MinValue;
+
+    public CounterTween(TweenManager manager, Text text, int from, int to, float duration, bool scramble, GameRandom random)
+        : base(manager, text, duration)
+    {
+        _text = text;
+        _from = from;
+        _to = to;
+        _scramble = scramble;
+        _random = random;
+    }
+
+    private protected override void Apply(float eased, int increment)
+    {
+        long change = _to - _from;
+        long value = (long)Math.Round(_from + change * ((double)increment + eased), MidpointRounding.AwayFromZero);
+        long cycleEnd = _from + change * (increment + 1L);
+        if (_scramble && value != cycleEnd)
+        {
+            _text.Content = Scrambled(value, cycleEnd);
+            _shown = long.MinValue;
+            return;
+        }
+        if (value == _shown) return;
+        _shown = value;
+        _text.Content = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private protected override void ResetValues()
+    {
+        _shown = long.MinValue;
+        Apply(0f, 0);
+    }
+
+    private string Scrambled(long value, long goal)
+    {
+        string current = value.ToString(CultureInfo.InvariantCulture);
+        string final = goal.ToString(CultureInfo.InvariantCulture);
+        int settled = 0;
+        if (current.Length == final.Length)
+            while (settled < current.Length && current[settled] == final[settled]) settled++;
+
+        Span<char> chars = stackalloc char[current.Length];
+        for (int i = 0; i < current.Length; i++)
+        {
+            char c = current[i];
+            if (i < settled || c == '-')
+            {
+                chars[i] = c;
+                continue;
+            }
+            // A leading zero would read as a shorter number.
+            bool leading = (i == 0 || current[i - 1] == '-') && i < current.Length - 1;
+            chars[i] = (char)('0' + (leading ? _random.Range(1, 10) : _random.Range(0, 10)));
+        }
+        return new string(chars);
+    }
+}

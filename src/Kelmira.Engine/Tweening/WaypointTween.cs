@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Kelmira.Engine.Tweening;
+
+/// <summary>
+/// A punch or a shake: offsets from the value read at the start, visited in turn and joined by
+/// straight lines (the settling comes from the waypoints themselves, so no per-segment ease).
+/// Progress is clamped to 0..1 so an overshooting ease cannot leave the path.
+/// </summary>
+internal sealed class WaypointTween : Tween
+{
+    private readonly Func<Vector3> _getter;
+    private readonly Action<Vector3> _setter;
+    private readonly Vector3[] _offsets;
+    private readonly float[] _ends;
+    private Vector3 _rest;
+
+    public WaypointTween(TweenManager manager, object? target, Func<Vector3> getter, Action<Vector3> setter, Vector3[] offsets, float duration)
+        : base(manager, target, duration)
+    {
+        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
+        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _offsets = offsets;
+        _ends = WaypointPaths.StepEnds(offsets.Length);
+        SetEase(Ease.Linear);
+    }
+
+    private protected override void Capture() => _rest = _getter();
+
+    private protected override void Apply(float eased, int increment)
+    {
+        float f = Math.Clamp(eased, 0f, 1f);
+        if (f >= 1f)
+        {
+            _setter(_rest);
+            return;
+        }
+        int step = 0;
+        while (step < _ends.Length - 1 && f > _ends[step]) step++;
+        float stepStart = step == 0 ? 0f : _ends[step - 1];
+        Vector3 from = step == 0 ? Vector3.Zero : _offsets[step - 1];
+        float length = _ends[step] - stepStart;
+        float u = length > 0f ? (f - stepStart) / length : 1f;
+        _setter(_rest + Vector3.Lerp(from, _offsets[step], u));
+    }
+}
