@@ -34,6 +34,7 @@ public sealed class KelmiraGame : Game
     private bool _firstFramePresented;
     private bool _applyingSize;
     private Point _windowedSize = new(InitialWidth, InitialHeight);
+    private Point _lastFollowedSize;
 
     public KelmiraGame(GameEnvironment environment, Action<World, GameEnvironment> boot, LaunchOptions options,
         Func<bool> quitRequested, DateTime processStart)
@@ -112,7 +113,7 @@ public sealed class KelmiraGame : Game
             World.EndFrame();
             _frameOpen = false;
         }
-        SyncScreenSize();
+        FollowWindowSize();
         var backBuffer = new Point(World.Screen.Width, World.Screen.Height);
         _input!.Feed(World.Input, backBuffer, IsActive);
         if (_input.WentDown(Keys.F11)) ToggleFullscreen();
@@ -151,6 +152,7 @@ public sealed class KelmiraGame : Game
 
     private void ToggleFullscreen()
     {
+        _lastFollowedSize = default;
         if (!_graphics.IsFullScreen)
         {
             var client = Window.ClientBounds;
@@ -164,15 +166,23 @@ public sealed class KelmiraGame : Game
         }
     }
 
-    private void OnClientSizeChanged(object? sender, EventArgs e)
+    private void OnClientSizeChanged(object? sender, EventArgs e) => FollowWindowSize();
+
+    // The back buffer follows the window's client area, also when a fullscreen request was not
+    // granted as asked (no window manager, a different display size). Each size is tried once.
+    private void FollowWindowSize()
     {
         if (_applyingSize) return;
         var client = Window.ClientBounds;
         // A minimised window reports nothing worth drawing into.
         if (client.Width <= 0 || client.Height <= 0) return;
+        var size = new Point(client.Width, client.Height);
         var pp = GraphicsDevice.PresentationParameters;
-        if (pp.BackBufferWidth != client.Width || pp.BackBufferHeight != client.Height)
-            ApplySize(client.Width, client.Height, _graphics.IsFullScreen);
+        if ((pp.BackBufferWidth != size.X || pp.BackBufferHeight != size.Y) && size != _lastFollowedSize)
+        {
+            _lastFollowedSize = size;
+            ApplySize(size.X, size.Y, _graphics.IsFullScreen);
+        }
         SyncScreenSize();
     }
 
@@ -206,6 +216,7 @@ public sealed class KelmiraGame : Game
         if (disposing)
         {
             _audio?.Dispose();
+            _input?.Dispose();
             _renderer?.Dispose();
         }
         base.Dispose(disposing);

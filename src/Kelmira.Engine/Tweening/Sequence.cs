@@ -3,8 +3,9 @@ namespace Kelmira.Engine.Tweening;
 /// <summary>
 /// Tweens and callbacks placed on one timeline and played as a single tween. Children read their
 /// start values when the timeline first reaches them; a child's own delay shifts its place and
-/// its infinite loops count as one. The sequence is fixed once it starts. Its own ease (Linear
-/// unless set) warps the whole timeline.
+/// its infinite loops count as one, so set a child's options before placing it. The sequence is
+/// fixed once it starts. Its own ease (Linear unless set) warps the whole timeline; incremental
+/// loops replay it like restart loops.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -36,10 +37,18 @@ public sealed class Sequence : Tween
     }
 
     /// <summary>Runs a callback when the timeline reaches its end as it is now.</summary>
-    public Sequence AppendCallback(Action callback) => Place(Duration, Manager.Add(new CallbackTween(Manager, callback)));
+    public Sequence AppendCallback(Action callback)
+    {
+        EnsureEditable();
+        return Place(Duration, Manager.Add(new CallbackTween(Manager, callback)));
+    }
 
     /// <summary>Runs a callback when the timeline reaches a time.</summary>
-    public Sequence InsertCallback(float time, Action callback) => Insert(time, Manager.Add(new CallbackTween(Manager, callback)));
+    public Sequence InsertCallback(float time, Action callback)
+    {
+        EnsureEditable();
+        return Insert(time, Manager.Add(new CallbackTween(Manager, callback)));
+    }
 
     private Sequence Place(double time, Tween tween)
     {
@@ -62,6 +71,13 @@ public sealed class Sequence : Tween
     }
 
     private protected override void Apply(float eased, int increment) => Render(Math.Clamp(eased, 0f, 1f) * (double)Duration);
+
+    // Linear timelines use the seconds as they are, so a child placed at 0.25 s starts at exactly 0.25 s.
+    private protected override void ShowCycle(double fraction, double seconds, int increment)
+    {
+        if (Ease == Ease.Linear) Render(seconds);
+        else Apply(EaseFunctions.Evaluate(Ease, (float)fraction), increment);
+    }
 
     private protected override void ResetValues()
     {

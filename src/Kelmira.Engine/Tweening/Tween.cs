@@ -229,6 +229,10 @@ public abstract class Tween
     /// stacked by an incremental loop.</summary>
     private protected abstract void Apply(float eased, int increment);
 
+    /// <summary>Shows a point of the current cycle, given as a share of it and in seconds.</summary>
+    private protected virtual void ShowCycle(double fraction, double seconds, int increment) =>
+        Apply(EaseFunctions.Evaluate(Ease, (float)fraction), increment);
+
     /// <summary>Shows the start values again.</summary>
     private protected virtual void ResetValues() => Apply(0f, 0);
 
@@ -250,6 +254,7 @@ public abstract class Tween
             return;
         }
         if (!_playing || _complete) return;
+        if (!(delta > 0f)) delta = 0f;
         if (_delayLeft > 0f)
         {
             _delayLeft -= delta;
@@ -258,6 +263,8 @@ public abstract class Tween
             _delayLeft = 0f;
         }
         if (!_started) Startup();
+        // Frozen (time scale 0): leave the target alone rather than re-applying the same value.
+        else if (delta == 0f && _applied) return;
         MoveTo(_position + delta);
     }
 
@@ -340,11 +347,14 @@ public abstract class Tween
 
     private void Show(int loop, double position)
     {
-        float local = Duration <= 0f
-            ? 1f
-            : (float)Math.Clamp((position - loop * (double)Duration) / Duration, 0.0, 1.0);
-        if (LoopType == LoopType.Yoyo && (loop & 1) == 1) local = 1f - local;
-        Apply(EaseFunctions.Evaluate(Ease, local), LoopType == LoopType.Incremental ? loop : 0);
+        double seconds = Duration <= 0f ? 0.0 : Math.Clamp(position - loop * (double)Duration, 0.0, Duration);
+        double fraction = Duration <= 0f ? 1.0 : seconds / Duration;
+        if (LoopType == LoopType.Yoyo && (loop & 1) == 1)
+        {
+            fraction = 1.0 - fraction;
+            seconds = Duration - seconds;
+        }
+        ShowCycle(fraction, seconds, LoopType == LoopType.Incremental ? loop : 0);
     }
 
     private void Invoke(Action? callback, string name)

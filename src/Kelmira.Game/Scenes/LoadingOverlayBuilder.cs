@@ -23,7 +23,7 @@ public static class LoadingOverlayBuilder
         var bar = UiFactory.CreateFilledBar(overlay.Object, "Progress", new Vector2(900, 34), new Vector2(0, -250),
             new Color(0.22f, 0.18f, 0.15f), new Color(0.96f, 0.72f, 0.26f));
         var percent = UiFactory.CreateText(overlay.Object, "Percent", new Vector2(300, 60), new Vector2(0, -305), "0%", 38, Color.White);
-        var tip = UiFactory.CreateText(overlay.Object, "Tip", new Vector2(1500, 170), new Vector2(0, -420), "", 40,
+        var tip = UiFactory.CreateText(overlay.Object, "Tip", new Vector2(1560, 190), new Vector2(0, -420), "", 46,
             new Color(0.95f, 0.90f, 0.80f));
         tip.LineSpacing = 1.15f;
         overlay.Object.SetActive(false);

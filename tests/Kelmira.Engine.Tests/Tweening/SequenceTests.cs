@@ -96,6 +96,30 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Restarting_a_kept_sequence_resets_its_children_and_plays_it_again()
+    {
+        var (world, t) = Setup();
+        var journal = new List<string>();
+        var sequence = world.Tweens.Sequence();
+        sequence.Append(t.DOLocalMoveX(2, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => journal.Add("middle"))
+            .Append(t.DOLocalMoveY(2, 0.5f).SetEase(Ease.Linear));
+        sequence.SetAutoKill(false);
+        for (int i = 0; i < 4; i++) world.Step(Quarter);
+        Assert.Equal(new Vector3(2, 2, 0), t.LocalPosition);
+        Assert.True(sequence.IsComplete);
+
+        sequence.Restart();
+        Assert.Equal(Vector3.Zero, t.LocalPosition);
+        world.Step(Quarter);
+        Assert.Equal(new Vector3(1, 0, 0), t.LocalPosition);
+        world.Step(Quarter);
+        world.Step(Quarter);
+        Assert.Equal(new Vector3(2, 1, 0), t.LocalPosition);
+        Assert.Equal(new[] { "middle", "middle" }, journal);
+    }
+
+    [Fact]
     public void A_yoyo_sequence_plays_its_timeline_backwards_on_odd_passes()
     {
         var (world, t) = Setup();

@@ -9,6 +9,7 @@ namespace Kelmira.Engine.Tests.Tweening;
 public class TweenManagerTests
 {
     private const float Frame = 1f / 60;
+    private const float Quarter = 0.25f;
 
     [Fact]
     public void Kill_restart_complete_and_queries_find_tweens_by_id_or_by_target()
@@ -28,7 +29,8 @@ public class TweenManagerTests
         Assert.True(manager.IsTweening(7));
         Assert.False(manager.IsTweening("hide"));
 
-        world.Step(0.5f);
+        world.Step(Quarter);
+        world.Step(Quarter);
         spin.Pause();
         Assert.Equal(2, manager.PlayingCount("show"));
         Assert.Equal(0, manager.PlayingCount(7));
@@ -192,7 +194,7 @@ public class TweenManagerTests
             var image = obj.AddComponent<Image>();
             var group = obj.AddComponent<CanvasGroup>();
             var t = obj.Transform;
-            Tween tween = (i % 8) switch
+            Tween tween = i == 9 ? group.DOFade(0, 0.45f) : (i % 8) switch
             {
                 0 => t.DOMove(new Vector3(5, 5, 0), 0.5f),
                 1 => t.DOLocalMoveX(3, 0.7f),
@@ -203,7 +205,6 @@ public class TweenManagerTests
                 6 => t.DOPunchScale(new Vector3(0.2f), 0.5f),
                 _ => t.DOShakePosition(0.5f, 3f),
             };
-            if (i == 9) tween = group.DOFade(0, 0.45f);
             tween.SetLoops(-1, (LoopType)(i % 3)).SetEase((Ease)(i % 31)).SetUpdate(i % 5 == 0);
         }
         for (int s = 0; s < 4; s++)

@@ -38,7 +38,8 @@ public class TweenTests
         var (world, t) = Setup();
         var tween = t.DOLocalMoveX(1, 1f);
         Assert.Equal(Ease.OutQuad, tween.Ease);
-        world.Step(0.5f);
+        world.Step(Quarter);
+        world.Step(Quarter);
         Assert.Equal(0.75f, X(t), 5);
     }
 
@@ -53,7 +54,8 @@ public class TweenTests
         Assert.Equal(0f, tween.Elapsed);
 
         t.LocalPosition = new(2, 0, 0); // still in the delay: this is the start value
-        world.Step(0.5f);                // 0.25 s of delay left, then 0.25 s of tween
+        world.Step(Quarter);
+        world.Step(Quarter);                // 0.25 s of delay left, then 0.25 s of tween
         Assert.Equal(2 + 8 * 0.25f, X(t), 5);
         Assert.Equal(0.25f, tween.Elapsed, 5);
     }
