@@ -20,7 +20,7 @@ public static class FrameBenchmark
     public static void Run()
     {
         var world = BuildWorld();
-        for (int i = 0; i < 5000; i++) world.Step(1f / 60f); // warm up the JIT and tiering
+        WarmUp(() => world.Step(1f / 60f));
 
         var engine = MedianMicroseconds(() => { for (int i = 0; i < FramesPerBatch; i++) world.Step(1f / 60f); });
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -28,7 +28,7 @@ public static class FrameBenchmark
         double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)FramesPerBatch;
 
         var bare = new BareLoop();
-        for (int i = 0; i < 5000; i++) bare.Frame(1f / 60f);
+        WarmUp(() => bare.Frame(1f / 60f));
         var bareUs = MedianMicroseconds(() => { for (int i = 0; i < FramesPerBatch; i++) bare.Frame(1f / 60f); });
 
         Console.WriteLine($"frame: {Objects} objects x {ComponentsPerObject} components, {Routines} routines, {world.Tweens.ActiveCount} tweens");
@@ -36,6 +36,13 @@ public static class FrameBenchmark
         Console.WriteLine($"frame: bare loop {bareUs:F2} us/frame; engine / bare = {engine / bareUs:F2}");
         Console.WriteLine($"frame: steady-state allocation {bytesPerFrame:F1} bytes/frame");
         Console.WriteLine($"frame: game time / wall time = {1e6 / 60.0 / engine:F0}x");
+    }
+
+    /// <summary>Runs for two seconds so tiered compilation has moved the hot methods to optimised code.</summary>
+    private static void WarmUp(Action frame)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(2)) frame();
     }
 
     private static double MedianMicroseconds(Action batch)

@@ -9,12 +9,29 @@ public class HostingTests
     public void Window_failure_is_one_paragraph_with_the_innermost_reason()
     {
         var e = new InvalidOperationException("startup failed", new Exception("No available video device.\n  at SDL..."));
-        var message = WindowFailure.Message(e);
+        var message = WindowFailure.Message(WindowFailure.Reason(e, sdlError: null));
         Assert.StartsWith("Kelmira could not open its window: No available video device. It needs a desktop session with OpenGL 2.1", message);
         Assert.Contains("DISPLAY/WAYLAND_DISPLAY", message);
         Assert.DoesNotContain("\n", message);
         Assert.DoesNotContain(" at ", message);
     }
+
+    [Fact]
+    public void Reason_prefers_sdl_words_and_skips_bare_programming_faults()
+    {
+        var e = new NoSuitableGraphicsDeviceException("Failed to create graphics device!", new NullReferenceException());
+        Assert.Equal("Failed to create graphics device", WindowFailure.Reason(e, sdlError: null));
+        Assert.Equal("x11 not available", WindowFailure.Reason(e, sdlError: "x11 not available"));
+    }
+
+    [Theory]
+    [InlineData(":0", null, "x11")]
+    [InlineData(null, "wayland-0", "wayland")]
+    [InlineData(":1", "wayland-0", "x11,wayland")]
+    [InlineData("", "", null)]
+    [InlineData(null, null, null)]
+    public void Sdl_is_pinned_to_the_session_displays(string? display, string? wayland, string? expected) =>
+        Assert.Equal(expected, LinuxDisplay.DriversFor(display, wayland));
 
     [Fact]
     public void Failures_count_as_window_failures_only_before_the_device_or_when_there_is_none()

@@ -66,5 +66,8 @@ public class SpriteTests
         var uv = UvRect.OfPixels(64, 0, 64, 32, 256, 128);
         Assert.Equal(new Vector2(0.25f, 0.25f), uv.Map(Vector2.Zero));   // bottom-left of the sprite
         Assert.Equal(new Vector2(0.5f, 0f), uv.Map(Vector2.One));        // top-right
+        // Drawn sprites keep half a texel away from their neighbours on the atlas.
+        var inset = UvRect.OfSprite(64, 0, 64, 32, 256, 128);
+        Assert.Equal(new UvRect(64.5f / 256, 0.5f / 128, 127.5f / 256, 31.5f / 128), inset);
     }
 }

@@ -26,7 +26,7 @@ internal sealed class ImageRenderer
             var page = _pages.Get(sprite.Page);
             if (page == null) return;
             texture = page;
-            uv = UvRect.OfPixels(sprite.X, sprite.Y, sprite.Width, sprite.Height, page.Width, page.Height);
+            uv = UvRect.OfSprite(sprite.X, sprite.Y, sprite.Width, sprite.Height, page.Width, page.Height);
         }
         var (min, max) = image.Transform.LocalRect;
         var shape = new ImageShape

@@ -40,7 +40,7 @@ internal sealed class WorldRenderer
             _triangles.Clear();
             SpriteGeometry.Build(sprite.WorldSize, sprite.Pivot, renderer.Fill, renderer.FlipX, renderer.FlipY, _triangles);
             if (_triangles.Count == 0) continue;
-            var uv = UvRect.OfPixels(sprite.X, sprite.Y, sprite.Width, sprite.Height, page.Width, page.Height);
+            var uv = UvRect.OfSprite(sprite.X, sprite.Y, sprite.Width, sprite.Height, page.Width, page.Height);
             batch.Add(page, _triangles, renderer.Transform.WorldMatrix * worldToBackBuffer, uv, color);
             drawn++;
         }

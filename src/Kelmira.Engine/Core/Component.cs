@@ -14,11 +14,12 @@ public abstract class Component
 {
     private bool _enabled = true;
     private SceneObject? _object;
+    private GameClock? _clock;
 
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
     public Transform Transform => Object.Transform;
     public World World => Object.World;
-    public GameClock Time => Object.World.Clock;
+    public GameClock Time => _clock ?? Object.World.Clock;
     public string Name => Object.Name;
     public string Tag => Object.Tag;
 
@@ -47,7 +48,11 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => _enabled && _object != null && !IsDestroyed && _object.ActiveInHierarchy && Awoken;
 
-    internal void Attach(SceneObject owner) => _object = owner;
+    internal void Attach(SceneObject owner)
+    {
+        _object = owner;
+        _clock = owner.World.Clock;
+    }
 
     public bool IsAttached => _object != null;
 

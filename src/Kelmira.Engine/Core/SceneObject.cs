@@ -13,6 +13,8 @@ public sealed class SceneObject
     private readonly List<SceneObject> _children = new();
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
+    private bool _isDestroyed;
     private string _tag = Untagged;
 
     internal SceneObject(World world, Scene scene, string name)
@@ -31,7 +33,15 @@ public sealed class SceneObject
     /// <summary>The scene the object belongs to (the kept-across-loads scene for persistent objects).</summary>
     public Scene Scene { get; internal set; }
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            _isDestroyed = value;
+            if (value) _activeInHierarchy = false;
+        }
+    }
     internal bool DestroyPending { get; set; }
 
     /// <summary>Position in the last hierarchy walk: later objects are drawn in front.</summary>
@@ -53,7 +63,15 @@ public sealed class SceneObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Parent?.ActiveInHierarchy ?? true);
+    /// <summary>Active itself and under active parents; kept up to date as flags and parents change.</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    private void RefreshActiveInHierarchy()
+    {
+        bool value = _activeSelf && !_isDestroyed && (Parent == null || Parent._activeInHierarchy);
+        _activeInHierarchy = value;
+        for (int i = 0; i < _children.Count; i++) _children[i].RefreshActiveInHierarchy();
+    }
 
     /// <summary>True once the object's scene is running (not still being built by a load).</summary>
     internal bool IsLive => Scene.IsLive;
@@ -63,6 +81,7 @@ public sealed class SceneObject
         if (_activeSelf == value || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActiveInHierarchy();
         World.MarkHierarchyDirty();
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive && IsLive) World.Lifecycle.ActiveChanged(this, nowActive);
@@ -108,6 +127,7 @@ public sealed class SceneObject
         }
         else Scene.RootList.Add(this);
 
+        RefreshActiveInHierarchy();
         Transform.MarkDirty();
         if (worldPositionStays) Transform.Position = worldPosition;
         World.MarkHierarchyDirty();

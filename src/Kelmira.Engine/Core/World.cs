@@ -38,6 +38,7 @@ public sealed class World
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<SceneObject> _destroyingNow = new();
     private bool _hierarchyDirty = true;
+    private bool _listsHaveUnstarted;
     private double _fixedAccumulator;
 
     public World(int? seed = null)
@@ -193,7 +194,7 @@ public sealed class World
                 _fixedAccumulator -= Clock.FixedDeltaTime;
                 Clock.InFixedStep = true;
                 EnsureHierarchy();
-                CallEach(_fixedUpdateList, 2);
+                CallFixedUpdates();
                 Clock.InFixedStep = false;
                 Routines.Resume(RoutinePhase.AfterFixedUpdate);
             }
@@ -204,7 +205,7 @@ public sealed class World
         EnsureHierarchy();
 
         // 4. update
-        CallEach(_updateList, 0);
+        CallUpdates();
 
         // 5. routines
         Routines.Resume(RoutinePhase.Frame);
@@ -215,7 +216,7 @@ public sealed class World
 
         // 7. late update
         EnsureHierarchy();
-        CallEach(_lateUpdateList, 1);
+        CallLateUpdates();
     }
 
     /// <summary>Steps 8 and 9: end-of-frame routines, destroys, scene loading and activation.</summary>
@@ -227,25 +228,43 @@ public sealed class World
         ApplyPendingDestroys();
     }
 
-    private void CallEach(List<Component> list, int hook)
+    // Three copies of one loop, so each hook is a direct virtual call in its own tight loop.
+    private void CallUpdates()
     {
+        var list = _updateList;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try
-            {
-                switch (hook)
-                {
-                    case 0: c.Update(); break;
-                    case 1: c.LateUpdate(); break;
-                    default: c.FixedUpdate(); break;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Error($"{(hook == 0 ? "Update" : hook == 1 ? "LateUpdate" : "FixedUpdate")} of {c} failed", e);
-            }
+            // The lists hold only live, started components until something changes mid-frame.
+            if ((_hierarchyDirty || _listsHaveUnstarted) && (!c.Started || !c.IsActiveAndEnabled)) continue;
+            try { c.Update(); }
+            catch (Exception e) { Log.Error($"Update of {c} failed", e); }
+        }
+    }
+
+    private void CallLateUpdates()
+    {
+        var list = _lateUpdateList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            // The lists hold only live, started components until something changes mid-frame.
+            if ((_hierarchyDirty || _listsHaveUnstarted) && (!c.Started || !c.IsActiveAndEnabled)) continue;
+            try { c.LateUpdate(); }
+            catch (Exception e) { Log.Error($"LateUpdate of {c} failed", e); }
+        }
+    }
+
+    private void CallFixedUpdates()
+    {
+        var list = _fixedUpdateList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            // The lists hold only live, started components until something changes mid-frame.
+            if ((_hierarchyDirty || _listsHaveUnstarted) && (!c.Started || !c.IsActiveAndEnabled)) continue;
+            try { c.FixedUpdate(); }
+            catch (Exception e) { Log.Error($"FixedUpdate of {c} failed", e); }
         }
     }
 
@@ -273,6 +292,7 @@ public sealed class World
         _lateUpdateList.Clear();
         _fixedUpdateList.Clear();
         _renderables.Clear();
+        _listsHaveUnstarted = false;
         foreach (var scene in Scenes.LiveScenes)
         {
             var roots = scene.RootList;
@@ -291,6 +311,7 @@ public sealed class World
         {
             var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
+            if (!c.Started) _listsHaveUnstarted = true;
             var overrides = OverridesOf(c.GetType());
             if (overrides.Update) _updateList.Add(c);
             if (overrides.Late) _lateUpdateList.Add(c);

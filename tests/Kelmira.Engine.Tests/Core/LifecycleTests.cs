@@ -102,6 +102,44 @@ public class LifecycleTests
         Assert.Equal(new[] { "a.FixedUpdate", "b.FixedUpdate", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, journal);
     }
 
+    [Fact]
+    public void Changes_made_during_update_take_effect_in_the_same_frame_and_new_components_start_next_frame()
+    {
+        var world = new World(1);
+        var journal = new List<string>();
+        var first = world.CreateObject("first");
+        var second = world.CreateObject("second");
+        second.AddComponent(new Probe { Journal = journal, Label = "second" });
+        var hider = first.AddComponent(new Hider { Victim = second });
+        world.Step(Frame);
+        journal.Clear();
+
+        hider.Armed = true; // first hides second during its update, then adds a component to itself
+        world.Step(Frame);
+        Assert.DoesNotContain("second.Update", journal);
+        Assert.Contains("second.OnDisable", journal);
+        Assert.Contains("added.Awake", journal);
+        Assert.DoesNotContain("added.Update", journal);
+        journal.Clear();
+        world.Step(Frame);
+        Assert.Equal(new[] { "added.Start", "added.Update", "added.LateUpdate" }, journal.Where(l => l.StartsWith("added")));
+    }
+
+    private sealed class Hider : Component
+    {
+        public SceneObject? Victim;
+        public bool Armed;
+
+        protected internal override void Update()
+        {
+            if (!Armed) return;
+            Armed = false;
+            Victim!.SetActive(false);
+            var journal = Victim.GetComponent<Probe>()!.Journal;
+            Object.AddComponent(new Probe { Journal = journal, Label = "added" });
+        }
+    }
+
     private sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
