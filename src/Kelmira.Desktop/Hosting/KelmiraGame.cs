@@ -4,7 +4,6 @@ using Kelmira.Desktop.Rendering;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Audio;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 
@@ -80,24 +79,10 @@ public sealed class KelmiraGame : Game
         SyncScreenSize();
         _renderer = new FrameRenderer(GraphicsDevice, _environment.ContentRoot);
         _input = new InputFeeder(Window);
-        _audio = new AudioPlayer(OpenAudio());
+        // A missing audio device shows at the first sound; the player then goes silent for the run.
+        _audio = new AudioPlayer(new SoundEffectOutput());
         Log.Debug($"window open: {GraphicsDevice.Adapter.Description}, back buffer {World.Screen.Width}×{World.Screen.Height}");
         _boot(World, _environment);
-    }
-
-    private static IAudioOutput OpenAudio()
-    {
-        try
-        {
-            // Touching the master volume brings the audio device up, so its absence shows here.
-            SoundEffect.MasterVolume = 1f;
-            return new SoundEffectOutput();
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"no sound this run: the audio device cannot be opened ({e.GetType().Name}: {e.Message})");
-            return new SilentOutput();
-        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -172,7 +157,7 @@ public sealed class KelmiraGame : Game
     // granted as asked (no window manager, a different display size). Each size is tried once.
     private void FollowWindowSize()
     {
-        if (_applyingSize) return;
+        if (_applyingSize || !DeviceReady || GraphicsDevice == null) return;
         var client = Window.ClientBounds;
         // A minimised window reports nothing worth drawing into.
         if (client.Width <= 0 || client.Height <= 0) return;

@@ -9,7 +9,8 @@ namespace Kelmira.Desktop.Rendering;
 internal sealed class SpriteDrawOrder
 {
     private Entry[] _entries = new Entry[256];
-    private static readonly EntryComparer Comparer = new();
+    // A cached delegate: sorting with a comparer object would wrap it in a new delegate every frame.
+    private static readonly Comparison<Entry> ByDrawOrder = Compare;
 
     public int Count { get; private set; }
 
@@ -28,18 +29,15 @@ internal sealed class SpriteDrawOrder
         Count++;
     }
 
-    public void Sort() => Array.Sort(_entries, 0, Count, Comparer);
+    public void Sort() => _entries.AsSpan(0, Count).Sort(ByDrawOrder);
 
     private readonly record struct Entry(int SortingOrder, int HierarchyOrder, int Found, SpriteRenderer Renderer);
 
-    private sealed class EntryComparer : IComparer<Entry>
+    private static int Compare(Entry a, Entry b)
     {
-        public int Compare(Entry a, Entry b)
-        {
-            int c = a.SortingOrder.CompareTo(b.SortingOrder);
-            if (c != 0) return c;
-            c = a.HierarchyOrder.CompareTo(b.HierarchyOrder);
-            return c != 0 ? c : a.Found.CompareTo(b.Found);
-        }
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0) return c;
+        c = a.HierarchyOrder.CompareTo(b.HierarchyOrder);
+        return c != 0 ? c : a.Found.CompareTo(b.Found);
     }
 }

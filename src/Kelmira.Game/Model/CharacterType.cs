@@ -1,0 +1,37 @@
+namespace Kelmira;
+
+/// <summary>Customer characters; `none` is no character.</summary>
+public enum CharacterType
+{
+    none = 0,
+    Haji = 1,
+    Piremard = 2,
+    Pirezan = 3,
+    KidGirl = 4,
+    Ghomi = 5,
+    Khanumjavun = 6,
+    Pesarjavun = 7,
+    KidBoy = 8,
+    Khchadori = 9,
+    Motad = 10,
+    Mashhadi = 11,
+    TurkAzari = 12,
+    KhanoomArab = 13,
+    MardArab = 14,
+    MardKhareji = 15,
+    Sabzevari = 16,
+    Abadani = 17,
+    SheikhArab = 18,
+    Siahpost = 19,
+    Shomali = 20,
+    LaatEsfehuni = 21,
+    Kashani = 22,
+    ZaboliZan = 23,
+    ZaboliMard = 24,
+    KermanshahiMard = 25,
+    KermanshahiZan = 26,
+    MardNajafi = 27,
+    ZanNajafi = 28,
+    MardKazemein = 29,
+    JavanKazemein = 30,
+}

@@ -1,0 +1,28 @@
+namespace Kelmira;
+
+/// <summary>One customer of a level: when it is due, how patient the editor made it, and what it orders.</summary>
+public sealed class Order
+{
+    /// <summary>Most dishes one customer orders.</summary>
+    public const int MaximumItems = 4;
+
+    /// <summary>Editor figure: sum over the items of score × number.</summary>
+    public int orderScore;
+
+    /// <summary>Editor figure: sum over the items of price × number.</summary>
+    public int orderPrice;
+
+    public WaitingTimeType waitingTimeType = WaitingTimeType.VeryPatient;
+
+    /// <summary>Seconds after the level starts at which this customer is due.</summary>
+    public int entranceTime;
+
+    /// <summary>Waiting time chosen in the editor; play computes patience itself.</summary>
+    public int waitingTimeValue;
+
+    /// <summary>The dishes ordered, one per slot; a slot may be empty, and the array itself absent.</summary>
+    public OrderItem?[]? items = new OrderItem?[MaximumItems];
+
+    /// <summary>Character chosen in the editor ("oldman", "man", ...); play picks characters itself.</summary>
+    public string? characterName;
+}
