@@ -15,20 +15,13 @@ public static class DesktopHost
         if (noDisplay != null) return ReportWindowFailure(options, WindowFailure.Message(noDisplay), null);
 
         using var signals = new ShutdownSignals();
-        using var preferences = new PreferencesStore(options.DataDirectory);
-        var environment = new GameEnvironment
-        {
-            DataDirectory = options.DataDirectory,
-            ContentRoot = AppContext.BaseDirectory,
-            Preferences = preferences,
-            Credentials = new CredentialStore(options.DataDirectory),
-            Sprites = new SpriteLibrary(),
-        };
+        // Stores, boot and picture decoding go on while the window opens.
+        var startup = new GameStartup(options, boot);
 
         KelmiraGame? game = null;
         try
         {
-            game = new KelmiraGame(environment, boot, options, () => signals.Requested, processStart);
+            game = new KelmiraGame(startup, options, () => signals.Requested, processStart);
             game.Run();
             Log.Debug(signals.Requested ? "quit on a signal" : "window closed");
             return 0;
@@ -48,6 +41,7 @@ public static class DesktopHost
         finally
         {
             DisposeQuietly(game);
+            startup.Close();
         }
     }
 

@@ -21,8 +21,7 @@ public sealed class KelmiraGame : Game
     private const int InitialHeight = 720;
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly GameEnvironment _environment;
-    private readonly Action<World, GameEnvironment> _boot;
+    private readonly GameStartup _startup;
     private readonly Func<bool> _quitRequested;
     private readonly bool _exitAfterFirstFrame;
     private readonly long _processStartTicks;
@@ -35,15 +34,13 @@ public sealed class KelmiraGame : Game
     private Point _windowedSize = new(InitialWidth, InitialHeight);
     private Point _lastFollowedSize;
 
-    public KelmiraGame(GameEnvironment environment, Action<World, GameEnvironment> boot, LaunchOptions options,
-        Func<bool> quitRequested, DateTime processStart)
+    public KelmiraGame(GameStartup startup, LaunchOptions options, Func<bool> quitRequested, DateTime processStart)
     {
-        _environment = environment;
-        _boot = boot;
+        _startup = startup;
         _quitRequested = quitRequested;
         _exitAfterFirstFrame = options.ExitAfterFirstFrame;
         _processStartTicks = processStart.ToUniversalTime().Ticks;
-        World = new World();
+        World = startup.World;
 
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -77,12 +74,13 @@ public sealed class KelmiraGame : Game
         DeviceReady = true;
         base.Initialize();
         SyncScreenSize();
-        _renderer = new FrameRenderer(GraphicsDevice, _environment.ContentRoot);
+        var prepared = _startup.Wait();
+        _renderer = new FrameRenderer(GraphicsDevice, prepared.Environment.ContentRoot);
+        _renderer.Pages.Adopt(prepared.Pages);
         _input = new InputFeeder(Window);
         // A missing audio device shows at the first sound; the player then goes silent for the run.
         _audio = new AudioPlayer(new SoundEffectOutput());
         Log.Debug($"window open: {GraphicsDevice.Adapter.Description}, back buffer {World.Screen.Width}×{World.Screen.Height}");
-        _boot(World, _environment);
     }
 
     protected override void Update(GameTime gameTime)

@@ -15,6 +15,8 @@ public static class KeyMap
         (Microsoft.Xna.Framework.Input.Keys.Tab, Key.Tab),
         (Microsoft.Xna.Framework.Input.Keys.Left, Key.Left),
         (Microsoft.Xna.Framework.Input.Keys.Right, Key.Right),
+        (Microsoft.Xna.Framework.Input.Keys.Up, Key.Up),
+        (Microsoft.Xna.Framework.Input.Keys.Down, Key.Down),
         (Microsoft.Xna.Framework.Input.Keys.Home, Key.Home),
         (Microsoft.Xna.Framework.Input.Keys.End, Key.End),
     };

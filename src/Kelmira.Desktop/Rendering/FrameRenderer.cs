@@ -30,6 +30,8 @@ public sealed class FrameRenderer : IDisposable
         _texts = new TextRenderer(_fonts);
     }
 
+    public TexturePages Pages => _pages;
+
     /// <summary>The cost of the last frame drawn.</summary>
     public FrameStats LastFrame { get; private set; }
 

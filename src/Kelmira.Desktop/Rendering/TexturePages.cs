@@ -13,6 +13,7 @@ public sealed class TexturePages : IDisposable
     private readonly GraphicsDevice _device;
     private readonly string _assetsRoot;
     private readonly Dictionary<string, Texture2D?> _pages = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DecodedPage> _decoded = new(StringComparer.Ordinal);
 
     public TexturePages(GraphicsDevice device, string assetsRoot)
     {
@@ -44,8 +45,20 @@ public sealed class TexturePages : IDisposable
         return path;
     }
 
+    /// <summary>Hands over pages decoded ahead of time; they are uploaded when first drawn.</summary>
+    public void Adopt(IReadOnlyDictionary<string, DecodedPage> pages)
+    {
+        foreach (var (name, page) in pages) _decoded[name] = page;
+    }
+
     private Texture2D? Load(string page)
     {
+        if (_decoded.Remove(page, out var decoded))
+        {
+            var texture = new Texture2D(_device, decoded.Width, decoded.Height);
+            texture.SetData(decoded.Pixels);
+            return texture;
+        }
         var path = PathOf(page);
         try
         {

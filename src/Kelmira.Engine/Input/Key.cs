@@ -10,6 +10,8 @@ public enum Key
     Tab,
     Left,
     Right,
+    Up,
+    Down,
     Home,
     End,
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelmira.Campaign;
+using Kelmira.Engine;
 using Kelmira.Engine.Randomness;
 using Kelmira.Engine.TextShaping;
 using Kelmira.Scenes;
@@ -148,5 +149,27 @@ public class LoadingTests
         for (int seed = 0; seed < 100_000; seed++)
             if (new GameRandom(seed).Range(0, 88) == value) return new GameRandom(seed);
         throw new InvalidOperationException("no seed found");
+    }
+}
+
+public class PersistentCopiesTests
+{
+    [Fact]
+    public void A_later_copy_of_the_controller_or_the_loader_removes_itself_and_the_first_stays()
+    {
+        using var game = new TestGame();
+        game.Boot();
+        Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu && !Loading.instance!.IsBusy, 20));
+        var controller = Controller.instance!;
+        var loading = Loading.instance!;
+
+        // Loading the boot scene again builds a second controller and loader.
+        var op = game.World.Scenes.LoadSceneAsync(SceneNames.Boot);
+        Assert.True(game.RunUntil(() => op.IsDone, 5));
+        game.Run(0.1f);
+        Assert.Same(controller, Controller.instance);
+        Assert.Same(loading, Loading.instance);
+        Assert.Single(game.World.FindObjectsWithTag(SceneObject.Untagged).Where(o => o.GetComponent<Controller>() != null));
+        Assert.Single(game.World.FindObjectsWithTag(SceneObject.Untagged).Where(o => o.GetComponent<Loading>() != null));
     }
 }

@@ -1,0 +1,67 @@
+using Kelmira.Desktop.Rendering;
+using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
+using Kelmira.Engine.Rendering;
+using Kelmira.Engine.Storage;
+
+namespace Kelmira.Desktop.Hosting;
+
+/// <summary>
+/// The work before the first frame that needs no window: opening the stores, booting the game's
+/// first scene and decoding the pictures it uses. It runs on a worker while the window and its
+/// OpenGL context are being created; the main thread takes the world over once it is done.
+/// </summary>
+public sealed class GameStartup
+{
+    private readonly Task<Result> _task;
+
+    public GameStartup(LaunchOptions options, Action<World, GameEnvironment> boot)
+    {
+        World = new World();
+        _task = Task.Run(() => Prepare(options, boot));
+    }
+
+    public World World { get; }
+
+    public sealed record Result(GameEnvironment Environment, PreferencesStore Preferences, IReadOnlyDictionary<string, DecodedPage> Pages);
+
+    /// <summary>Waits for the worker; its failure is rethrown here, on the main thread.</summary>
+    public Result Wait() => _task.GetAwaiter().GetResult();
+
+    /// <summary>Closes the preferences store if the worker got as far as opening it.</summary>
+    public void Close()
+    {
+        try
+        {
+            if (_task.IsCompletedSuccessfully) _task.Result.Preferences.Dispose();
+            else if (!_task.IsCompleted) _task.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Preferences.Dispose(); }).Wait(2000);
+        }
+        catch (Exception e)
+        {
+            Log.Debug($"closing the stores: {e.Message}");
+        }
+    }
+
+    private Result Prepare(LaunchOptions options, Action<World, GameEnvironment> boot)
+    {
+        var preferences = new PreferencesStore(options.DataDirectory);
+        var environment = new GameEnvironment
+        {
+            DataDirectory = options.DataDirectory,
+            ContentRoot = AppContext.BaseDirectory,
+            Preferences = preferences,
+            Credentials = new CredentialStore(options.DataDirectory),
+            Sprites = new SpriteLibrary(),
+        };
+        boot(World, environment);
+
+        var pages = new Dictionary<string, DecodedPage>(StringComparer.Ordinal);
+        var assets = Path.Combine(environment.ContentRoot, "assets");
+        foreach (var page in environment.Sprites.All.Select(s => s.Page).Distinct())
+        {
+            var decoded = DecodedPage.TryDecode(Path.Combine(assets, page.Replace('/', Path.DirectorySeparatorChar)), out _);
+            if (decoded != null) pages[page] = decoded; // a failure is reported when the page is first drawn
+        }
+        return new Result(environment, preferences, pages);
+    }
+}
