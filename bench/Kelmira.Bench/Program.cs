@@ -17,11 +17,15 @@ public static class Program
                 return 0;
             case "startup":
                 return StartupBenchmark.Run(args.Skip(1).ToArray());
+            case "levels":
+                LevelLoadBenchmark.Run();
+                return 0;
             case "all":
                 FrameBenchmark.Run();
+                LevelLoadBenchmark.Run();
                 return StartupBenchmark.Run(Array.Empty<string>());
             default:
-                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|all] (startup: --runs N)");
+                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|all] (startup: --runs N)");
                 return 2;
         }
     }

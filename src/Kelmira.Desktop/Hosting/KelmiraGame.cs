@@ -28,6 +28,7 @@ public sealed class KelmiraGame : Game
     private FrameRenderer? _renderer;
     private InputFeeder? _input;
     private AudioPlayer? _audio;
+    private ScreenSaver? _screenSaver;
     private bool _frameOpen;
     private bool _firstFramePresented;
     private bool _applyingSize;
@@ -80,6 +81,7 @@ public sealed class KelmiraGame : Game
         _input = new InputFeeder(Window);
         // A missing audio device shows at the first sound; the player then goes silent for the run.
         _audio = new AudioPlayer(new SoundEffectOutput());
+        _screenSaver = new ScreenSaver();
         Log.Debug($"window open: {GraphicsDevice.Adapter.Description}, back buffer {World.Screen.Width}×{World.Screen.Height}");
     }
 
@@ -104,6 +106,7 @@ public sealed class KelmiraGame : Game
         World.RunFrame(StepSeconds);
         _frameOpen = true;
         _audio!.Follow(World.Audio);
+        _screenSaver!.Follow(World.Screen.KeepAwake);
         base.Update(gameTime);
     }
 

@@ -352,6 +352,8 @@ public sealed class PreferencesStore : IDisposable
             connection.Open();
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=FULL");
+            // Deleted rows (a migrated password, say) are overwritten, not left in free pages.
+            Execute(connection, "PRAGMA secure_delete=ON");
             string? check = Execute(connection, "PRAGMA quick_check") as string;
             if (check != "ok") throw new SqliteException($"integrity check failed: {check}", SqliteCorrupt);
             EnsureTable(connection);

@@ -1,14 +1,24 @@
 using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
+using Kelmira.Persistence;
 using Kelmira.Scenes;
+using Kelmira.Shell;
 
 namespace Kelmira.Campaign;
 
 /// <summary>
-/// The persistent app controller: the run's display language and English font, and the level
-/// selected for play. Created by the boot scene and kept across loads; a later copy removes itself.
+/// The persistent app controller: the eleven level catalogues, the run's display language and
+/// English font, and the level selected for play. Created by the boot scene and kept across
+/// loads; a later copy removes itself.
 /// </summary>
 public sealed class Controller : Component
 {
+    public const int LevelsPerStage = 40;
+    public const int LastLevelNumber = LevelsPerStage * 11;
+
+    /// <summary>Catalogue entry and level number of a stage's side level.</summary>
+    public const int SideLevelIndex = 40;
+
     public static Controller? instance;
 
     /// <summary>Display language of the run; screens copy the saved language into it when they start.</summary>
@@ -19,10 +29,30 @@ public sealed class Controller : Component
 
     public int currentLevelNumber = -1;
     public int currentLevelIndex = -1;
+    public Level? currentLevel;
     public int currentStageIndex;
     public string? currentLevelID;
+
+    public Level[] Shiraz_levels = [];
+    public Level[] IstgahSalavati_levels = [];
+    public Level[] Mashhad_levels = [];
+    public Level[] Karbala_levels = [];
+    public Level[] Kuzestan_levels = [];
+    public Level[] Macce_levels = [];
+    public Level[] Esfehan_levels = [];
+    public Level[] Chabahar_levels = [];
+    public Level[] Kermanshah_levels = [];
+    public Level[] Najaf_levels = [];
+    public Level[] Kazemein_levels = [];
+
     public bool sideLevels;
     public string displayingPanelsInMainMenu = "None";
+
+    /// <summary>Where editor-written level files live; the data directory unless a test says otherwise.</summary>
+    public string? PersistentDirectory { get; set; }
+
+    /// <summary>Where the shipped level files live; Resources/ beside the game unless a test says otherwise.</summary>
+    public string? ResourceDirectory { get; set; }
 
     protected override void Awake()
     {
@@ -33,6 +63,8 @@ public sealed class Controller : Component
         }
         instance = this;
         World.KeepAcrossLoads(Object);
+        LoadMetaFiles();
+        World.Screen.KeepAwake = true;
     }
 
     protected override void OnDestroy()
@@ -40,8 +72,171 @@ public sealed class Controller : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>Reads the eleven catalogues: the data directory's file first, else the shipped one.</summary>
+    public void LoadMetaFiles()
+    {
+        var env = World.Services.Get<GameEnvironment>();
+        var persistent = PersistentDirectory ?? env?.DataDirectory;
+        var resources = ResourceDirectory ?? Path.Combine(env?.ContentRoot ?? AppContext.BaseDirectory, "Resources");
+        for (int s = 0; s <= (int)Stage.Kazemein; s++)
+        {
+            var stage = (Stage)s;
+            var levels = ReadCatalogue(stage, persistent, resources);
+            if (levels != null) SetCatalogue(s, levels);
+        }
+    }
+
+    private static Level[]? ReadCatalogue(Stage stage, string? persistent, string resources)
+    {
+        var name = LevelDocument.FileName(stage);
+        if (persistent != null)
+        {
+            // The directory path followed directly by "/" and the file name, as the editor writes it.
+            var edited = persistent + "/" + name;
+            if (File.Exists(edited))
+            {
+                if (LevelDocument.TryReadFile(edited, out var levels, out var error)) return levels.ToArray();
+                Log.Error($"the level file {edited} cannot be read ({error.Reason}); using the shipped levels of {stage}");
+            }
+        }
+        var shipped = Path.Combine(resources, name);
+        if (!File.Exists(shipped))
+        {
+            Log.Error($"no levels for {stage}: neither an edited file nor {shipped} exists");
+            return null;
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(shipped);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"no levels for {stage}: {shipped} cannot be read ({e.Message})");
+            return null;
+        }
+        var list = XMLConverter.ObjectToXML(text);
+        if (list == null)
+        {
+            LevelDocument.TryRead(text, shipped, out _, out var error); // logs the line and the reason
+            Log.Error($"no levels for {stage}: the shipped file {shipped} is damaged ({error?.Reason})");
+            return [];
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>The catalogue of a stage (0 to 10).</summary>
+    public Level[] CatalogueOf(int stage) => stage switch
+    {
+        0 => IstgahSalavati_levels,
+        1 => Shiraz_levels,
+        2 => Mashhad_levels,
+        3 => Karbala_levels,
+        4 => Kuzestan_levels,
+        5 => Macce_levels,
+        6 => Esfehan_levels,
+        7 => Chabahar_levels,
+        8 => Kermanshah_levels,
+        9 => Najaf_levels,
+        10 => Kazemein_levels,
+        _ => throw new ArgumentOutOfRangeException(nameof(stage), stage, "stages run from 0 to 10"),
+    };
+
+    private void SetCatalogue(int stage, Level[] levels)
+    {
+        switch (stage)
+        {
+            case 0: IstgahSalavati_levels = levels; break;
+            case 1: Shiraz_levels = levels; break;
+            case 2: Mashhad_levels = levels; break;
+            case 3: Karbala_levels = levels; break;
+            case 4: Kuzestan_levels = levels; break;
+            case 5: Macce_levels = levels; break;
+            case 6: Esfehan_levels = levels; break;
+            case 7: Chabahar_levels = levels; break;
+            case 8: Kermanshah_levels = levels; break;
+            case 9: Najaf_levels = levels; break;
+            case 10: Kazemein_levels = levels; break;
+        }
+    }
+
+    /// <summary>The scene a stage is played in: its member name.</summary>
+    public static string SceneNameOf(int stage) => ((Stage)stage).ToString();
+
+    /// <summary>Selects a level and starts loading its stage's scene.</summary>
+    public void SelectLevel(int stage, int selectedIndex, int levelIndex)
+    {
+        int catalogueStage = stage;
+        if (stage is < 0 or > 10)
+        {
+            Log.Error("NOT FOUND");
+            catalogueStage = 0;
+        }
+        else currentStageIndex = stage;
+
+        currentLevelNumber = selectedIndex;
+        currentLevelID = LevelKey(currentStageIndex, currentLevelNumber);
+        currentLevelIndex = levelIndex;
+        var catalogue = CatalogueOf(catalogueStage);
+        if (levelIndex < 0 || levelIndex >= catalogue.Length)
+        {
+            // A stage whose levels could not be read has nothing to play; stay where we are.
+            Log.Error($"level index {levelIndex} is not in the {catalogue.Length} levels of {(Stage)catalogueStage}; nothing is loaded");
+            currentLevel = null;
+            return;
+        }
+        currentLevel = catalogue[levelIndex];
+        World.Clock.TimeScale = 1;
+        Load(SceneNameOf(catalogueStage));
+    }
+
+    /// <summary>Goes on after a finished level: the next unlocked number, through the upgrade panel in 45 of 100 cases.</summary>
+    public void PlayNextLevel()
+    {
+        int saved = SaveAndLoad.instance?.currentLevelNumber ?? currentLevelNumber + 1;
+        if (saved < currentLevelNumber + 1) currentLevelNumber = saved;
+        else currentLevelNumber++;
+
+        int n = currentLevelNumber;
+        if (n is < 1 or > LastLevelNumber)
+        {
+            // Past the last level there is no stage to play: back to the map.
+            Log.Warning($"no level {n} after the campaign's {LastLevelNumber}; returning to the map");
+            World.Clock.TimeScale = 1;
+            Load(SceneNames.MainMenu);
+            return;
+        }
+        int s = (n - 1) / LevelsPerStage;
+        currentStageIndex = s;
+        currentLevelID = LevelKey(s, n);
+        int index = n - (LevelsPerStage * s + 1);
+        if (currentLevelIndex != index)
+        {
+            Log.Warning($"level index {currentLevelIndex} did not match level {n}; using {index}");
+            currentLevelIndex = index;
+        }
+        var catalogue = CatalogueOf(s);
+        currentLevel = index < catalogue.Length ? catalogue[index] : null;
+        if (currentLevel == null) Log.Error($"level {n} is missing from the {catalogue.Length} levels of {(Stage)s}");
+
+        if (World.Random.Range(0, 100) < 45) GoToLevelUpdatePanel();
+        else if (currentLevel != null) Load(SceneNameOf(s));
+        else GoToLevelUpdatePanel();
+    }
+
+    /// <summary>Back to the map, asking it to open the upgrade panel of the current level.</summary>
+    public void GoToLevelUpdatePanel()
+    {
+        displayingPanelsInMainMenu = "UpdatePanelDisplaying";
+        World.Clock.TimeScale = 1;
+        Load(SceneNames.MainMenu);
+    }
+
     /// <summary>`currentStageIndex` when it names a later stage (1 to 10), otherwise 0.</summary>
     public int GetCurrentStage() => currentStageIndex is >= 1 and <= 10 ? currentStageIndex : 0;
+
+    /// <summary>The key of a level in the saved results: stage index then global level number.</summary>
+    public static string LevelKey(int stage, int levelNumber) => SaveAndLoad.LevelKey(stage, levelNumber);
 
     /// <summary>Every object of the active scene with the tag, active or not.</summary>
     public List<SceneObject> FindObjectsWithTag(string tag)
@@ -55,5 +250,11 @@ public sealed class Controller : Component
     {
         if (parent.Tag == tag) results.Add(parent);
         foreach (var child in parent.Children) FindObjectsWithTag(tag, child, results);
+    }
+
+    private void Load(string scene)
+    {
+        if (Loading.instance != null) Loading.instance.LoadLevel(scene);
+        else Log.Error($"no scene loader to load '{scene}'");
     }
 }

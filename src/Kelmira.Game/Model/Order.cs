@@ -20,8 +20,11 @@ public sealed class Order
     /// <summary>Waiting time chosen in the editor; play computes patience itself.</summary>
     public int waitingTimeValue;
 
-    /// <summary>The dishes ordered, one per slot; a slot may be empty, and the array itself absent.</summary>
-    public OrderItem?[]? items = new OrderItem?[MaximumItems];
+    /// <summary>
+    /// The dishes ordered, one per slot; a slot may be empty. Never null: a file without the
+    /// element leaves these four empty slots, so writing what was read gives the same document.
+    /// </summary>
+    public OrderItem?[] items = new OrderItem?[MaximumItems];
 
     /// <summary>Character chosen in the editor ("oldman", "man", ...); play picks characters itself.</summary>
     public string? characterName;

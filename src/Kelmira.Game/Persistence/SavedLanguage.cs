@@ -8,6 +8,14 @@ public static class SavedLanguage
     public const string Key = "language";
     public const int NotChosen = -1;
 
+    /// <summary>The saved state's language when it runs, else the stored key (the splash runs before it).</summary>
+    public static int? Current(Kelmira.Engine.World world)
+    {
+        if (SaveAndLoad.instance is { IsOpen: true } state && state.World == world) return state.languageType;
+        var env = world.Services.Get<GameEnvironment>();
+        return env == null ? null : Read(env.Preferences);
+    }
+
     /// <summary>The stored value, or null when the key is absent.</summary>
     public static int? Read(PreferencesStore store) => store.TryGetInt(Key, out int v) ? v : null;
 

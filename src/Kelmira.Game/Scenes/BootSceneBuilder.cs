@@ -2,22 +2,32 @@ using Kelmira.Campaign;
 using Kelmira.Content;
 using Kelmira.Engine;
 using Kelmira.Engine.Scenes;
+using Kelmira.Persistence;
 using Kelmira.Shell;
 
 namespace Kelmira.Scenes;
 
 /// <summary>
 /// Build position 1, the scene the splash hands over to: it creates the persistent objects
-/// (the controller and the scene loader) and goes on to the map through the loader.
+/// (saved state, upgrade catalogue, app controller, scene loader) and goes on to the map through
+/// the loader.
 /// </summary>
 public static class BootSceneBuilder
 {
     public static IEnumerable<float> Build(Scene scene, GameEnvironment env, LoadingTips tips)
     {
-        var controllerObject = scene.CreateObject("Controller");
-        var controller = controllerObject.AddComponent<Controller>();
-        controller.language = GameLanguage.Persian;
+        // The saved state wakes first: the others read it when they wake or start.
+        scene.CreateObject("SaveAndLoad").AddComponent<SaveAndLoad>();
+        yield return 0.1f;
+
+        var catalogue = UpgradeCatalogue.Load(env.ContentPath(UpgradeCatalogue.FileName));
+        var upgrades = scene.CreateObject("UpgradeItems").AddComponent<UpgradeItems>();
+        upgrades.updateItems = catalogue.Items.ToList();
         yield return 0.3f;
+
+        var controller = scene.CreateObject("Controller").AddComponent<Controller>();
+        controller.language = GameLanguage.Persian;
+        yield return 0.5f;
 
         LoadingOverlayBuilder.Build(scene, env, tips);
         yield return 0.8f;

@@ -19,9 +19,9 @@ public sealed class MapPlaceholder : Component
     protected override void Start()
     {
         var controller = Controller.instance;
-        if (controller != null && Preferences != null)
+        if (controller != null)
         {
-            var saved = SavedLanguage.Read(Preferences);
+            var saved = SavedLanguage.Current(World);
             if (saved is 0 or 1 or 2) controller.language = (GameLanguage)saved.Value;
         }
         Show(controller?.language ?? GameLanguage.Persian);
@@ -30,7 +30,8 @@ public sealed class MapPlaceholder : Component
     /// <summary>Saves the chosen language and reloads the map through the loader.</summary>
     public void ChooseLanguage(GameLanguage language)
     {
-        Preferences?.SetInt(SavedLanguage.Key, (int)language);
+        if (SaveAndLoad.instance != null) SaveAndLoad.instance.SaveLanguageType((int)language);
+        else Preferences?.SetInt(SavedLanguage.Key, (int)language);
         if (Controller.instance != null) Controller.instance.language = language;
         Show(language);
         Loading.instance?.LoadLevel(SceneNames.MainMenu);

@@ -69,9 +69,8 @@ public sealed class Loading : Component
     private void ApplySavedLanguage()
     {
         var controller = Controller.instance;
-        var env = World.Services.Get<GameEnvironment>();
-        if (controller == null || env == null) return;
-        var saved = SavedLanguage.Read(env.Preferences);
+        if (controller == null) return;
+        var saved = SavedLanguage.Current(World);
         if (saved is 0 or 1 or 2) controller.language = (GameLanguage)saved.Value;
         if (controller.language != GameLanguage.English) return;
         if (loadingText != null) loadingText.Font = controller.englishFont;

@@ -1,0 +1,17 @@
+namespace Kelmira.Cli.Commands;
+
+/// <summary>One command of the command line, named by one or more words ("levels check").</summary>
+public interface ICommand
+{
+    /// <summary>The words that select the command, separated by single spaces.</summary>
+    string Name { get; }
+
+    /// <summary>The arguments after the name, as shown in help ("FILE...").</summary>
+    string Arguments { get; }
+
+    /// <summary>One line saying what the command does.</summary>
+    string Summary { get; }
+
+    /// <summary>Runs with the arguments that follow the name; answers the process exit code.</summary>
+    int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error);
+}

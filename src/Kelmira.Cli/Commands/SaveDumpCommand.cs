@@ -1,0 +1,65 @@
+using System.Text.Json;
+using Kelmira.Engine.Storage;
+using Kelmira.Persistence;
+
+namespace Kelmira.Cli.Commands;
+
+/// <summary>
+/// Prints the saved state of a data directory as the game would load it, without changing the store:
+/// absent keys show their defaults and are listed. The password is never printed, only whether one is stored.
+/// </summary>
+public sealed class SaveDumpCommand : ICommand
+{
+    private static readonly JsonSerializerOptions _indented = new(SavedJson.Options) { WriteIndented = true };
+
+    public string Name => "save dump";
+
+    public string Arguments => "--data-dir DIR";
+
+    public string Summary => "print the saved state of DIR as indented JSON, changing nothing (exit 1 if DIR holds no saved state)";
+
+    public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        if (args.Count != 2 || args[0] != "--data-dir")
+        {
+            error.WriteLine($"usage: kelmira {Name} {Arguments}");
+            return ExitCodes.Usage;
+        }
+        string directory = args[1];
+        if (!File.Exists(Path.Combine(directory, PreferencesStore.FileName)))
+        {
+            error.WriteLine($"{directory}: no saved state ({PreferencesStore.FileName} not found)");
+            return ExitCodes.Failure;
+        }
+
+        using var preferences = new PreferencesStore(directory);
+        var state = SaveAndLoad.Inspect(preferences, new CredentialStore(directory));
+        output.WriteLine(JsonSerializer.Serialize(Describe(state, preferences), _indented));
+        return ExitCodes.Success;
+    }
+
+    private static object Describe(SaveAndLoad state, PreferencesStore preferences) => new
+    {
+        state.tapselCont,
+        state.emtiazCont,
+        state.mdhLink,
+        state.levelData,
+        state.bestEmtiaaz,
+        state.currentLevelNumber,
+        state.unlockedTableObjects,
+        state.itemsupdate,
+        state.isSFXMuted,
+        state.isSoundMuted,
+        registrationData = new
+        {
+            state.registrationData.displayName,
+            state.registrationData.email,
+            passwordStored = state.registrationData.password != null,
+        },
+        state.videoCount,
+        state.languageType,
+        flags = SaveKeys.Flags.ToDictionary(key => key, preferences.HasKey),
+        shopCoins = preferences.TryGetInt(ShopCoins.Key, out int shop) ? shop : (int?)null,
+        absentKeys = SaveKeys.LoadOrder.Where(key => !preferences.HasKey(key)).ToList(),
+    };
+}

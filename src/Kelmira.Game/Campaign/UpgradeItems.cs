@@ -1,0 +1,97 @@
+using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
+using Kelmira.Persistence;
+using Kelmira.Scenes;
+
+namespace Kelmira.Campaign;
+
+/// <summary>
+/// The upgrade catalogue for the whole run. Created by the first scene that holds it and kept across
+/// loads; a later copy removes itself. Other code refers to entries by catalogue index and reads an
+/// item's values at its saved level L (table[L]; the next level's values are table[L + 1]).
+/// </summary>
+public sealed class UpgradeItems : Component
+{
+    public static UpgradeItems? instance;
+
+    /// <summary>The catalogue, by index; set by the scene that creates the component.</summary>
+    public List<UpdateItems> updateItems = new();
+
+    protected override void Awake()
+    {
+        if (Singletons.IsLive(instance, World) && instance != this)
+        {
+            World.Destroy(Object);
+            return;
+        }
+        instance = this;
+        World.KeepAcrossLoads(Object);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (instance != this) return;
+        CheckTheUpdates();
+    }
+
+    /// <summary>
+    /// Saves level 0 for every catalogue entry that has no saved level yet, so a new game and a grown
+    /// catalogue start those items at level 0. Saved levels are never touched.
+    /// </summary>
+    public void CheckTheUpdates()
+    {
+        var saved = SaveAndLoad.instance;
+        if (saved == null)
+        {
+            Log.Error("upgrade levels not filled in: the saved state is not loaded");
+            return;
+        }
+        // Looks for each index rather than comparing it with the map's size: a restored map with a
+        // gap would otherwise keep the gap and leave that item without a level.
+        for (int i = 0; i < updateItems.Count; i++)
+            if (!saved.itemsupdate.ContainsKey(i)) saved.SaveItemsUpdate(i, 0);
+    }
+
+    /// <summary>The entry at a catalogue index, or null when the catalogue has none there.</summary>
+    public UpdateItems? ItemAt(int index) => index >= 0 && index < updateItems.Count ? updateItems[index] : null;
+
+    /// <summary>The saved level of an entry; 0 when none is saved.</summary>
+    public static int LevelOf(int index)
+    {
+        var saved = SaveAndLoad.instance;
+        return saved != null && saved.itemsupdate.TryGetValue(index, out int level) ? level : 0;
+    }
+
+    /// <summary>True when the entry is at its top level (or does not exist), so nothing is left to buy.</summary>
+    public bool IsFullyUpgraded(int index) => ItemAt(index)?.IsFullyUpgraded(LevelOf(index)) ?? true;
+
+    /// <summary>The price of the entry's next level; 0 when it is fully upgraded.</summary>
+    public int NextPrice(int index)
+    {
+        var item = ItemAt(index);
+        if (item == null || IsFullyUpgraded(index)) return 0;
+        return item.PriceAt(LevelOf(index) + 1);
+    }
+
+    public int CurrentScore(int index) => Current(index, static (item, level) => item.ScoreAt(level));
+
+    /// <summary>Plates of a rack, or extra slots of a station, at the saved level.</summary>
+    public int CurrentDishes(int index) => Current(index, static (item, level) => item.DishesAt(level));
+
+    public int CurrentMaking(int index) => Current(index, static (item, level) => item.MakingAt(level));
+
+    public int CurrentWaistingTime(int index) => Current(index, static (item, level) => item.WaistingTimeAt(level));
+
+    private int Current(int index, Func<UpdateItems, int, int> read)
+    {
+        var item = ItemAt(index);
+        if (item != null) return read(item, LevelOf(index));
+        Log.Error($"the upgrade catalogue has no entry {index} (it has {updateItems.Count}); using 0");
+        return 0;
+    }
+}

@@ -1,0 +1,168 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+using System.Xml;
+using Kelmira.Engine.Diagnostics;
+
+namespace Kelmira;
+
+/// <summary>
+/// Reading and writing the level documents, one per stage, holding that stage's levels in list order.
+/// Reading never throws for bad input: an unreadable document yields a <see cref="LevelReadError"/>
+/// and a warning in the log naming the source, the line and the reason.
+/// </summary>
+public static class LevelDocument
+{
+    /// <summary>Largest document accepted: characters of a text, bytes of a file (16 MB).</summary>
+    public const int MaxDocumentLength = 16 * 1024 * 1024;
+
+    /// <summary>What follows the stage's member name in a level file's name.</summary>
+    public const string FileSuffix = "_levels_xml.xml";
+
+    /// <summary>"Shiraz_levels_xml.xml" for <see cref="Stage.Shiraz"/>.</summary>
+    public static string FileName(Stage stage) => stage + FileSuffix;
+
+    /// <summary>Name of the shipped text resource: the file name without its extension.</summary>
+    public static string ResourceName(Stage stage) => Path.GetFileNameWithoutExtension(FileName(stage));
+
+    /// <summary>Reads a level document's text; <paramref name="source"/> names it in errors and in the log.</summary>
+    public static bool TryRead(string xml, string source,
+        [NotNullWhen(true)] out List<Level>? levels, [NotNullWhen(false)] out LevelReadError? error)
+    {
+        if (TryParse(xml, source, out levels, out error)) return true;
+        Log.Warning($"level file unreadable: {error}");
+        return false;
+    }
+
+    /// <summary>Reads a level file: UTF-8 (with or without a byte order mark) or UTF-16 with one.</summary>
+    public static bool TryReadFile(string path,
+        [NotNullWhen(true)] out List<Level>? levels, [NotNullWhen(false)] out LevelReadError? error)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        levels = null;
+        if (!TryLoadText(path, out var text, out var reason))
+        {
+            error = new LevelReadError(path, 0, 0, reason);
+            Log.Warning($"level file unreadable: {error}");
+            return false;
+        }
+        return TryRead(text, path, out levels, out error);
+    }
+
+    /// <summary>The document for <paramref name="levels"/>. Throws <see cref="ArgumentException"/> for a null
+    /// entry, a value that is no enumeration member or a name XML cannot carry.</summary>
+    public static string Write(IReadOnlyList<Level> levels) => LevelXmlWriter.Write(levels);
+
+    /// <summary>Writes the document to <paramref name="path"/> through a temporary file, so a failed write leaves the old file.</summary>
+    public static void WriteFile(string path, IReadOnlyList<Level> levels)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var bytes = LevelXmlWriter.WriteBytes(levels);
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+        var temporary = path + ".tmp";
+        try
+        {
+            File.WriteAllBytes(temporary, bytes);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>Reads without logging.</summary>
+    internal static bool TryParse(string xml, string source,
+        [NotNullWhen(true)] out List<Level>? levels, [NotNullWhen(false)] out LevelReadError? error)
+    {
+        ArgumentNullException.ThrowIfNull(xml);
+        ArgumentNullException.ThrowIfNull(source);
+        levels = null;
+        if (xml.Length > MaxDocumentLength)
+        {
+            error = new LevelReadError(source, 0, 0, $"the text is {xml.Length} characters; a level document may hold at most {MaxDocumentLength}");
+            return false;
+        }
+        try
+        {
+            // A byte order mark left at the front by a careless decoder is not content.
+            levels = LevelXmlReader.Read(xml.StartsWith('\uFEFF') ? xml[1..] : xml);
+            error = null;
+            return true;
+        }
+        catch (XmlException e)
+        {
+            error = new LevelReadError(source, e.LineNumber, e.LinePosition, WithoutPosition(e));
+        }
+        catch (LevelFormatException e)
+        {
+            error = new LevelReadError(source, e.Line, e.Column, e.Message);
+        }
+        return false;
+    }
+
+    private static bool TryLoadText(string path, [NotNullWhen(true)] out string? text, [NotNullWhen(false)] out string? reason)
+    {
+        text = null;
+        MemoryStream buffer;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxDocumentLength)
+            {
+                reason = $"the file is {stream.Length} bytes; a level file may hold at most {MaxDocumentLength}";
+                return false;
+            }
+            // Read no more than the limit even if the file grows meanwhile.
+            buffer = new MemoryStream((int)stream.Length);
+            var chunk = new byte[81920];
+            int count;
+            while ((count = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                if (buffer.Length + count > MaxDocumentLength)
+                {
+                    reason = $"the file is larger than the {MaxDocumentLength} bytes a level file may hold";
+                    return false;
+                }
+                buffer.Write(chunk, 0, count);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = e is FileNotFoundException or DirectoryNotFoundException ? "the file does not exist" : e.Message;
+            return false;
+        }
+
+        try
+        {
+            text = Decode(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            reason = null;
+            return true;
+        }
+        catch (DecoderFallbackException e)
+        {
+            reason = $"the file is not valid UTF-8 (bad byte at offset {e.Index})";
+            return false;
+        }
+    }
+
+    private static string Decode(ReadOnlySpan<byte> span)
+    {
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(span[3..]);
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]))
+            return new UnicodeEncoding(bigEndian: false, byteOrderMark: false, throwOnInvalidBytes: true).GetString(span[2..]);
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]))
+            return new UnicodeEncoding(bigEndian: true, byteOrderMark: false, throwOnInvalidBytes: true).GetString(span[2..]);
+        return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(span);
+    }
+
+    // XmlException messages end in "Line n, position m."; the error carries those separately.
+    private static string WithoutPosition(XmlException e)
+    {
+        var message = e.Message;
+        var at = message.LastIndexOf(" Line ", StringComparison.Ordinal);
+        return at > 0 && e.LineNumber > 0 ? message[..at] : message;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Text;
+using Kelmira.Engine.Diagnostics;
+
+namespace Kelmira.Game.Tests.Model;
+
+public sealed class LevelDocumentFileTests : IDisposable
+{
+    private readonly string _directory = Path.Combine(Path.GetTempPath(), $"kelmira-levels-{Guid.NewGuid():N}");
+    private readonly List<string> _warnings = [];
+
+    public LevelDocumentFileTests()
+    {
+        Directory.CreateDirectory(_directory);
+        Log.LineWritten += Collect;
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= Collect;
+        Directory.Delete(_directory, recursive: true);
+    }
+
+    [Fact]
+    public void A_written_file_is_utf8_without_a_mark_and_reads_back()
+    {
+        var path = Path.Combine(_directory, "sub", LevelDocument.FileName(Stage.Shiraz));
+
+        LevelDocument.WriteFile(path, LevelFixtures.TwoLevels());
+
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal("<?xml", Encoding.ASCII.GetString(bytes, 0, 5));
+        Assert.Equal(LevelDocument.Write(LevelFixtures.TwoLevels()), Encoding.UTF8.GetString(bytes));
+        Assert.True(LevelDocument.TryReadFile(path, out var levels, out _));
+        Assert.Null(LevelComparison.FirstDifference(LevelFixtures.TwoLevels(), levels));
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void Files_with_a_byte_order_mark_read_in_utf8_and_utf16()
+    {
+        var text = LevelDocument.Write(LevelFixtures.TwoLevels());
+        foreach (var encoding in new Encoding[] { new UTF8Encoding(true), new UnicodeEncoding(false, true), new UnicodeEncoding(true, true) })
+        {
+            var path = Path.Combine(_directory, "marked.xml");
+            File.WriteAllText(path, text, encoding);
+            Assert.True(LevelDocument.TryReadFile(path, out var levels, out var error), error?.ToString());
+            Assert.Equal(2, levels.Count);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_file_is_logged_with_its_path_line_and_reason()
+    {
+        var path = Path.Combine(_directory, LevelDocument.FileName(Stage.Karbala));
+        File.WriteAllText(path, "<?xml version=\"1.0\"?>\n<ArrayOfLevel>\n  <Level>\n    <stage>karbala</stage>\n  </Level>\n</ArrayOfLevel>");
+
+        Assert.False(LevelDocument.TryReadFile(path, out var levels, out var error));
+
+        Assert.Null(levels);
+        Assert.Equal((path, 4), (error.Source, error.Line));
+        var warning = Assert.Single(_warnings);
+        Assert.Contains(path, warning);
+        Assert.Contains("line 4", warning);
+        Assert.Contains("\"karbala\", which is not a member of Stage", warning);
+    }
+
+    [Fact]
+    public void Missing_oversize_and_badly_encoded_files_are_refused_with_a_reason()
+    {
+        var missing = Path.Combine(_directory, "none.xml");
+        var huge = Path.Combine(_directory, "huge.xml");
+        using (var stream = File.Create(huge)) stream.SetLength(LevelDocument.MaxDocumentLength + 1L);
+        var broken = Path.Combine(_directory, "broken.xml");
+        File.WriteAllBytes(broken, [.. Encoding.ASCII.GetBytes("<ArrayOfLevel><Level><dsoujhiouhgfo>"), 0xC3, 0x28, .. Encoding.ASCII.GetBytes("</dsoujhiouhgfo></Level></ArrayOfLevel>")]);
+
+        foreach (var (path, reason) in new[] { (missing, "does not exist"), (huge, "at most"), (broken, "not valid UTF-8") })
+        {
+            Assert.False(LevelDocument.TryReadFile(path, out _, out var error));
+            Assert.Contains(reason, error.Reason);
+            Assert.Equal(path, error.Source);
+        }
+        Assert.Equal(3, _warnings.Count);
+    }
+
+    [Fact]
+    public void File_and_resource_names_follow_the_stage_member()
+    {
+        Assert.Equal("IstgahSalavati_levels_xml.xml", LevelDocument.FileName(Stage.IstgahSalavati));
+        Assert.Equal("Kazemein_levels_xml", LevelDocument.ResourceName(Stage.Kazemein));
+    }
+
+    private void Collect(LogLevel level, string line)
+    {
+        if (level == LogLevel.Warning && line.Contains("level file")) _warnings.Add(line);
+    }
+}
