@@ -56,13 +56,7 @@ public sealed class Controller : Component
 
     protected override void Awake()
     {
-        if (Singletons.IsLive(instance, World) && instance != this)
-        {
-            World.Destroy(Object);
-            return;
-        }
-        instance = this;
-        World.KeepAcrossLoads(Object);
+        if (!Singletons.Claim(ref instance, this)) return;
         LoadMetaFiles();
         World.Screen.KeepAwake = true;
     }

@@ -19,13 +19,7 @@ public sealed class UpgradeItems : Component
 
     protected override void Awake()
     {
-        if (Singletons.IsLive(instance, World) && instance != this)
-        {
-            World.Destroy(Object);
-            return;
-        }
-        instance = this;
-        World.KeepAcrossLoads(Object);
+        if (!Singletons.Claim(ref instance, this)) return;
     }
 
     protected override void OnDestroy()

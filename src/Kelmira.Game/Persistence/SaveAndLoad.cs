@@ -58,13 +58,7 @@ public sealed class SaveAndLoad : Component
 
     protected override void Awake()
     {
-        if (Singletons.IsLive(instance, World) && instance != this)
-        {
-            World.Destroy(Object);
-            return;
-        }
-        instance = this;
-        World.KeepAcrossLoads(Object);
+        if (!Singletons.Claim(ref instance, this)) return;
         var env = World.Services.Require<GameEnvironment>();
         Open(env.Preferences, env.Credentials);
     }
