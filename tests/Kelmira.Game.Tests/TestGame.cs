@@ -54,6 +54,7 @@ internal sealed class TestGame : IDisposable
 
     public void Dispose()
     {
+        World.Shutdown(); // lets the persistent components clear their static instances
         Preferences.Dispose();
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
     }

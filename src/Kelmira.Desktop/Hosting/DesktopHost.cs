@@ -23,6 +23,7 @@ public static class DesktopHost
         {
             game = new KelmiraGame(startup, options, () => signals.Requested, processStart);
             game.Run();
+            game.World.Shutdown(); // components see OnDisable/OnDestroy before the stores close
             Log.Debug(signals.Requested ? "quit on a signal" : "window closed");
             return 0;
         }

@@ -121,6 +121,23 @@ public sealed class World
         MarkHierarchyDirty();
     }
 
+    /// <summary>
+    /// Ends the world: every object of every scene, kept ones included, is disabled and destroyed,
+    /// so components let go of what they hold (static instances among them). Used when the game quits.
+    /// </summary>
+    public void Shutdown()
+    {
+        ShuttingDown?.Invoke();
+        foreach (var scene in Scenes.LiveScenes.ToArray())
+            foreach (var root in scene.RootList.ToArray())
+                DestroyImmediate(root);
+        _pendingDestroy.Clear();
+        Tweens.KillAll();
+    }
+
+    /// <summary>Raised once when the world is shut down, before anything is destroyed.</summary>
+    public event Action? ShuttingDown;
+
     /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
     public void KeepAcrossLoads(SceneObject obj)
     {
