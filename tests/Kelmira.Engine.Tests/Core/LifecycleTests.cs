@@ -140,6 +140,22 @@ public class LifecycleTests
         }
     }
 
+    [Fact]
+    public void Shutdown_destroys_kept_and_scene_objects_alike()
+    {
+        var world = new World(1);
+        var journal = new List<string>();
+        var kept = world.CreateObject("kept");
+        kept.AddComponent(new Probe { Journal = journal, Label = "kept" });
+        world.KeepAcrossLoads(kept);
+        world.CreateObject("local").AddComponent(new Probe { Journal = journal, Label = "local" });
+        world.Step(Frame);
+        world.Shutdown();
+        Assert.Contains("kept.OnDestroy", journal);
+        Assert.Contains("local.OnDestroy", journal);
+        Assert.Empty(world.ObjectsInOrder);
+    }
+
     private sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
