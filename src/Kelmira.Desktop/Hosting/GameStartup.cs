@@ -57,11 +57,15 @@ public sealed class GameStartup
 
         var pages = new Dictionary<string, DecodedPage>(StringComparer.Ordinal);
         var assets = Path.Combine(environment.ContentRoot, "assets");
-        foreach (var page in environment.Sprites.All.Select(s => s.Page).Distinct())
+        var names = environment.Sprites.All.Select(s => s.Page).Distinct().ToList();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Pages decode side by side; a failure is reported when the page is first drawn.
+        Parallel.ForEach(names, page =>
         {
             var decoded = DecodedPage.TryDecode(Path.Combine(assets, page.Replace('/', Path.DirectorySeparatorChar)), out _);
-            if (decoded != null) pages[page] = decoded; // a failure is reported when the page is first drawn
-        }
+            if (decoded != null) lock (pages) pages[page] = decoded;
+        });
+        if (names.Count > 0) Log.Debug($"decoded {pages.Count} of {names.Count} texture pages before the first frame in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
         return new Result(environment, preferences, pages);
     }
 }

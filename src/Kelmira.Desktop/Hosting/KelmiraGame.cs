@@ -78,6 +78,7 @@ public sealed class KelmiraGame : Game
         var prepared = _startup.Wait();
         _renderer = new FrameRenderer(GraphicsDevice, prepared.Environment.ContentRoot);
         _renderer.Pages.Adopt(prepared.Pages);
+        _renderer.Pages.Watch(prepared.Environment.Sprites);
         _input = new InputFeeder(Window);
         // A missing audio device shows at the first sound; the player then goes silent for the run.
         _audio = new AudioPlayer(new SoundEffectOutput());

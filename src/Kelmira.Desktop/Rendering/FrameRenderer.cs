@@ -40,6 +40,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Draw(World world)
     {
+        _pages.Update();
         var pp = _device.PresentationParameters;
         int width = pp.BackBufferWidth, height = pp.BackBufferHeight;
         var camera = world.MainCamera;

@@ -1,24 +1,35 @@
+using System.Diagnostics;
 using Kelmira.Engine.Diagnostics;
+using Kelmira.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Kelmira.Desktop.Rendering;
 
 /// <summary>
-/// The textures sprites lie on, loaded on first use from PNGs under the assets folder with their
-/// alpha premultiplied. A page that is missing or unreadable is reported once and then skipped.
+/// The textures sprites lie on, from PNGs under the assets folder with their alpha premultiplied.
+/// Pages of sprites registered while a scene builds are decoded on the thread pool and uploaded
+/// one per frame as they become ready; a draw that needs a page before that waits for its decode
+/// (or loads it there and then). A page that is missing or unreadable is reported once and skipped.
 /// </summary>
 public sealed class TexturePages : IDisposable
 {
+    // Uploads after this many milliseconds of a frame wait for the next frame.
+    private const double UploadBudgetMilliseconds = 6;
+
     private readonly GraphicsDevice _device;
     private readonly string _assetsRoot;
     private readonly Dictionary<string, Texture2D?> _pages = new(StringComparer.Ordinal);
     private readonly Dictionary<string, DecodedPage> _decoded = new(StringComparer.Ordinal);
+    private readonly PageDecoder _decoder;
+    private double _uploadMilliseconds;
+    private int _batchPages;
 
     public TexturePages(GraphicsDevice device, string assetsRoot)
     {
         _device = device;
         _assetsRoot = assetsRoot;
+        _decoder = new PageDecoder(PathOf);
         White = new Texture2D(device, 1, 1);
         White.SetData(new[] { XnaColor.White });
     }
@@ -27,6 +38,9 @@ public sealed class TexturePages : IDisposable
     public Texture2D White { get; }
 
     public int LoadedCount => _pages.Count;
+
+    /// <summary>Pages still decoding or waiting to be uploaded.</summary>
+    public int PendingCount => _decoder.PendingCount + _decoded.Count;
 
     /// <summary>The page's texture, or null when it cannot be had.</summary>
     public Texture2D? Get(string page)
@@ -49,16 +63,31 @@ public sealed class TexturePages : IDisposable
     public void Adopt(IReadOnlyDictionary<string, DecodedPage> pages)
     {
         foreach (var (name, page) in pages) _decoded[name] = page;
+        _decoder.Skip(pages.Keys);
+    }
+
+    /// <summary>Follows the library: pages of sprites added to it later are decoded in the background.</summary>
+    public void Watch(SpriteLibrary library) => _decoder.Watch(library);
+
+    /// <summary>Once a frame, before drawing: start decodes of new pages and upload finished ones.</summary>
+    public void Update()
+    {
+        _decoder.Poll();
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMilliseconds)
+        {
+            var ready = _decoder.FirstReady();
+            if (ready == null) break;
+            _decoder.TryTake(ready, wait: false, out var decoded);
+            if (!_pages.ContainsKey(ready)) _pages[ready] = decoded != null ? Upload(decoded) : Load(ready);
+        }
     }
 
     private Texture2D? Load(string page)
     {
-        if (_decoded.Remove(page, out var decoded))
-        {
-            var texture = new Texture2D(_device, decoded.Width, decoded.Height);
-            texture.SetData(decoded.Pixels);
-            return texture;
-        }
+        if (_decoded.Remove(page, out var adopted)) return Upload(adopted);
+        // Drawn before its background decode finished: waiting costs less than starting over.
+        if (_decoder.TryTake(page, wait: true, out var decoded) && decoded != null) return Upload(decoded);
         var path = PathOf(page);
         try
         {
@@ -70,6 +99,27 @@ public sealed class TexturePages : IDisposable
             Log.Warning($"texture page '{page}' ({path}) cannot be loaded: {e.Message}; its sprites are not drawn");
             return null;
         }
+    }
+
+    private Texture2D Upload(DecodedPage decoded)
+    {
+        long start = Stopwatch.GetTimestamp();
+        var texture = new Texture2D(_device, decoded.Width, decoded.Height);
+        texture.SetData(decoded.Pixels);
+        _uploadMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        _batchPages++;
+        if (PendingCount == 0) ReportBatch();
+        return texture;
+    }
+
+    private void ReportBatch()
+    {
+        if (_batchPages == 0) return;
+        Log.Debug($"texture pages ready: {_batchPages} in {_decoder.BatchMilliseconds:0} ms " +
+                  $"(decoding {_decoder.DecodeMilliseconds:0} ms summed over workers, uploading {_uploadMilliseconds:0} ms)");
+        _batchPages = 0;
+        _uploadMilliseconds = 0;
+        _decoder.EndBatch();
     }
 
     public void Dispose()

@@ -1,0 +1,4 @@
+namespace Kelmira.Kitchen;
+
+/// <summary>Raised by a grabbable when its item was released over empty space.</summary>
+public delegate void FoundNothingEventHandler();

@@ -1,0 +1,145 @@
+using System.Collections;
+using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
+using Kelmira.Engine.Rendering;
+using Kelmira.Engine.Routines;
+
+namespace Kelmira.Kitchen;
+
+/// <summary>
+/// The bandari grill: a tap puts a raw batch on, it is cooked after <see cref="cookedDueTime"/>
+/// and burnt after <see cref="overCookedDueTime"/>; a cooked batch taken off fills the bandari stash.
+/// </summary>
+public sealed class GrillPan : Component
+{
+    private const float PieceDelay = 0.1f;
+
+    /// <summary>Seconds until the pieces are cooked.</summary>
+    public float cookedDueTime = 4f;
+
+    /// <summary>Seconds until the pieces are burnt.</summary>
+    public float overCookedDueTime = 6f;
+
+    public Sprite? rawBandari;
+    public Sprite? cookingBandari;
+    public Sprite? cookedBandari;
+    public Sprite? overcookedBandari;
+
+    /// <summary>The pieces on the grill.</summary>
+    public SpriteRenderer[] bandaries = [];
+
+    /// <summary>Seconds since the batch went on.</summary>
+    public float counter;
+
+    /// <summary>How far the pictures have advanced: 0, 1 (cooked) or 2 (burnt).</summary>
+    public int stageCounter;
+
+    public bool frying;
+
+    public StageOfCooking stage = StageOfCooking.off;
+
+    public GrabbableObject fryingObjectType = GrabbableObject.None;
+
+    public BandariStash? bandariStash;
+
+    private Routine? _showing;
+
+    protected override void Awake()
+    {
+        // An idle grill shows no batch.
+        if (!frying) HidePieces();
+    }
+
+    /// <summary>Tap operation: puts a raw batch on, unless one is frying.</summary>
+    public void EnableBandariOnPan()
+    {
+        if (frying) return;
+        fryingObjectType = GrabbableObject.Bandari_Raw;
+        stageCounter = 0;
+        SetPieces(cookingBandari);
+        stage = StageOfCooking.cooking;
+        counter = 0;
+        Log.Debug("ZOing");
+        Log.Debug("Fryiiiing !!!!");
+        KitchenSound.Play("fry");
+        frying = true;
+        StopRoutine(_showing);
+        _showing = StartRoutine(ShowPiecesOneByOne());
+    }
+
+    /// <summary>Tap operation: a cooked batch goes to the stash, a burnt one is thrown away.</summary>
+    public void TakeOffBandari()
+    {
+        if (fryingObjectType != GrabbableObject.Bandari_Raw) return;
+        if (stage == StageOfCooking.cooked)
+        {
+            bandariStash?.Fill();
+            ClearGrill();
+        }
+        else if (stage == StageOfCooking.overCooked)
+        {
+            ClearGrill();
+        }
+        // Taken off while still cooking, the batch stays on and turns cooked or burnt later.
+        stage = StageOfCooking.off;
+    }
+
+    /// <summary>Tap operation: stops frying and hides the pieces.</summary>
+    public void Stop()
+    {
+        if (fryingObjectType != GrabbableObject.Bandari_Raw) return;
+        frying = false;
+        HidePieces();
+    }
+
+    protected override void Update()
+    {
+        if (!frying) return;
+        counter += Time.DeltaTime;
+        if (fryingObjectType != GrabbableObject.Bandari_Raw || stageCounter > 1 || counter < cookedDueTime) return;
+        if (counter >= overCookedDueTime)
+        {
+            SetPieces(overcookedBandari);
+            stageCounter = 2;
+            stage = StageOfCooking.overCooked;
+        }
+        else if (stageCounter == 0)
+        {
+            SetPieces(cookedBandari);
+            stageCounter = 1;
+            stage = StageOfCooking.cooked;
+        }
+    }
+
+    private void ClearGrill()
+    {
+        HidePieces();
+        frying = false;
+        fryingObjectType = GrabbableObject.None;
+    }
+
+    private IEnumerator ShowPiecesOneByOne()
+    {
+        for (int i = 0; i < bandaries.Length; i++)
+        {
+            if (i > 0) yield return new WaitForSeconds(PieceDelay);
+            if (!frying) yield break;
+            if (bandaries[i] != null) bandaries[i].Enabled = true;
+        }
+        _showing = null;
+    }
+
+    private void HidePieces()
+    {
+        StopRoutine(_showing);
+        _showing = null;
+        foreach (var piece in bandaries)
+            if (piece != null) piece.Enabled = false;
+    }
+
+    private void SetPieces(Sprite? sprite)
+    {
+        foreach (var piece in bandaries)
+            if (piece != null) piece.Sprite = sprite;
+    }
+}

@@ -1,0 +1,24 @@
+using Kelmira.Engine;
+using Kelmira.Engine.Animation;
+
+namespace Kelmira;
+
+/// <summary>
+/// Beside a customer's <see cref="Animator"/>: once a one-shot opening state ("happy_start" and the
+/// like) has played through, plays its loop. The animator's transitions only look at booleans.
+/// </summary>
+public sealed class CycleAfterStart : Component
+{
+    private Animator? _animator;
+
+    protected override void Awake() => _animator = GetComponent<Animator>();
+
+    protected override void Update()
+    {
+        var animator = _animator ??= GetComponent<Animator>();
+        if (animator?.Controller is not { } controller || animator.CurrentState is not { } state) return;
+        if (!Enum.TryParse<Animations>(state, out var current) || CustomerAnimations.CycleOf(current) is not { } cycle) return;
+        var clip = controller.ClipOf(state);
+        if (clip == null || animator.StateTime >= clip.Length) animator.Play(cycle.ToString());
+    }
+}

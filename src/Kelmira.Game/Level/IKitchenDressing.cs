@@ -1,0 +1,7 @@
+namespace Kelmira;
+
+/// <summary>Switches a kitchen's decoration to the one of a level number.</summary>
+public interface IKitchenDressing
+{
+    void CheckTheScene(int number);
+}

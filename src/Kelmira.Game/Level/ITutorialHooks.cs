@@ -1,0 +1,18 @@
+namespace Kelmira;
+
+/// <summary>
+/// The lessons a level can start, answered by the scene's tutorial handler. Until one registers
+/// itself in <see cref="TutorialHooks.instance"/>, levels start without lessons.
+/// </summary>
+public interface ITutorialHooks
+{
+    /// <summary>A lesson is running.</summary>
+    bool tutorialState { get; }
+
+    void StartTutorialPart1(int tutorialNumber);
+    void StartTutorialPart2(int tutorialNumber);
+    void StartTutorialPart3(int tutorialNumber);
+
+    /// <summary>The first side-level lesson of the first stage.</summary>
+    void SideLevelTutorial_1();
+}

@@ -1,0 +1,14 @@
+using Kelmira.Audio;
+using Kelmira.Engine;
+
+namespace Kelmira;
+
+/// <summary>The named sounds of level play, through the sound manager of the level's own world.</summary>
+internal static class LevelSound
+{
+    public static void Play(World world, string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        SoundManager.Current(world)?.PlayTheSound(name);
+    }
+}

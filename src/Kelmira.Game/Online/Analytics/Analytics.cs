@@ -1,0 +1,131 @@
+using System.Text;
+using System.Text.Json;
+using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
+
+namespace Kelmira.Online.Analytics;
+
+/// <summary>
+/// The analytics sink: every event becomes one JSON object on its own line of analytics.jsonl in the
+/// data directory, with its time, its kind and its fields. Safe to call from any thread; a failure to
+/// write is logged and the event is lost, never thrown to the caller.
+/// </summary>
+public sealed class Analytics
+{
+    public const string FileName = "analytics.jsonl";
+
+    private readonly object _gate = new();
+    private readonly TimeProvider _clock;
+
+    public Analytics(string directory, TimeProvider? clock = null)
+    {
+        FilePath = Path.Combine(directory, FileName);
+        _clock = clock ?? TimeProvider.System;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>The world's sink, made on the data directory the first time it is asked for.</summary>
+    public static Analytics? For(World world)
+    {
+        var existing = world.Services.Get<Analytics>();
+        if (existing != null) return existing;
+        var env = world.Services.Get<GameEnvironment>();
+        if (env == null) return null;
+        var created = new Analytics(env.DataDirectory);
+        world.Services.Set(created);
+        return created;
+    }
+
+    public void Progression(ProgressionStatus status, string name, string? tag = null, int? score = null)
+    {
+        var fields = new List<KeyValuePair<string, object?>>
+        {
+            new("status", status.ToString()),
+            new("name", name),
+        };
+        if (tag != null) fields.Add(new("tag", tag));
+        if (score != null) fields.Add(new("score", score.Value));
+        Record(AnalyticsKind.progression, fields);
+    }
+
+    public void Design(string name, float? value = null)
+    {
+        var fields = new List<KeyValuePair<string, object?>> { new("name", name) };
+        if (value != null) fields.Add(new("value", value.Value));
+        Record(AnalyticsKind.design, fields);
+    }
+
+    /// <summary>A currency movement: flow "source" for coins gained, "sink" for coins spent.</summary>
+    public void Resource(string flow, string currency, int amount, string itemType, string itemId) =>
+        Record(AnalyticsKind.resource,
+        [
+            new("flow", flow),
+            new("currency", currency),
+            new("amount", amount),
+            new("itemType", itemType),
+            new("itemId", itemId),
+        ]);
+
+    public void Error(string message) => Record(AnalyticsKind.error, [new("message", message)]);
+
+    /// <summary>Appends one event; values may be text, whole or real numbers, booleans or null.</summary>
+    public void Record(AnalyticsKind kind, IReadOnlyList<KeyValuePair<string, object?>> fields)
+    {
+        string line;
+        try
+        {
+            line = Line(kind, fields);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error($"analytics event {kind} not recorded: {e.Message}");
+            return;
+        }
+        lock (_gate)
+        {
+            try
+            {
+                File.AppendAllText(FilePath, line + "\n", Encoding.UTF8);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+            {
+                Log.Error($"analytics event {kind} not recorded in {FilePath}: {e.Message}");
+            }
+        }
+    }
+
+    private string Line(AnalyticsKind kind, IReadOnlyList<KeyValuePair<string, object?>> fields)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", _clock.GetUtcNow().UtcDateTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+            writer.WriteString("kind", kind.ToString());
+            foreach (var (key, value) in fields)
+            {
+                if (key is "time" or "kind") throw new ArgumentException($"the field name '{key}' is reserved");
+                writer.WritePropertyName(key);
+                WriteValue(writer, value);
+            }
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null: writer.WriteNullValue(); break;
+            case string s: writer.WriteStringValue(s); break;
+            case bool b: writer.WriteBooleanValue(b); break;
+            case int i: writer.WriteNumberValue(i); break;
+            case long l: writer.WriteNumberValue(l); break;
+            case float f when float.IsFinite(f): writer.WriteNumberValue(f); break;
+            case double d when double.IsFinite(d): writer.WriteNumberValue(d); break;
+            default: throw new ArgumentException($"a value of type {value.GetType().Name} cannot be recorded");
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Text.Json;
+using Kelmira.Engine.Diagnostics;
+using Kelmira.Online.Analytics;
+
+namespace Kelmira.Game.Tests.LevelPlay;
+
+public class AnalyticsTests
+{
+    [Fact]
+    public void Events_from_many_threads_are_whole_json_lines_with_time_and_kind()
+    {
+        var directory = Directory.CreateTempSubdirectory("kelmira-analytics-").FullName;
+        try
+        {
+            var analytics = new Analytics(directory);
+            Parallel.For(0, 200, i => analytics.Design("Design " + i, i));
+            analytics.Resource("source", "Sarmaye", 8, "AfterGame", "old starfinished");
+            var lines = File.ReadAllLines(analytics.FilePath);
+            Assert.Equal(201, lines.Length);
+            var events = lines.Select(l => JsonDocument.Parse(l).RootElement).ToList();
+            Assert.All(events, e => Assert.True(DateTimeOffset.TryParse(e.GetProperty("time").GetString(), out _)));
+            Assert.Equal(200, events.Count(e => e.GetProperty("kind").GetString() == "design"));
+            Assert.Equal(200, events.Take(200).Select(e => e.GetProperty("name").GetString()).Distinct().Count());
+            Assert.Equal("old starfinished", events[^1].GetProperty("itemId").GetString());
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_failure_to_write_is_logged_and_not_thrown()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), "kelmira-no-such-dir-" + Guid.NewGuid(), "deeper");
+        var analytics = new Analytics(missing);
+        var lines = new List<string>();
+        void Capture(LogLevel level, string line) { if (level == LogLevel.Error) lock (lines) lines.Add(line); }
+        Log.LineWritten += Capture;
+        try
+        {
+            analytics.Error("backend down");
+        }
+        finally
+        {
+            Log.LineWritten -= Capture;
+        }
+        Assert.Contains(lines, l => l.Contains("analytics event error not recorded"));
+        Assert.False(File.Exists(analytics.FilePath));
+    }
+}

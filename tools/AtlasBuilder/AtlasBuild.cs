@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using Kelmira.Tools.AtlasBuilder.Atlas;
+using Kelmira.Tools.AtlasBuilder.Branding;
+using Kelmira.Tools.AtlasBuilder.Checks;
+using Kelmira.Tools.AtlasBuilder.Dishes;
+using Kelmira.Tools.AtlasBuilder.Drawing;
+using Kelmira.Tools.AtlasBuilder.Emoji;
+using Kelmira.Tools.AtlasBuilder.Items;
+using Kelmira.Tools.AtlasBuilder.Kitchen;
+using Kelmira.Tools.AtlasBuilder.Map;
+using Kelmira.Tools.AtlasBuilder.Ui;
+
+namespace Kelmira.Tools.AtlasBuilder;
+
+/// <summary>One run of the tool: draw everything, check content coverage, pack and write.</summary>
+public static class AtlasBuild
+{
+    public const int PageSize = 2048;
+
+    public static int Run(string[] args)
+    {
+        var clock = Stopwatch.StartNew();
+        var layout = RepoLayout.Find();
+        Fonts.FontFolder = Path.Combine(layout.Assets, "fonts");
+        var emoji = EmojiPackage.Fetch(layout.Cache);
+        var catalog = ItemCatalog.Load(Path.Combine(layout.ToolFolder, "items.json"));
+
+        var sprites = new List<SpriteImage>();
+        sprites.AddRange(UiArt.Build());
+        sprites.AddRange(KitchenArt.Build());
+        var map = MapArt.Build();
+        sprites.AddRange(map.Where(s => s.Group == MapArt.IconGroup));
+        var food = new FoodArt(catalog, emoji, Path.Combine(layout.Content, "upgrades.json"), MenuIngredients.Load(layout.Content));
+        sprites.AddRange(food.Build());
+        sprites.AddRange(map.Where(s => s.Group == MapArt.BackdropGroup));
+        Console.WriteLine($"drew {sprites.Count} sprites in {clock.ElapsedMilliseconds} ms");
+
+        var members = Enum.GetNames<GrabbableObject>().ToHashSet(StringComparer.Ordinal);
+        var names = sprites.SelectMany(s => s.Aliases.Prepend(s.Name)).ToHashSet(StringComparer.Ordinal);
+        var uses = ContentCoverage.Uses(layout, members);
+        int missing = ContentCoverage.Report(uses, names);
+        if (missing > 0)
+        {
+            Console.Error.WriteLine($"{missing} item(s) used by the content have no picture; nothing was written");
+            return 1;
+        }
+        Console.WriteLine($"every one of the {uses.Select(u => u.Member).Distinct().Count()} items the content uses has a picture");
+
+        var packer = new AtlasPacker(PageSize);
+        var (placed, pages) = packer.Pack(sprites);
+        AtlasWriter.Write(layout.Assets, placed, pages);
+        ContactSheet.Write(layout.ContactSheet, sprites);
+        BrandArt.WriteAll(layout);
+        Console.WriteLine($"wrote {pages.Count} pages ({string.Join(", ", pages.Select(p => $"{p.Width}×{p.Height}"))}) in {clock.ElapsedMilliseconds} ms");
+        return 0;
+    }
+}

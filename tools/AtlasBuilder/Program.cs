@@ -1,0 +1,3 @@
+using Kelmira.Tools.AtlasBuilder;
+
+return AtlasBuild.Run(args);

@@ -1,0 +1,77 @@
+using SkiaSharp;
+
+namespace Kelmira.Tools.CharacterArt;
+
+/// <summary>Renders every customer's frames, packs them and writes pages, index, sheet and licence.</summary>
+public static class CharacterArtBuild
+{
+    public const string AssetFolder = "characters";
+
+    public static int Run(string repo, EmojiPackage package, EffectSprites effects)
+    {
+        var outDir = Path.Combine(repo, "assets", AssetFolder);
+        Directory.CreateDirectory(outDir);
+        foreach (var old in Directory.GetFiles(outDir, "page-*.png")) File.Delete(old);
+
+        // Identical frames (the passing steps of a walk, a breath's middle) share one rectangle.
+        var unique = new List<Frame>();
+        var byKey = new Dictionary<string, int>();
+        var spriteFrame = new List<(string Name, int Unique)>();
+        foreach (var design in Designs.All)
+        {
+            using var head = new EmojiHead(package.Svg($"{design.Emoji}-{design.Tone}"), design.ExtraHairFills);
+            var painter = new CharacterPainter(design, head, effects);
+            foreach (var frame in CharacterRenderer.Frames(design, painter))
+            {
+                var key = $"{frame.Hash}:{frame.PivotX}:{frame.PivotY}";
+                if (!byKey.TryGetValue(key, out int index))
+                {
+                    index = unique.Count;
+                    byKey[key] = index;
+                    unique.Add(frame);
+                }
+                else frame.Bitmap.Dispose();
+                spriteFrame.Add((frame.Name, index));
+            }
+        }
+
+        var (placements, pageSizes) = AtlasPacker.Pack(unique.Select(f => new SKSizeI(f.Bitmap.Width, f.Bitmap.Height)).ToList());
+        var pages = new List<AtlasIndexWriter.Page>();
+        for (int p = 0; p < pageSizes.Count; p++)
+        {
+            var file = $"{AssetFolder}/page-{p}.png";
+            using var bitmap = new SKBitmap(pageSizes[p].Width, pageSizes[p].Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                for (int i = 0; i < unique.Count; i++)
+                    if (placements[i].Page == p) canvas.DrawBitmap(unique[i].Bitmap, placements[i].X, placements[i].Y);
+                canvas.Flush();
+            }
+            using var pixmap = bitmap.PeekPixels();
+            using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9)) ?? throw new InvalidOperationException("png encoding failed");
+            using (var stream = File.Create(Path.Combine(repo, "assets", file))) data.SaveTo(stream);
+            pages.Add(new AtlasIndexWriter.Page(file, pageSizes[p].Width, pageSizes[p].Height));
+        }
+
+        var entries = spriteFrame.Select(s =>
+        {
+            var f = unique[s.Unique];
+            var at = placements[s.Unique];
+            return new AtlasIndexWriter.Entry(s.Name, pages[at.Page].File, at.X, at.Y, f.Bitmap.Width, f.Bitmap.Height, f.PivotX, f.PivotY);
+        }).ToList();
+        AtlasIndexWriter.Write(Path.Combine(outDir, "index.json"), pages, entries);
+
+        var lookup = spriteFrame.ToDictionary(s => s.Name, s => unique[s.Unique]);
+        var docs = Path.Combine(repo, "docs", "art");
+        Directory.CreateDirectory(docs);
+        ContactSheet.Write(Path.Combine(docs, "characters-sheet.png"), repo, Designs.All, n => lookup[n].Bitmap, n => (lookup[n].PivotX, lookup[n].PivotY));
+        Licences.Write(Path.Combine(outDir, "LICENSES.md"), package);
+
+        Console.WriteLine($"{Designs.All.Count} characters, {StateClips.All.Count} states, {entries.Count} sprites, {unique.Count} distinct frames");
+        foreach (var p in pages)
+            Console.WriteLine($"  {p.File}: {p.Width}x{p.Height}, {new FileInfo(Path.Combine(repo, "assets", p.File)).Length / 1024} KiB");
+        foreach (var f in unique) f.Bitmap.Dispose();
+        return 0;
+    }
+}

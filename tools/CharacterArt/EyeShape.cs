@@ -1,0 +1,8 @@
+namespace Kelmira.Tools.CharacterArt;
+
+public enum EyeShape
+{
+    Open,
+    Blink,
+    Smiling,
+}

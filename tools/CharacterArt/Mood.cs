@@ -1,0 +1,10 @@
+namespace Kelmira.Tools.CharacterArt;
+
+public enum Mood
+{
+    Neutral,
+    Bored,
+    Happy,
+    Sad,
+    Angry,
+}
