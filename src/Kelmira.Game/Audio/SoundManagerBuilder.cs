@@ -21,6 +21,8 @@ public static class SoundManagerBuilder
         if (bank != null) return bank;
         bank = new SoundBank(env == null ? null : Path.Combine(env.DataDirectory, AudioCache.FolderName));
         world.Services.Set(bank);
+        // Quitting need not wait for sounds nobody will hear; a clip half-written is never kept.
+        world.ShuttingDown += bank.Stop;
         bank.Start();
         return bank;
     }

@@ -1,3 +1,4 @@
+using Kelmira.Audio;
 using Kelmira.Campaign;
 using Kelmira.Content;
 using Kelmira.Engine;
@@ -18,7 +19,14 @@ public static class BootSceneBuilder
     {
         // The saved state wakes first: the others read it when they wake or start.
         scene.CreateObject("SaveAndLoad").AddComponent<SaveAndLoad>();
+        // Sounds are synthesised (or read from the cache) in the background from here on.
+        SoundManagerBuilder.Build(scene, env);
         yield return 0.1f;
+
+        // The game's art: the kitchen, dish and UI atlas and the customers.
+        AtlasIndex.LoadInto(env.Sprites, env.AssetPath(AtlasIndex.ArtIndex));
+        AtlasIndex.LoadInto(env.Sprites, env.AssetPath(AtlasIndex.CharacterIndex));
+        yield return 0.2f;
 
         var catalogue = UpgradeCatalogue.Load(env.ContentPath(UpgradeCatalogue.FileName));
         var upgrades = scene.CreateObject("UpgradeItems").AddComponent<UpgradeItems>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelmira.Audio;
 using Kelmira.Campaign;
 using Kelmira.Engine;
 using Kelmira.Engine.Scenes;
@@ -26,6 +27,7 @@ public static class MapPlaceholderBuilder
         var subtitle = UiFactory.CreateText(root, "Subtitle", new Vector2(1500, 200), new Vector2(0, 80), "", 46, new Color(0.30f, 0.22f, 0.16f));
 
         var page = root.AddComponent<MapPlaceholder>();
+        root.AddComponent<MapSoundStart>();
         page.Title = title;
         page.Subtitle = subtitle;
         page.Preferences = env.Preferences;
@@ -40,6 +42,10 @@ public static class MapPlaceholderBuilder
         var again = CreateButton(root, "Travel", new Vector2(760, 110), new Vector2(0, -330), "");
         page.TravelLabel = again.Object.GetComponentInChildren<Text>();
         again.OnClickEvent.AddListener(() => Loading.instance?.LoadLevel(SceneNames.MainMenu));
+        // Until the map's level icons exist: the first level of the first city.
+        var first = CreateButton(root, "Level 1", new Vector2(760, 100), new Vector2(0, -455), "");
+        page.LevelLabel = first.Object.GetComponentInChildren<Text>();
+        first.OnClickEvent.AddListener(() => Controller.instance?.SelectLevel(0, 1, 0));
         yield break;
     }
 

@@ -26,7 +26,7 @@ public static class KitchenLoops
             float blip = random.Value < 0.002f ? (random.Value * 2 - 1) * 8 : 0;
             buffer[i] = hiss.Process(Noise(random)) * 0.35f * swell + crackle.Process(pop) + bubble.Process(blip) * 0.5f;
         }
-    }, random);
+    });
 
     public static float[] Grill(GameRandom random, int variant) => Loop(buffer =>
     {
@@ -39,7 +39,7 @@ public static class KitchenLoops
             float big = random.Value < 0.0004f ? 10 : 0;
             buffer[i] = hiss.Process(Noise(random)) * 0.3f + fat.Process(pop) + thud.Process(big) * 0.4f;
         }
-    }, random);
+    });
 
     public static float[] TeaUrn(GameRandom random, int variant) => Loop(buffer =>
     {
@@ -61,7 +61,7 @@ public static class KitchenLoops
                 buffer[start + i] += (float)Math.Sin(phase) * level * MathF.Sin(MathF.PI * k);
             }
         }
-    }, random);
+    });
 
     public static float[] Drink(GameRandom random, int variant) => Loop(buffer =>
     {
@@ -74,7 +74,7 @@ public static class KitchenLoops
             float spark = random.Value < 0.02f ? (random.Value * 2 - 1) * 2 : 0;
             buffer[i] = stream.Process(Noise(random)) * 0.5f * gurgle + fizz.Process(spark) * 0.6f;
         }
-    }, random);
+    });
 
     public static float[] Maker(GameRandom random, int variant) => Loop(buffer =>
     {
@@ -95,9 +95,9 @@ public static class KitchenLoops
         }
         var room = Reverb.Wet(buffer, 0.6f, 0.5f);
         for (int i = 0; i < buffer.Length; i++) buffer[i] += room[i] * 0.2f;
-    }, random);
+    });
 
-    private static float[] Loop(Action<float[]> fill, GameRandom random)
+    private static float[] Loop(Action<float[]> fill)
     {
         int length = SynthFormat.Samples(Seconds);
         int fade = SynthFormat.Samples(Fade);
