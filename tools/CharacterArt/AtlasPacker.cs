@@ -3,12 +3,12 @@ using SkiaSharp;
 namespace Kelmira.Tools.CharacterArt;
 
 /// <summary>
-/// Packs frames onto pages in shelves, tallest first. Pages are at most 4096 square; the last
+/// Packs frames onto pages in shelves, tallest first. Pages are at most 2048 square (small pages decode in parallel); the last
 /// page is cut down to the height it uses so no empty texture ships.
 /// </summary>
 public static class AtlasPacker
 {
-    public const int MaxSize = 4096;
+    public const int MaxSize = 2048;
     public const int Padding = 2;
 
     public sealed record Placement(int Page, int X, int Y);

@@ -22,7 +22,10 @@ public sealed class DecodedPage
         error = null;
         try
         {
-            using var stream = File.OpenRead(path);
+            var bytes = File.ReadAllBytes(path);
+            var quick = PngDecoder.TryDecode(bytes, out int width, out int height);
+            if (quick != null) return new DecodedPage(width, height, quick);
+            using var stream = new MemoryStream(bytes);
             var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
             var pixels = image.Data;
             for (int i = 0; i < pixels.Length; i += 4)
@@ -35,7 +38,7 @@ public sealed class DecodedPage
             }
             return new DecodedPage(image.Width, image.Height, pixels);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
         {
             error = e.Message;
             return null;

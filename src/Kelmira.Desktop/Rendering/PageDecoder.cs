@@ -79,6 +79,9 @@ public sealed class PageDecoder
 
     public bool IsPending(string page) => _pending.ContainsKey(page);
 
+    /// <summary>Pending and done decoding: taking it will not wait.</summary>
+    public bool IsReady(string page) => _pending.TryGetValue(page, out var task) && task.IsCompleted;
+
     /// <summary>
     /// Hands over a page's pixels: at once when its decode has finished, or after waiting for it
     /// when <paramref name="wait"/> is set (a draw that cannot do without it). False when the page
