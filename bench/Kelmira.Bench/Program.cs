@@ -3,7 +3,8 @@ namespace Kelmira.Bench;
 /// <summary>
 /// Kelmira's benchmarks. `frame`: the engine's headless frame against a bare loop of the same
 /// size, and the bytes a steady frame allocates. `startup`: process start to the first frame
-/// presented, for the game and for a bare MonoGame window (needs a display).
+/// presented, for the game and for a bare MonoGame window (needs a display). `level`: a whole
+/// 25-order level played in the real kitchen, game time / wall time and bytes per steady frame.
 /// </summary>
 public static class Program
 {
@@ -20,12 +21,16 @@ public static class Program
             case "levels":
                 LevelLoadBenchmark.Run();
                 return 0;
+            case "level":
+                LevelBenchmark.Run();
+                return 0;
             case "all":
                 FrameBenchmark.Run();
                 LevelLoadBenchmark.Run();
+                LevelBenchmark.Run();
                 return StartupBenchmark.Run(Array.Empty<string>());
             default:
-                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|all] (startup: --runs N)");
+                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|all] (startup: --runs N)");
                 return 2;
         }
     }

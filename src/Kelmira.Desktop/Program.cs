@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kelmira;
+using Kelmira.Automation;
 using Kelmira.Desktop.Hosting;
 using Kelmira.Engine.Diagnostics;
 
@@ -9,7 +10,15 @@ Log.Configure(options.DataDirectory);
 foreach (var unknown in options.Unknown) Log.Warning($"unknown argument '{unknown}' ignored");
 try
 {
-    return DesktopHost.Run(options, processStart, KelmiraApp.Boot);
+    Action<Kelmira.Engine.World, GameEnvironment> boot = options.ArtPreview
+        ? (world, env) => KelmiraApp.Boot(world, env, Kelmira.Scenes.ArtPreviewBuilder.SceneName)
+        : (world, env) =>
+        {
+            // --level N: the first city's level N once the boot is done, instead of the map.
+            if (options.Level is { } level) LevelShortcut.Arm(world, (int)Stage.IstgahSalavati, level);
+            KelmiraApp.Boot(world, env);
+        };
+    return DesktopHost.Run(options, processStart, boot);
 }
 finally
 {

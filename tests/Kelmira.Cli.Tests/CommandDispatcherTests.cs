@@ -29,7 +29,7 @@ public class CommandDispatcherTests
     [InlineData(new string[0], "levels check")]
     [InlineData(new[] { "levels" }, "levels roundtrip")]
     [InlineData(new[] { "levels", "bogus" }, "unknown command 'levels bogus'")]
-    [InlineData(new[] { "play" }, "unknown command 'play'")]
+    [InlineData(new[] { "fly" }, "unknown command 'fly'")]
     public void Missing_or_unknown_commands_are_usage_errors(string[] args, string shown)
     {
         var run = CliRun.Of(args);

@@ -59,4 +59,25 @@ public class HostingTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(new[] { "--level", "1" }, 1, new string[0])]
+    [InlineData(new[] { "--level", "40" }, 40, new string[0])]
+    [InlineData(new[] { "--level", "41" }, null, new[] { "--level", "41" })]
+    [InlineData(new[] { "--level", "x" }, null, new[] { "--level", "x" })]
+    [InlineData(new[] { "--level" }, null, new[] { "--level" })]
+    public void The_level_option_takes_a_level_of_the_first_city(string[] args, int? level, string[] unknown)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kelmira-desktop-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = LaunchOptions.Parse([.. args, "--data-dir", dir]);
+            Assert.Equal(level, options.Level);
+            Assert.Equal(unknown, options.Unknown);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

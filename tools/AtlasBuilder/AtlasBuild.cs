@@ -51,6 +51,7 @@ public static class AtlasBuild
         AtlasWriter.Write(layout.Assets, placed, pages);
         ContactSheet.Write(layout.ContactSheet, sprites);
         BrandArt.WriteAll(layout);
+        LicenseNotice.Write(layout.AtlasFolder, EmojiPackage.PackageName, EmojiPackage.Version, emoji.LicenseText);
         Console.WriteLine($"wrote {pages.Count} pages ({string.Join(", ", pages.Select(p => $"{p.Width}×{p.Height}"))}) in {clock.ElapsedMilliseconds} ms");
         return 0;
     }

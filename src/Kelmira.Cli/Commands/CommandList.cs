@@ -9,5 +9,6 @@ public static class CommandList
         new LevelsRoundtripCommand(),
         new LevelsSampleCommand(),
         new SaveDumpCommand(),
+        new PlayCommand(),
     ];
 }

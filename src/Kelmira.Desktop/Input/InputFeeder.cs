@@ -26,6 +26,7 @@ public sealed class InputFeeder : IDisposable
     private readonly HashSet<Keys> _pressedThisUpdate = new();
     private readonly List<Keys> _released = new();
     private bool _mouseDown;
+    private int _releasedPolls;
     private Vector2 _lastMouse = new(float.NaN);
     private bool _touchChecked;
     private bool _hasTouch;
@@ -94,28 +95,36 @@ public sealed class InputFeeder : IDisposable
         var mouse = Mouse.GetState(_window);
         var client = _window.ClientBounds;
         var window = new Point(client.Width, client.Height);
-        var position = ToEngine(new Vector2(mouse.X, mouse.Y), window, backBuffer);
+        var position = _buttons != null && _buttons.TryGetPosition(out int mx, out int my)
+            ? ToEngine(new Vector2(mx, my), window, backBuffer)
+            : ToEngine(new Vector2(mouse.X, mouse.Y), window, backBuffer);
         bool pressed = mouse.LeftButton == ButtonState.Pressed;
 
         if (_buttons != null)
         {
+            bool sawEvent = false;
             while (_buttons.TryDequeue(out var e))
             {
                 if (e.FromTouch && _hasTouch) continue;
                 var at = ToEngine(new Vector2(e.X, e.Y), window, backBuffer);
                 if (e.Down == _mouseDown) continue;
                 _mouseDown = e.Down;
+                sawEvent = true;
                 if (e.Down) input.PointerDown(0, at);
                 else input.PointerUp(0, at);
                 _lastMouse = at;
             }
             // A release outside the window may never reach us as an event; the button state tells.
-            if (_mouseDown && !pressed)
+            // The polled state can lag a press event of this very frame, so it is only trusted on
+            // frames without one (or a fresh press would be released at once, ending every drag).
+            if (_mouseDown && !pressed && !sawEvent && ++_releasedPolls >= 2)
             {
+                _releasedPolls = 0;
                 _mouseDown = false;
                 input.PointerUp(0, position);
                 _lastMouse = position;
             }
+            else if (pressed || sawEvent) _releasedPolls = 0;
         }
         else
         {

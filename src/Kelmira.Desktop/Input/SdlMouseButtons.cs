@@ -10,6 +10,7 @@ namespace Kelmira.Desktop.Input;
 /// </summary>
 public sealed class SdlMouseButtons : IDisposable
 {
+    private const int MouseMotion = 0x400;
     private const int MouseButtonDown = 0x401;
     private const int MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
@@ -47,10 +48,39 @@ public sealed class SdlMouseButtons : IDisposable
         lock (_gate) return _events.TryDequeue(out e);
     }
 
+    private bool _hasMotion;
+    private int _motionX, _motionY;
+
+    /// <summary>
+    /// Where the mouse last moved to (window units). Polling can miss movement while a button is
+    /// held (seen under Xvfb), which would freeze a drag; the events do not.
+    /// </summary>
+    public bool TryGetPosition(out int x, out int y)
+    {
+        lock (_gate)
+        {
+            x = _motionX;
+            y = _motionY;
+            return _hasMotion;
+        }
+    }
+
     // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, padding, x, y.
     private int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
         int type = Marshal.ReadInt32(sdlEvent, 0);
+        if (type == MouseMotion)
+        {
+            // SDL_MouseMotionEvent: type, timestamp, windowID, which, state (4 bytes each), x, y.
+            if ((uint)Marshal.ReadInt32(sdlEvent, 12) == TouchMouseId) return 1;
+            lock (_gate)
+            {
+                _motionX = Marshal.ReadInt32(sdlEvent, 20);
+                _motionY = Marshal.ReadInt32(sdlEvent, 24);
+                _hasMotion = true;
+            }
+            return 1;
+        }
         if (type is not (MouseButtonDown or MouseButtonUp)) return 1;
         if (Marshal.ReadByte(sdlEvent, 16) != LeftButton) return 1;
         bool fromTouch = (uint)Marshal.ReadInt32(sdlEvent, 12) == TouchMouseId;

@@ -69,13 +69,17 @@ public sealed class Animator : Component
     private void EvaluateTransitions()
     {
         if (_controller == null) return;
-        foreach (var t in _controller.Transitions)
+        // Runs every frame for every customer: index loops and reference checks, no enumerators.
+        var transitions = _controller.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
-            if (t.From != null && t.From != CurrentState) continue;
-            if (t.From == null && t.To == CurrentState) continue;
+            var t = transitions[i];
+            if (t.From != null && !string.Equals(t.From, CurrentState, StringComparison.Ordinal)) continue;
+            if (t.From == null && string.Equals(t.To, CurrentState, StringComparison.Ordinal)) continue;
+            var conditions = t.Conditions;
             bool all = true;
-            foreach (var (p, v) in t.Conditions)
-                if (GetBool(p) != v) { all = false; break; }
+            for (int c = 0; c < conditions.Length; c++)
+                if (GetBool(conditions[c].Parameter) != conditions[c].Value) { all = false; break; }
             if (!all) continue;
             Enter(t.To);
             return;

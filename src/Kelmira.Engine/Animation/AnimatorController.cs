@@ -37,7 +37,7 @@ public sealed class AnimatorController
     public AnimatorController AddTransition(string? from, string to, params (string Parameter, bool Value)[] conditions)
     {
         if (!_states.ContainsKey(to)) throw new ArgumentException($"no state '{to}'", nameof(to));
-        Transitions.Add(new AnimatorTransition(from, to, conditions));
+        Transitions.Add(new AnimatorTransition(from, to, conditions.ToArray()));
         return this;
     }
 
@@ -46,4 +46,4 @@ public sealed class AnimatorController
     public AnimationClip? ClipOf(string state) => _states.TryGetValue(state, out var c) ? c : null;
 }
 
-public sealed record AnimatorTransition(string? From, string To, IReadOnlyList<(string Parameter, bool Value)> Conditions);
+public sealed record AnimatorTransition(string? From, string To, (string Parameter, bool Value)[] Conditions);

@@ -21,8 +21,15 @@ public static class CostumerBuilder
     public const float PixelScale = 0.01f;
 
     public static string BubbleSpriteName(bool simple) => simple ? "ui/bubble-simple" : "ui/bubble-complex";
-    public static string SatisfactionSpriteName(int stage) => "ui/satisfaction-" + stage;
-    public const string CounterSpriteName = "ui/order-counter";
+    /// <summary>The bar's three colour stages, calm to cross.</summary>
+    public static string SatisfactionSpriteName(int stage) => stage switch
+    {
+        0 => "ui/satisfaction-green",
+        1 => "ui/satisfaction-yellow",
+        _ => "ui/satisfaction-red",
+    };
+
+    public const string CounterSpriteName = "ui/order-pip";
 
     /// <summary>
     /// A hidden customer of <paramref name="type"/>, ready for the queue's pool. Without a controller

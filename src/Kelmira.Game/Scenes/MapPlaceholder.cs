@@ -14,6 +14,7 @@ public sealed class MapPlaceholder : Component
     public Text? Title { get; set; }
     public Text? Subtitle { get; set; }
     public Text? TravelLabel { get; set; }
+    public Text? LevelLabel { get; set; }
     public PreferencesStore? Preferences { get; set; }
 
     protected override void Start()
@@ -39,17 +40,18 @@ public sealed class MapPlaceholder : Component
 
     private void Show(GameLanguage language)
     {
-        var (title, subtitle, travel) = language switch
+        var (title, subtitle, travel, level) = language switch
         {
-            GameLanguage.English => ("The Map", "This is the map of the eleven cities. The cities and their stalls open here soon.", "Travel again"),
-            GameLanguage.Arabic => (RtlShaper.Shape("الخريطة"), RtlShaper.Shape("هذه خريطة المدن الإحدى عشرة. ستُفتح المدن وأكشاكها هنا قريبًا."), RtlShaper.Shape("سافر مرة أخرى")),
-            _ => (RtlShaper.Shape("نقشه"), RtlShaper.Shape("این‌جا نقشهٔ یازده شهر است. به‌زودی شهرها و ایستگاه‌هایشان این‌جا باز می‌شوند."), RtlShaper.Shape("دوباره سفر کن")),
+            GameLanguage.English => ("The Map", "This is the map of the eleven cities. The cities and their stalls open here soon.", "Travel again", "Level 1"),
+            GameLanguage.Arabic => (RtlShaper.Shape("الخريطة"), RtlShaper.Shape("هذه خريطة المدن الإحدى عشرة. ستُفتح المدن وأكشاكها هنا قريبًا."), RtlShaper.Shape("سافر مرة أخرى"), RtlShaper.Shape("المرحلة ١")),
+            _ => (RtlShaper.Shape("نقشه"), RtlShaper.Shape("این‌جا نقشهٔ یازده شهر است. به‌زودی شهرها و ایستگاه‌هایشان این‌جا باز می‌شوند."), RtlShaper.Shape("دوباره سفر کن"), RtlShaper.Shape("مرحلهٔ ۱")),
         };
         string font = language == GameLanguage.English && Controller.instance != null ? Controller.instance.englishFont : Text.DefaultFont;
-        foreach (var text in new[] { Title, Subtitle, TravelLabel })
+        foreach (var text in new[] { Title, Subtitle, TravelLabel, LevelLabel })
             if (text != null) text.Font = font;
         if (Title != null) Title.Content = title;
         if (Subtitle != null) Subtitle.Content = subtitle;
         if (TravelLabel != null) TravelLabel.Content = travel;
+        if (LevelLabel != null) LevelLabel.Content = level;
     }
 }

@@ -13,9 +13,12 @@ public class StashTests
     private static readonly Vector2 OtherAt = new(4, -3);
     private static readonly Vector2 EmptyAt = new(0, 3.5f);
 
-    private sealed class Fixture
+    private sealed class Fixture : IDisposable
     {
         public readonly TouchScene Scene = new();
+
+        public void Dispose() => Scene.Dispose();
+
         public readonly Stash Stash;
         public readonly Grabbable Grabbable;
         public readonly SceneObject[] Pictures = new SceneObject[4];
@@ -43,7 +46,7 @@ public class StashTests
     [Fact]
     public void Fill_shows_one_picture_per_portion_and_refuses_a_fifth()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         Assert.Equal(GrabbableObject.None, f.Grabbable.objType);
         Assert.Equal([false, false, false, false], f.Shown);
 
@@ -67,7 +70,7 @@ public class StashTests
     [Fact]
     public void A_portion_counts_as_taken_only_on_a_valid_consumer_otherwise_its_picture_comes_back()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         for (int i = 0; i < 3; i++) f.Stash.Fill();
 
         f.Scene.Down(StashAt);
@@ -93,7 +96,7 @@ public class StashTests
     [Fact]
     public void The_last_portion_taken_empties_the_stash_and_a_tap_on_it_then_lifts_nothing()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         f.Stash.Fill();
         f.Scene.Drag(StashAt, ConsumerAt);
         Assert.Equal(0, f.Stash.numberOfActiveIngredients);
@@ -118,7 +121,7 @@ public class StashTests
     [Fact]
     public void A_bandari_piece_is_used_up_on_a_pad_with_its_bun_out_or_in_the_trash_bin_only()
     {
-        var scene = new TouchScene();
+        using var scene = new TouchScene();
         var stashObject = scene.Box("bandari stash", StashAt, KitchenTags.Interactable);
         var grabbable = stashObject.AddComponent<Grabbable>();
         var pieces = Enumerable.Range(0, 4)

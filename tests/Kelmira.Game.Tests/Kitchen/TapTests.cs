@@ -24,6 +24,7 @@ public class TapTests
     public void A_tap_sends_the_wired_operations_in_order_with_their_arguments()
     {
         var (scene, _, probe) = Station(("Open", null), ("Speed", 1.5f), ("Serve", GrabbableObject.Pickle), ("Take", "fries"));
+        using var owned = scene;
         scene.Tap(StationAt);
         Assert.Equal(["Open", "Speed 1.5", "Serve Pickle", "Take fries"], probe.Journal);
         Assert.False(scene.Cursor(0).IsOn);
@@ -33,6 +34,7 @@ public class TapTests
     public void A_tap_during_the_punch_does_nothing_and_the_lock_ends_with_the_punch_at_the_old_scale()
     {
         var (scene, clickable, probe) = Station(("Open", null));
+        using var owned = scene;
         var sounds = new SoundProbe(scene.World, "click");
         clickable.onClickSFXName = "click";
         clickable.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
@@ -61,6 +63,7 @@ public class TapTests
     public void An_inactive_clickable_or_one_without_the_interactable_tag_sends_nothing()
     {
         var (scene, clickable, probe) = Station(("Open", null));
+        using var owned = scene;
         var sounds = new SoundProbe(scene.World, "click");
         clickable.onClickSFXName = "click";
         clickable.isActive = false;
@@ -79,6 +82,7 @@ public class TapTests
     public void One_touch_on_an_object_that_is_grabbable_and_clickable_grabs_and_clicks()
     {
         var (scene, clickable, probe) = Station(("Open", null));
+        using var owned = scene;
         var grabbable = clickable.Object.AddComponent<Grabbable>();
         grabbable.objType = GrabbableObject.Sarbaand;
         scene.Step();
@@ -94,7 +98,7 @@ public class TapTests
     [Fact]
     public void A_touch_on_a_coin_collects_it_and_lifts_nothing()
     {
-        var scene = new TouchScene();
+        using var scene = new TouchScene();
         var coinObject = scene.Box("coin", new Vector2(3, -2));
         var coin = coinObject.AddComponent<Coin>();
         coin.coinAmount = 5;
@@ -115,6 +119,7 @@ public class TapTests
         using var log = new LogCapture();
         var (scene, clickable, probe) = Station(
             ("Open", null), ("Opne", null), ("Pair", 3), ("Speed", "fast"), ("Serve", null));
+        using var owned = scene;
         clickable.messages = [.. clickable.messages, new ClickMessage(null, "Open")];
 
         Assert.Equal(4, log.Errors.Count(e => e.StartsWith("Click wiring")));
@@ -135,7 +140,7 @@ public class TapTests
     [Fact]
     public void A_double_tap_on_a_plate_within_the_window_empties_it_and_a_later_tap_grabs_again()
     {
-        var scene = new TouchScene();
+        using var scene = new TouchScene();
         var plateObject = scene.Box("plate", StationAt, KitchenTags.Interactable);
         var grabbable = plateObject.AddComponent<Grabbable>();
         grabbable.isdoubleClick = true;
@@ -196,7 +201,7 @@ public class TapTests
     [Fact]
     public void A_tap_on_a_product_puts_it_on_a_free_plate_of_the_rack()
     {
-        var scene = new TouchScene();
+        using var scene = new TouchScene();
         var menu = scene.World.CreateObject("menu").AddComponent<FoodManager>();
         var rack = scene.World.CreateObject("rack").AddComponent<TableSpace>();
         var plate = scene.Box("plate", new Vector2(4, 0), KitchenTags.Interactable).AddComponent(new FoodPlate

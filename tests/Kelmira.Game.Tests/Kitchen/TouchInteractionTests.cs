@@ -10,9 +10,12 @@ public class TouchInteractionTests
     private static readonly Vector2 TargetAt = new(4, 0);
     private static readonly Vector2 EmptyAt = new(0, 3.5f);
 
-    private sealed class Fixture
+    private sealed class Fixture : IDisposable
     {
         public readonly TouchScene Scene = new();
+
+        public void Dispose() => Scene.Dispose();
+
         public readonly List<string> Journal = new();
         public readonly Grabbable Source;
         public readonly RecordingDroppable Target;
@@ -35,7 +38,7 @@ public class TouchInteractionTests
     [Fact]
     public void A_drag_carries_the_item_picture_under_the_finger_and_the_target_hears_of_the_drop_before_the_source()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         var cursor = f.Scene.Cursor(0);
         var rest = cursor.Transform.LocalPosition;
         f.Source.touchPoseOffset = new Vector2(0, 40);
@@ -71,7 +74,7 @@ public class TouchInteractionTests
     [Fact]
     public void Released_over_empty_space_the_source_hears_found_nothing()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         f.Scene.Drag(SourceAt, EmptyAt);
         Assert.Equal(["grab Tomato", "nothing"], f.Journal);
     }
@@ -82,7 +85,7 @@ public class TouchInteractionTests
     [InlineData("disabled")]
     public void A_touch_that_lifts_nothing_still_drops_None_on_a_target_under_the_finger(string why)
     {
-        var f = why switch
+        using var f = why switch
         {
             "untagged" => new Fixture(sourceTag: SceneObject.Untagged),
             "no item" => new Fixture(item: GrabbableObject.None),
@@ -107,7 +110,7 @@ public class TouchInteractionTests
     [Fact]
     public void Raising_CursorOff_while_dragging_drops_the_item_where_the_finger_is_and_then_ignores_touches()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         f.Scene.Down(SourceAt);
         f.Scene.Step();
         f.Scene.Move(TargetAt);
@@ -131,7 +134,7 @@ public class TouchInteractionTests
     [Fact]
     public void DisableAllCursors_releases_the_carried_item_but_leaves_touches_on()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         f.Scene.Down(SourceAt);
         f.Scene.Step();
         f.Scene.Touch.DisableAllCursors();
@@ -147,7 +150,7 @@ public class TouchInteractionTests
     [Fact]
     public void Lifting_the_first_of_two_fingers_releases_the_second_cursor_and_the_first_follows_the_remaining_finger()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         var second = f.Scene.Box("second source", new Vector2(-4, -3), KitchenTags.Interactable).AddComponent<Grabbable>();
         second.objType = GrabbableObject.Pickle;
         second.OnFoundSomethingEvents += o => f.Journal.Add("second found " + o.Name);
@@ -181,7 +184,7 @@ public class TouchInteractionTests
     [Fact]
     public void Grab_and_landing_sounds_play_and_a_landing_nobody_listens_to_is_silent()
     {
-        var scene = new TouchScene();
+        using var scene = new TouchScene();
         var sounds = new SoundProbe(scene.World, "pick", "land", "miss");
         var grabbable = scene.Box("source", SourceAt, KitchenTags.Interactable).AddComponent(new Grabbable
         {

@@ -11,7 +11,7 @@ namespace Kelmira.Game.Tests.Kitchen;
 /// A kitchen-sized world for touch tests: a camera at the origin, a screen-space canvas holding
 /// two cursors, and the touch tracker. Fingers are pushed as pointer events at world points.
 /// </summary>
-internal sealed class TouchScene
+internal sealed class TouchScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
@@ -83,4 +83,7 @@ internal sealed class TouchScene
     }
 
     public void Tap(Vector2 at, int finger = 0) => Drag(at, at, finger);
+
+    /// <summary>Destroys every object, so the touch tracker lets go of its static instance.</summary>
+    public void Dispose() => World.Shutdown();
 }

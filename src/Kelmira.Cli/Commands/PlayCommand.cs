@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Text.Json;
+using Kelmira.Automation;
+using Kelmira.Engine.Diagnostics;
+using Kelmira.Persistence;
+
+namespace Kelmira.Cli.Commands;
+
+/// <summary>
+/// Plays one level headless at full speed, with scripted touches, and prints its result as JSON.
+/// The game boots as in the window (so the saved state of DIR is used and updated) and the level is
+/// selected through the app controller; the log goes to DIR's log file, not to the output.
+/// </summary>
+public sealed class PlayCommand : ICommand
+{
+    /// <summary>Play time allowed past the level's own clock, for the end of the last customer.</summary>
+    public const double ExtraSeconds = 120;
+
+    private static readonly JsonSerializerOptions _indented = new(SavedJson.Options) { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    public string Name => "play";
+
+    public string Arguments => "--stage S --level N [--seed K] [--script FILE] [--data-dir DIR] [--limit SECONDS]";
+
+    public string Summary => "play level N (1 to 40) of stage S (name or 0 to 10) headless with a touch script and print the result as JSON (exit 1 if it did not end)";
+
+    public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        Stage? stage = null;
+        int level = 0, seed = 1;
+        string? script = null, dataDirectory = null;
+        double? limit = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string? value = i + 1 < args.Count ? args[i + 1] : null;
+            bool ok = args[i] switch
+            {
+                "--stage" => TryStage(value, out stage),
+                "--level" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out level),
+                "--seed" => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed),
+                "--script" => (script = value) != null,
+                "--data-dir" => (dataDirectory = value) != null,
+                "--limit" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double l) && l > 0 && (limit = l) != null,
+                _ => false,
+            };
+            if (!ok) return Usage(error, $"'{args[i]}' {(value == null ? "" : $"'{value}' ")}is not understood");
+            i++;
+        }
+        if (stage == null || level == 0) return Usage(error, "--stage and --level are required");
+
+        TouchScript touches = TouchScript.Empty;
+        if (script != null)
+        {
+            try
+            {
+                touches = TouchScript.Parse(File.ReadAllText(script));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                error.WriteLine($"{script}: {e.Message}");
+                return ExitCodes.Failure;
+            }
+        }
+
+        string? logDirectory = dataDirectory;
+        using var run = new LevelRun(dataDirectory, seed);
+        Log.Configure(logDirectory ?? run.DataDirectory, console: false, minimum: LogLevel.Warning);
+        try
+        {
+            if (!run.Boot())
+            {
+                error.WriteLine("the game did not reach the map");
+                return ExitCodes.Failure;
+            }
+            if (!run.SelectLevel(stage.Value, level, out var failure))
+            {
+                error.WriteLine(failure);
+                return ExitCodes.Failure;
+            }
+            run.UseScript(touches);
+            double seconds = limit ?? (run.Session?.level?.timeLimit ?? 0) + ExtraSeconds;
+            var result = run.Play(seconds);
+            output.WriteLine(JsonSerializer.Serialize(result, _indented));
+            if (!result.Ended) error.WriteLine($"the level did not end within {seconds} s of play");
+            return result.Ended ? ExitCodes.Success : ExitCodes.Failure;
+        }
+        finally
+        {
+            Log.Shutdown();
+        }
+    }
+
+    private static bool TryStage(string? value, out Stage? stage)
+    {
+        stage = null;
+        if (value == null) return false;
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+        {
+            if (index > (int)Stage.Kazemein) return false;
+            stage = (Stage)index;
+            return true;
+        }
+        if (!Enum.TryParse<Stage>(value, ignoreCase: false, out var named) || !Enum.IsDefined(named)) return false;
+        stage = named;
+        return true;
+    }
+
+    private int Usage(TextWriter error, string reason)
+    {
+        error.WriteLine($"{reason}\nusage: kelmira {Name} {Arguments}");
+        return ExitCodes.Usage;
+    }
+}

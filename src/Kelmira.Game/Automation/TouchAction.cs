@@ -1,0 +1,9 @@
+namespace Kelmira.Automation;
+
+/// <summary>What a scripted finger does.</summary>
+public enum TouchAction
+{
+    Down,
+    Move,
+    Up,
+}

@@ -1,0 +1,286 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
+
+namespace Kelmira.Scenes;
+
+// content/kitchens/<Stage>/layout.json — points are [x, y] in scene units (the camera looks at the
+// origin; with "size" 5.4 the screen shows x −9.6…9.6 and y −5.4…5.4):
+// { "camera":     { "size": 5.4, "background": [r, g, b] },          colour parts 0..1
+//   "backdrop":   [ { "sprite": "counter", "at": [0, 0.4], "scale": [3.8, 1], "order": 8 }, … ],
+//                 each drawn with sprite "kitchen/<sprite>"; "scale" (default [1, 1]) and "order"
+//                 (default 0) optional; customers draw at 5, kitchen objects at 10 and above
+//   "seats":      [ [x, y], … ]                                       at least one, at most 8
+//   "entrances":  [ [x, y], [x, y] ]                                  exactly two
+//   "exit":       [x, y]
+//   "characters": [ "Haji", … ]                                       CharacterType members, more than seats
+//   "stashes":    [ { "product": "Chaee", "at": [x, y] }, … ]         GrabbableObject members; a tap puts
+//                                                                     the product on a plate of the rack
+//   "plates":     { "at": [x, y], "count": 4, "step": [1.9, 0], "itemIndex": 6 }
+//                 the rack: "count" plates (1..8) from "at" every "step"; "itemIndex" its upgrade entry
+//   "trashBin":   [x, y]
+//   "coins":      { "amount": 5, "spots": [ [x, y], … ] }             a coin shows at a spot per served customer
+//   "drinkStation": [x, y] }                                          a slot kept free for the drink station
+// Every key is required except "backdrop" and "coins". Any fault rejects the whole file with every
+// reason logged: a kitchen with its rack or its exit missing cannot be played, and a half-built one
+// hides the fault.
+
+/// <summary>A kitchen layout as read from its file, with what was wrong with it.</summary>
+public sealed class KitchenLayoutFile
+{
+    public const string FileName = "layout.json";
+    public const int MaxSeats = 8;
+    public const int MaxPlates = 8;
+
+    private const long MaxFileBytes = 1024 * 1024;
+
+    private readonly List<string> _errors = new();
+
+    private KitchenLayoutFile()
+    {
+    }
+
+    /// <summary>The layout; null when the file could not be used.</summary>
+    public KitchenLayout? Layout { get; private set; }
+
+    /// <summary>Why the file was rejected; empty when it was read.</summary>
+    public IReadOnlyList<string> Errors => _errors;
+
+    public static string PathOf(GameEnvironment environment, Stage stage) =>
+        environment.ContentPath("kitchens", stage.ToString(), FileName);
+
+    public static KitchenLayoutFile Load(string path)
+    {
+        var file = new KitchenLayoutFile();
+        string text;
+        try
+        {
+            if (new FileInfo(path).Length > MaxFileBytes) return file.Fail(path, $"larger than {MaxFileBytes} bytes");
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return file.Fail(path, e.Message);
+        }
+        return Parse(text, path);
+    }
+
+    public static KitchenLayoutFile Parse(string text, string source)
+    {
+        var file = new KitchenLayoutFile();
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            return file.Fail(source, $"not JSON ({e.Message})");
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return file.Fail(source, "the file is not a JSON object");
+            var layout = file.Read(root);
+            if (file._errors.Count > 0)
+            {
+                foreach (var error in file._errors) Log.Error($"kitchen layout {source}: {error}");
+                return file;
+            }
+            file.Layout = layout;
+        }
+        return file;
+    }
+
+    private KitchenLayoutFile Fail(string source, string reason)
+    {
+        _errors.Add(reason);
+        Log.Error($"kitchen layout {source}: {reason}");
+        return this;
+    }
+
+    private KitchenLayout Read(JsonElement root)
+    {
+        float size = 5.4f;
+        var background = Color.Black;
+        if (Required(root, "camera", JsonValueKind.Object) is { } camera)
+        {
+            size = Number(camera, "size", "camera.size");
+            if (size <= 0) Error("camera.size must be above 0");
+            if (camera.TryGetProperty("background", out var colour)) background = ColourOf(colour, "camera.background");
+        }
+
+        var backdrop = new List<KitchenPiece>();
+        if (root.TryGetProperty("backdrop", out var pieces))
+        {
+            if (pieces.ValueKind != JsonValueKind.Array) Error("backdrop must be a list");
+            else
+            {
+                int i = 0;
+                foreach (var piece in pieces.EnumerateArray())
+                {
+                    string where = $"backdrop[{i++}]";
+                    if (piece.ValueKind != JsonValueKind.Object) { Error(where + " must be an object"); continue; }
+                    string sprite = Text(piece, "sprite", where + ".sprite");
+                    var at = Point(piece, "at", where + ".at");
+                    var scale = piece.TryGetProperty("scale", out var s) ? PointOf(s, where + ".scale") : Vector2.One;
+                    int order = piece.TryGetProperty("order", out var o) ? (int)NumberOf(o, where + ".order") : 0;
+                    backdrop.Add(new KitchenPiece(sprite, at, scale, order));
+                }
+            }
+        }
+
+        var seats = Points(root, "seats");
+        if (seats.Count is 0 or > MaxSeats) Error($"seats must hold 1 to {MaxSeats} points, not {seats.Count}");
+        var entrances = Points(root, "entrances");
+        if (entrances.Count != 2) Error($"entrances must hold exactly two points, not {entrances.Count}");
+        var exit = Point(root, "exit", "exit");
+
+        var characters = new List<CharacterType>();
+        if (Required(root, "characters", JsonValueKind.Array) is { } names)
+        {
+            foreach (var name in names.EnumerateArray())
+            {
+                if (name.ValueKind == JsonValueKind.String && Enum.TryParse<CharacterType>(name.GetString(), out var type)
+                    && Enum.IsDefined(type) && type != CharacterType.none)
+                    characters.Add(type);
+                else Error($"characters: '{name}' is not a character");
+            }
+            if (characters.Count <= seats.Count) Error($"characters must outnumber the {seats.Count} seats, not {characters.Count}");
+        }
+
+        var stashes = new List<KitchenStash>();
+        if (Required(root, "stashes", JsonValueKind.Array) is { } stashList)
+        {
+            int i = 0;
+            foreach (var stash in stashList.EnumerateArray())
+            {
+                string where = $"stashes[{i++}]";
+                if (stash.ValueKind != JsonValueKind.Object) { Error(where + " must be an object"); continue; }
+                string product = Text(stash, "product", where + ".product");
+                var at = Point(stash, "at", where + ".at");
+                if (!Enum.TryParse<GrabbableObject>(product, out var item) || !Enum.IsDefined(item) || item == GrabbableObject.None)
+                    Error($"{where}.product '{product}' is not an item");
+                else stashes.Add(new KitchenStash(item, at));
+            }
+            if (stashes.Count == 0) Error("stashes must hold at least one stash");
+        }
+
+        Vector2 platesAt = default, plateStep = default;
+        int plateCount = 0, itemIndex = 6;
+        if (Required(root, "plates", JsonValueKind.Object) is { } plates)
+        {
+            platesAt = Point(plates, "at", "plates.at");
+            plateStep = Point(plates, "step", "plates.step");
+            plateCount = (int)Number(plates, "count", "plates.count");
+            if (plateCount is < 1 or > MaxPlates) Error($"plates.count must be 1 to {MaxPlates}, not {plateCount}");
+            itemIndex = (int)Number(plates, "itemIndex", "plates.itemIndex");
+            if (itemIndex < 0) Error("plates.itemIndex must not be negative");
+        }
+
+        var trash = Point(root, "trashBin", "trashBin");
+        int coinAmount = 0;
+        var coinSpots = new List<Vector2>();
+        if (root.TryGetProperty("coins", out var coins))
+        {
+            if (coins.ValueKind != JsonValueKind.Object) Error("coins must be an object");
+            else
+            {
+                coinAmount = (int)Number(coins, "amount", "coins.amount");
+                if (coinAmount < 0) Error("coins.amount must not be negative");
+                coinSpots = Points(coins, "spots");
+            }
+        }
+        var drink = Point(root, "drinkStation", "drinkStation");
+
+        return new KitchenLayout
+        {
+            CameraSize = size,
+            Background = background,
+            Backdrop = backdrop,
+            Seats = seats,
+            Entrance1 = entrances.Count > 0 ? entrances[0] : default,
+            Entrance2 = entrances.Count > 1 ? entrances[1] : default,
+            Exit = exit,
+            Characters = characters,
+            Stashes = stashes,
+            PlatesAt = platesAt,
+            PlateCount = plateCount,
+            PlateStep = plateStep,
+            PlateItemIndex = itemIndex,
+            TrashBin = trash,
+            CoinAmount = coinAmount,
+            CoinSpots = coinSpots,
+            DrinkStation = drink,
+        };
+    }
+
+    private void Error(string reason) => _errors.Add(reason);
+
+    private JsonElement? Required(JsonElement parent, string key, JsonValueKind kind)
+    {
+        if (!parent.TryGetProperty(key, out var value)) { Error($"{key} is missing"); return null; }
+        if (value.ValueKind != kind) { Error($"{key} must be {(kind == JsonValueKind.Array ? "a list" : "an object")}"); return null; }
+        return value;
+    }
+
+    private float Number(JsonElement parent, string key, string where)
+    {
+        if (!parent.TryGetProperty(key, out var value)) { Error(where + " is missing"); return 0; }
+        return NumberOf(value, where);
+    }
+
+    private float NumberOf(JsonElement value, string where)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f)) return f;
+        Error($"{where} must be a number, not {value.GetRawText()}");
+        return 0;
+    }
+
+    private string Text(JsonElement parent, string key, string where)
+    {
+        if (parent.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } s)
+            return s;
+        Error(where + " must be a non-empty text");
+        return "";
+    }
+
+    private Vector2 Point(JsonElement parent, string key, string where)
+    {
+        if (!parent.TryGetProperty(key, out var value)) { Error(where + " is missing"); return default; }
+        return PointOf(value, where);
+    }
+
+    private Vector2 PointOf(JsonElement value, string where)
+    {
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 2)
+        {
+            Error($"{where} must be a point [x, y], not {value.GetRawText()}");
+            return default;
+        }
+        return new Vector2(NumberOf(value[0], where + "[0]"), NumberOf(value[1], where + "[1]"));
+    }
+
+    private List<Vector2> Points(JsonElement parent, string key)
+    {
+        var points = new List<Vector2>();
+        if (Required(parent, key, JsonValueKind.Array) is not { } list) return points;
+        int i = 0;
+        foreach (var point in list.EnumerateArray()) points.Add(PointOf(point, $"{key}[{i++}]"));
+        return points;
+    }
+
+    private Color ColourOf(JsonElement value, string where)
+    {
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() is not (3 or 4))
+        {
+            Error($"{where} must be [r, g, b] or [r, g, b, a]");
+            return Color.Black;
+        }
+        var parts = value.EnumerateArray().Select((v, i) => NumberOf(v, $"{where}[{i.ToString(CultureInfo.InvariantCulture)}]")).ToArray();
+        if (parts.Any(p => p is < 0 or > 1)) Error($"{where}: colour parts run from 0 to 1");
+        return new Color(parts[0], parts[1], parts[2], parts.Length == 4 ? parts[3] : 1f);
+    }
+}

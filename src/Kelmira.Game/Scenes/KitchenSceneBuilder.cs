@@ -1,0 +1,234 @@
+using System.Numerics;
+using Kelmira.Content;
+using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
+using Kelmira.Engine.Physics;
+using Kelmira.Engine.Rendering;
+using Kelmira.Engine.Scenes;
+using Kelmira.Engine.UI;
+using Kelmira.Kitchen;
+
+namespace Kelmira.Scenes;
+
+/// <summary>
+/// Builds a stage's kitchen scene from its layout and menu files: the camera, the furniture, the
+/// seats and the pool of customers, the ingredient sources, the rack of plates, the trash bin, the
+/// coin spots, the touch tracker with its cursors, the overlay and the level session. The click
+/// wiring is bound once everything stands, so a wrong name shows up here rather than at a tap.
+/// </summary>
+public static class KitchenSceneBuilder
+{
+    public const int FurnitureOrder = 10;
+    public const int PlateOrder = 12;
+    public const int CursorCanvasOrder = 30;
+
+    /// <summary>Side of a cursor's picture on the 1920×1080 canvas: a dish picture's natural size.</summary>
+    public static readonly Vector2 CursorSize = new(128, 128);
+
+    /// <summary>Collider used when an object's picture is not drawn yet.</summary>
+    private static readonly Vector2 FallbackSize = new(1.2f, 1.2f);
+
+    public static IEnumerable<float> Build(Scene scene, GameEnvironment env, Stage stage)
+    {
+        EnsureArt(env);
+        var sprites = env.Sprites;
+        var file = KitchenLayoutFile.Load(KitchenLayoutFile.PathOf(env, stage));
+        var layout = file.Layout;
+
+        var cameraObject = scene.CreateObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        if (layout == null)
+        {
+            // Nothing to play in: an empty kitchen says so in the log rather than crash the loader.
+            Log.Error($"kitchen {stage}: no usable layout ({string.Join("; ", file.Errors)}); the scene is empty");
+            yield break;
+        }
+        camera.OrthographicSize = layout.CameraSize;
+        camera.BackgroundColor = layout.Background;
+        scene.World.MainCamera = camera;
+
+        foreach (var piece in layout.Backdrop)
+        {
+            var obj = scene.CreateObject("Backdrop " + piece.Sprite);
+            Place(obj, piece.At);
+            obj.Transform.LocalScale = new Vector3(piece.Scale, 1);
+            Picture(obj, sprites, "kitchen/" + piece.Sprite, piece.Order);
+        }
+        yield return 0.2f;
+
+        var menu = scene.CreateObject("Menu").AddComponent<FoodManager>();
+        if (!menu.LoadMenu(FoodManager.MenuPath(env, stage), sprites))
+            Log.Error($"kitchen {stage}: the menu could not be read; no dish can be made");
+        yield return 0.3f;
+
+        var queue = scene.CreateObject("CostumerQueue").AddComponent<CostumerQueue>();
+        queue.maximumNumberOfCostumers = layout.Seats.Count;
+        var seats = scene.CreateObject("Seats");
+        queue.costumerSeats = layout.Seats.Select((p, i) => Point(scene, "Seat " + i, p, seats)).ToArray();
+        queue.generationSpot1 = Point(scene, "Entrance 1", layout.Entrance1, seats);
+        queue.generationSpot2 = Point(scene, "Entrance 2", layout.Entrance2, seats);
+        queue.exitSpot = Point(scene, "Exit", layout.Exit, seats);
+        var pool = scene.CreateObject("Costumers");
+        foreach (var type in layout.Characters)
+            queue.characterObjects.Add(CostumerBuilder.Create(pool, type, sprites, null).Object);
+        yield return 0.5f;
+
+        var rack = BuildRack(scene, sprites, layout, menu);
+        foreach (var stash in layout.Stashes)
+        {
+            var obj = scene.CreateObject("Stash " + stash.Product);
+            obj.Tag = KitchenTags.Interactable;
+            Place(obj, stash.At);
+            var picture = Picture(obj, sprites, "item/" + stash.Product, FurnitureOrder + 1);
+            Collide(obj, picture.Sprite, Vector2.One);
+            var clickable = obj.AddComponent<Clickable>();
+            clickable.isTableSpace = true;
+            clickable.tableSpace = rack;
+            clickable.product = stash.Product;
+            clickable.onClickSFXName = "click";
+        }
+
+        var trash = scene.CreateObject("TrashBin");
+        trash.Tag = KitchenTags.TrashBin;
+        Place(trash, layout.TrashBin);
+        Collide(trash, Picture(trash, sprites, "kitchen/trash-bin", FurnitureOrder).Sprite, Vector2.One);
+
+        var drink = scene.CreateObject("Drink Station Slot");
+        Place(drink, layout.DrinkStation);
+
+        var coins = scene.CreateObject("Coins").AddComponent<KitchenCoins>();
+        coins.spots = layout.CoinSpots.Select((p, i) =>
+        {
+            var obj = scene.CreateObject("Coin " + i, coins.Object);
+            Place(obj, p);
+            Collide(obj, Picture(obj, sprites, "ui/coin", PlateOrder + 2).Sprite, Vector2.One);
+            var coin = obj.AddComponent<Coin>();
+            coin.coinAmount = layout.CoinAmount;
+            return coin;
+        }).ToArray();
+        yield return 0.7f;
+
+        BuildTouch(scene);
+        var overlay = LevelOverlay.Create(scene);
+        var session = scene.CreateObject("GameController").AddComponent<GameController>();
+        session.foodReference = menu;
+        session.hud = overlay;
+        session.charactersWrongOrder = true;
+
+        var errors = ClickWiring.ResolveAll(scene);
+        if (errors.Count > 0) Log.Error($"kitchen {stage}: {errors.Count} click wiring error(s)");
+        yield return 1f;
+    }
+
+    /// <summary>The atlas of the art, registered here when nothing registered it before the kitchen.</summary>
+    public static void EnsureArt(GameEnvironment env)
+    {
+        if (!env.Sprites.Contains("kitchen/counter"))
+        {
+            var path = env.AssetPath(AtlasIndex.ArtIndex);
+            if (File.Exists(path)) AtlasIndex.LoadInto(env.Sprites, path);
+        }
+        if (!env.Sprites.Contains(CustomerAnimations.SpriteName(CharacterType.Haji, Animations.walk, 0)))
+        {
+            var path = env.AssetPath(AtlasIndex.CharacterIndex);
+            if (File.Exists(path)) AtlasIndex.LoadInto(env.Sprites, path);
+        }
+    }
+
+    private static TableSpace BuildRack(Scene scene, SpriteLibrary sprites, KitchenLayout layout, FoodManager menu)
+    {
+        var rackObject = scene.CreateObject("Plates");
+        var rack = rackObject.AddComponent<TableSpace>();
+        rack.itemIndex = layout.PlateItemIndex;
+        var bases = menu.dishes.Where(d => d.ingredients.Length == 1).Select(d => d.ingredients[0]).ToArray();
+        var plateSprite = Find(sprites, "kitchen/plate");
+        var markerSprite = Find(sprites, "kitchen/selection-marker");
+        var lockSprite = Find(sprites, "ui/lock");
+        var highlights = new SceneObject?[layout.PlateCount];
+        for (int i = 0; i < layout.PlateCount; i++)
+        {
+            var at = layout.PlatesAt + layout.PlateStep * i;
+            var marker = scene.CreateObject("Marker " + i, rackObject);
+            Place(marker, at);
+            marker.AddComponent<SpriteRenderer>().Sprite = markerSprite;
+            marker.GetComponent<SpriteRenderer>()!.SortingOrder = PlateOrder - 1;
+            highlights[i] = marker;
+
+            var obj = scene.CreateObject("Plate " + i, rackObject);
+            obj.Tag = KitchenTags.Interactable;
+            Place(obj, at);
+            var renderer = obj.AddComponent<SpriteRenderer>();
+            renderer.Sprite = plateSprite;
+            renderer.SortingOrder = PlateOrder;
+            Collide(obj, plateSprite, Vector2.One);
+            obj.AddComponent<Grabbable>();
+            var plate = obj.AddComponent<FoodPlate>();
+            plate.defaultSprite = plateSprite;
+            plate.eligibleBaseIngredients = bases;
+            plate.alwaysEnable = true;
+            plate.foodManager = menu;
+            plate.mylocked = scene.CreateObject("Lock " + i, rackObject);
+            Place(plate.mylocked, at);
+            var lockRenderer = plate.mylocked.AddComponent<SpriteRenderer>();
+            lockRenderer.Sprite = lockSprite;
+            lockRenderer.SortingOrder = PlateOrder + 1;
+            rack.spaces.Add(plate);
+        }
+        rack.highlights = highlights;
+        return rack;
+    }
+
+    private static SimpleTouch BuildTouch(Scene scene)
+    {
+        var canvas = UiFactory.CreateCanvas(scene, "Cursor Canvas", CursorCanvasOrder);
+        var touch = scene.CreateObject("Touch").AddComponent<SimpleTouch>();
+        touch.cursors = new GameCursor[2];
+        for (int i = 0; i < touch.cursors.Length; i++)
+        {
+            var obj = scene.CreateObject("Cursor " + i, canvas.Object);
+            obj.Transform.Size = CursorSize;
+            obj.Transform.LocalPosition = new Vector3(-4000 - 200 * i, 0, 0);
+            obj.AddComponent<Image>();
+            touch.cursors[i] = obj.AddComponent<GameCursor>();
+        }
+        return touch;
+    }
+
+    private static void Place(SceneObject obj, Vector2 at) => obj.Transform.Position = new Vector3(at, 0);
+
+    private static Transform Point(Scene scene, string name, Vector2 at, SceneObject parent)
+    {
+        var obj = scene.CreateObject(name, parent);
+        Place(obj, at);
+        return obj.Transform;
+    }
+
+    private static SpriteRenderer Picture(SceneObject obj, SpriteLibrary sprites, string name, int order)
+    {
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Find(sprites, name);
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
+    /// <summary>A box over the picture as it is drawn (its pivot and the object's scale).</summary>
+    private static void Collide(SceneObject obj, Sprite? sprite, Vector2 scale)
+    {
+        var collider = obj.AddComponent<BoxCollider2D>();
+        if (sprite == null)
+        {
+            collider.Size = FallbackSize * scale;
+            return;
+        }
+        var size = new Vector2(sprite.Width, sprite.Height) / sprite.PixelsPerUnit * scale;
+        collider.Size = size;
+        collider.Offset = (new Vector2(0.5f, 0.5f) - sprite.Pivot) * size;
+    }
+
+    private static Sprite? Find(SpriteLibrary sprites, string name)
+    {
+        var sprite = sprites.Get(name);
+        if (sprite == null) Log.Debug($"no sprite {name}; it draws nothing");
+        return sprite;
+    }
+}

@@ -1,0 +1,113 @@
+using Kelmira.Automation;
+using Kelmira.Campaign;
+using Kelmira.Kitchen;
+using Kelmira.Scenes;
+using Kelmira.Shell;
+
+namespace Kelmira.Game.Tests.LevelPlay;
+
+/// <summary>The first city's kitchen as the game loads it: booted, selected on the map, played with touches.</summary>
+public class KitchenLevelTests
+{
+    private static readonly string Stage0 = nameof(Stage.IstgahSalavati);
+
+    [Fact]
+    public void Level_1_selected_through_the_controller_builds_the_kitchen_and_a_dragged_plate_serves_the_first_customer()
+    {
+        using var game = new TestGame();
+        game.Boot();
+        Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu && Loading.instance is { IsBusy: false }, 30));
+
+        Controller.instance!.SelectLevel(0, 1, 0);
+        Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == Stage0 && GameController.controller is { gameOn: true }, 30));
+        var session = GameController.controller!;
+        Assert.Same(session.foodReference, game.World.FindObjectOfType<FoodManager>());
+        Assert.NotEmpty(session.foodReference!.dishes);
+        Assert.NotNull(game.World.FindWithTag(KitchenTags.TrashBin));
+        Assert.Equal(4, CostumerQueue.instance!.costumerSeats.Length);
+
+        var touch = new TouchDriver(game.World, TouchScript.Empty);
+        // Level 1's first customer wants tea with dates: tea, then dates, on the first plate.
+        Tap(game, touch, "Stash Chaee");
+        Tap(game, touch, "Stash Khorma");
+        var rack = game.World.FindObjectOfType<TableSpace>()!;
+        Assert.Equal(GrabbableObject.Chaee_Khorma, rack.spaces[0].finalProduct?.consumable);
+
+        Assert.True(game.RunUntil(() => CostumerQueue.instance!.costumers[0] is { OrderShown: true }, 30));
+        var customer = CostumerQueue.instance!.costumers[0]!;
+        Assert.Equal(0, session.levelEmtiiaz);
+
+        Push(game, touch, TouchAction.Down, "Plate 0");
+        Push(game, touch, TouchAction.Move, customer.Object.Name);
+        Push(game, touch, TouchAction.Up, customer.Object.Name);
+        game.Run(0.2f);
+
+        Assert.True(session.levelEmtiiaz > 0);
+        Assert.Equal(1, session.deliveredOrder);
+        Assert.True(rack.spaces[0].isEmpty);
+        Assert.True(rack.spaces[0].Object.ActiveSelf);
+        Assert.Empty(touch.Missed);
+    }
+
+    [Fact]
+    public void A_played_level_ends_by_its_clock_and_its_result_is_saved_under_its_key()
+    {
+        using var run = new LevelRun(seed: 3);
+        Assert.True(run.Boot());
+        Assert.True(run.SelectLevel(Stage.IstgahSalavati, 1, out var failure), failure);
+        var result = run.Play(run.Session!.level!.timeLimit + 60);
+
+        Assert.True(result.Ended);
+        Assert.Equal("01", result.LevelKey);
+        Assert.Equal(0, result.Score);
+        Assert.Equal(LevelState.none, result.Saved?.state);
+        Assert.Equal(0, result.CoinsGranted);
+    }
+
+    [Fact]
+    public void Only_stages_with_a_kitchen_and_levels_of_the_catalogue_can_be_selected()
+    {
+        using var run = new LevelRun();
+        Assert.True(run.Boot());
+        Assert.False(run.SelectLevel(Stage.Shiraz, 1, out var failure));
+        Assert.Contains("no kitchen", failure);
+        Assert.False(run.SelectLevel(Stage.IstgahSalavati, 41, out failure));
+        Assert.Contains("1 to 40", failure);
+    }
+
+    [Fact]
+    public void The_map_button_and_the_level_shortcut_both_open_level_1_of_the_first_city()
+    {
+        using (var game = new TestGame())
+        {
+            game.Boot();
+            Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu && Loading.instance is { IsBusy: false }, 30));
+            var level1 = game.World.FindObjectsWithTag(Kelmira.Engine.SceneObject.Untagged).First(o => o.Name == "Level 1");
+            level1.GetComponent<Kelmira.Engine.UI.Button>()!.OnClickEvent.Invoke();
+            Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == Stage0 && GameController.controller is { gameOn: true }, 30));
+            Assert.Equal("01", Controller.instance!.currentLevelID);
+        }
+
+        using (var game = new TestGame())
+        {
+            LevelShortcut.Arm(game.World, 0, 2);
+            game.Boot();
+            Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == Stage0 && GameController.controller is { gameOn: true }, 40));
+            Assert.Equal(2, Controller.instance!.currentLevelNumber);
+            Assert.Same(Controller.instance.IstgahSalavati_levels[1], GameController.controller!.level);
+        }
+    }
+
+    private static void Tap(TestGame game, TouchDriver touch, string name)
+    {
+        Push(game, touch, TouchAction.Down, name);
+        Push(game, touch, TouchAction.Up, name);
+        game.Run(0.3f);
+    }
+
+    private static void Push(TestGame game, TouchDriver touch, TouchAction action, string name)
+    {
+        Assert.True(touch.Push(new TouchStep(0, action, 0, null, name)), $"no object named '{name}'");
+        game.World.Step(TestGame.Frame);
+    }
+}
