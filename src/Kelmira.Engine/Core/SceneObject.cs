@@ -55,9 +55,9 @@ public sealed class SceneObject
 
     public bool CompareTag(string tag) => _tag == tag;
 
-    public IReadOnlyList<SceneObject> Children => _children;
+    public ReadOnlyItems<SceneObject> Children => new(_children);
     internal List<SceneObject> ChildList => _children;
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyItems<Component> Components => new(_components);
     public int ChildCount => _children.Count;
     public SceneObject GetChild(int index) => _children[index];
 

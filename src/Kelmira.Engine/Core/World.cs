@@ -86,10 +86,10 @@ public sealed class World
     private Camera? _mainCamera;
 
     /// <summary>Active objects in hierarchy order (persistent objects first, then the active scene).</summary>
-    public IReadOnlyList<SceneObject> ObjectsInOrder { get { EnsureHierarchy(); return _flatObjects; } }
+    public ReadOnlyItems<SceneObject> ObjectsInOrder { get { EnsureHierarchy(); return new(_flatObjects); } }
 
     /// <summary>Active, enabled cameras, sprite renderers and UI graphics in hierarchy order.</summary>
-    public IReadOnlyList<Component> Renderables { get { EnsureHierarchy(); return _renderables; } }
+    public ReadOnlyItems<Component> Renderables { get { EnsureHierarchy(); return new(_renderables); } }
 
     /// <summary>Raised after the hierarchy order was recomputed.</summary>
     public event Action? HierarchyRebuilt;

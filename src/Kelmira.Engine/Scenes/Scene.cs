@@ -23,7 +23,7 @@ public sealed class Scene
 
     public bool IsUnloaded { get; internal set; }
 
-    public IReadOnlyList<SceneObject> RootObjects => RootList;
+    public ReadOnlyItems<SceneObject> RootObjects => new(RootList);
 
     /// <summary>Creates an object in this scene, as a root or under a parent of this scene.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
