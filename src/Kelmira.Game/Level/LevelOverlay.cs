@@ -150,7 +150,7 @@ public sealed class LevelOverlay : Component, ILevelHud
         if (heartsText != null) heartsText.Content = Hearts(Math.Max(0, count));
     }
 
-    public void ShowLastBestEmtiaaz(int conte) => TextCome(Say("بهترین: ", "Best: ", "الأفضل: ") + Number(conte), new Color(0, 0, 0), 4f);
+    public void ShowLastBestEmtiaaz(int conte) => TextCome(Say("بهترین: ", "Best: ", "الأفضل: ", Number(conte)), new Color(0, 0, 0), 4f);
 
     /// <summary>Without a rewarded video the continuation cannot be granted here, so the level ends.</summary>
     public void CheckSaveme(string saveMeText, bool beShowed) => Session?.EndGame();
@@ -168,8 +168,8 @@ public sealed class LevelOverlay : Component, ILevelHud
         EndState = levelState;
         endPanel?.SetActive(true);
         if (resultText == null) return;
-        resultText.Content = Say("مرحله ", "Level ", "المستوى ") + Number(levelNumber) + "\n" + StateText(levelState) + "\n"
-            + Say("امتیاز: ", "Score: ", "النقاط: ") + Number(sCont) + "\n" + Say("سکه: ", "Coins: ", "العملات: ") + Number(cCont);
+        resultText.Content = Say("مرحله ", "Level ", "المستوى ", Number(levelNumber)) + "\n" + StateText(levelState) + "\n"
+            + Say("امتیاز: ", "Score: ", "النقاط: ", Number(sCont)) + "\n" + Say("سکه: ", "Coins: ", "العملات: ", Number(cCont));
     }
 
     public void EndPanelDisplaySideLevels(int bCont, int sCont, int cCont, int levelNumber, LevelState levelState)
@@ -178,8 +178,8 @@ public sealed class LevelOverlay : Component, ILevelHud
         endPanel?.SetActive(true);
         if (resultText == null) return;
         resultText.Content = Say("مرحله فرعی", "Side level", "المستوى الفرعي") + "\n"
-            + Say("امتیاز: ", "Score: ", "النقاط: ") + Number(sCont) + "\n" + Say("بهترین قبلی: ", "Best before: ", "الأفضل سابقاً: ") + Number(bCont) + "\n"
-            + Say("سکه: ", "Coins: ", "العملات: ") + Number(cCont);
+            + Say("امتیاز: ", "Score: ", "النقاط: ", Number(sCont)) + "\n" + Say("بهترین قبلی: ", "Best before: ", "الأفضل سابقاً: ", Number(bCont)) + "\n"
+            + Say("سکه: ", "Coins: ", "العملات: ", Number(cCont));
     }
 
     public void CongradulationMessage() => TextCome(Say("آفرین", "Congratulations!", "مبروك"), new Color(0, 0, 0), 6f);
@@ -231,11 +231,12 @@ public sealed class LevelOverlay : Component, ILevelHud
         _ => Say("تمام نشد", "Not passed", "لم يكتمل"),
     };
 
-    private static string Say(string persian, string english, string arabic) => Controller.instance?.language switch
+    // The figure joins the words before shaping, so it lands on the correct side of a right-to-left label.
+    private static string Say(string persian, string english, string arabic, string figure = "") => Controller.instance?.language switch
     {
-        GameLanguage.English => english,
-        GameLanguage.Arabic => RtlShaper.Shape(arabic),
-        _ => RtlShaper.Shape(persian),
+        GameLanguage.English => english + figure,
+        GameLanguage.Arabic => RtlShaper.Shape(arabic + figure),
+        _ => RtlShaper.Shape(persian + figure),
     };
 
     private static string Hearts(int count) => new string('♥', count);
