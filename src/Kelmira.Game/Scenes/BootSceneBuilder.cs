@@ -1,3 +1,4 @@
+using Kelmira.Ads;
 using Kelmira.Audio;
 using Kelmira.Campaign;
 using Kelmira.Content;
@@ -35,6 +36,7 @@ public static class BootSceneBuilder
 
         var controller = scene.CreateObject("Controller").AddComponent<Controller>();
         controller.language = GameLanguage.Persian;
+        scene.CreateObject("AdvertisementVideo").AddComponent<AdvertisementVideo>();
         yield return 0.5f;
 
         LoadingOverlayBuilder.Build(scene, env, tips);

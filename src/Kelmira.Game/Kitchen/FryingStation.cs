@@ -1,0 +1,220 @@
+using System.Collections;
+using Kelmira.Campaign;
+using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
+using Kelmira.Engine.Routines;
+using Kelmira.Engine.UI;
+
+namespace Kelmira.Kitchen;
+
+/// <summary>
+/// A cooking station with a main slot and extra <see cref="StashFryer"/> slots: a tap starts the
+/// main slot or else a free slot, the product is cooked after <see cref="cookedDueTime"/>, and
+/// burns one second after the burn bar is full at <see cref="overCookedDueTime"/>.
+/// </summary>
+public abstract class FryingStation : Component
+{
+    /// <summary>The station in the upgrade catalogue and the saved upgrade levels.</summary>
+    public int itemIndex;
+
+    public float cookedDueTime = 8f;
+    public float overCookedDueTime = 15f;
+
+    /// <summary>Extra slots in use.</summary>
+    public int stashcount = 1;
+
+    public GrabbableObject finalProduct = GrabbableObject.None;
+    public StageOfCooking stage = StageOfCooking.off;
+    public float timeCounter;
+
+    public Image?[] makingProgress = [];
+    public Image?[] overMakingProgress = [];
+
+    public StashFryer?[] stashPlates = [];
+
+    public TableSpace? targetTableSpace;
+
+    /// <summary>Loops while cooking.</summary>
+    public string audioClipName = "";
+
+    /// <summary>Played when a start request is accepted.</summary>
+    public string OnValidItemDroppedSFXName = "";
+
+    /// <summary>Delay of the re-request chain and of the cool-down after collecting.</summary>
+    public float startingTime = 0.2f;
+
+    /// <summary>The main slot accepts a start.</summary>
+    public bool isReadyFryer = true;
+
+    /// <summary>After a slot starts, the request is issued again until the free slots are full.</summary>
+    public bool isAvailable;
+
+    /// <summary>The station's stash lock has been opened.</summary>
+    public bool hasStash;
+
+    /// <summary>Shown while cooking, cooked and burnt.</summary>
+    public SceneObject? fryer;
+    public SceneObject? readyFryer;
+    public SceneObject? overReadyFryer;
+
+    /// <summary>The cooking bar fills one image less than it reaches.</summary>
+    protected virtual int CookingBarLag => 0;
+
+    protected override void Awake()
+    {
+        var catalogue = UpgradeItems.instance;
+        if (catalogue == null)
+        {
+            Log.Warning($"station '{Object.Name}': no upgrade catalogue; keeping {cookedDueTime}/{overCookedDueTime} s");
+            return;
+        }
+        int making = catalogue.CurrentMaking(itemIndex);
+        int waisting = catalogue.CurrentWaistingTime(itemIndex);
+        stashcount = catalogue.CurrentDishes(itemIndex);
+        LogStartUp(making, making + waisting);
+        cookedDueTime = making;
+        overCookedDueTime = making + waisting;
+    }
+
+    protected virtual void LogStartUp(float cooked, float overCooked) { }
+
+    protected override void Start()
+    {
+        stage = StageOfCooking.off;
+        fryer?.SetActive(false);
+        readyFryer?.SetActive(false);
+        isReadyFryer = true;
+        for (int i = 0; i < SlotsInUse; i++) stashPlates[i]?.PutInUse();
+    }
+
+    private int SlotsInUse => Math.Clamp(stashcount, 0, stashPlates.Length);
+
+    /// <summary>Whether a request goes to the main slot rather than to a free extra slot.</summary>
+    protected abstract bool RequestGoesToMainSlot();
+
+    /// <summary>Tap operation: starts the main slot, or else the first free extra slot.</summary>
+    public void RequestDrinkClicked()
+    {
+        if (RequestGoesToMainSlot())
+        {
+            StartMainSlot();
+            KitchenSound.Play(OnValidItemDroppedSFXName);
+            return;
+        }
+        for (int i = 0; i < SlotsInUse; i++)
+        {
+            var slot = stashPlates[i];
+            if (slot == null || !slot.isReadyFryer) continue;
+            slot.StartCooking(cookedDueTime, overCookedDueTime, finalProduct);
+            StartRoutine(ChainStep());
+            return;
+        }
+    }
+
+    /// <summary>Tap operation: collects the cooked product or throws the burnt one away.</summary>
+    public abstract void GlassesClicked();
+
+    /// <summary>Starts cooking at once, without any check.</summary>
+    public void FryMaterial()
+    {
+        stage = StageOfCooking.cooking;
+        timeCounter = 0f;
+        CookingSound.Start(audioClipName);
+    }
+
+    /// <summary>Once the stash is open, taking the product off leaves the station idle.</summary>
+    public void TakeOffMaterial()
+    {
+        if (hasStash) stage = StageOfCooking.off;
+    }
+
+    public void Stop() { }
+
+    /// <summary>The stash lock opened: the station is tapped, no longer dragged.</summary>
+    public void MarkAsHasStash()
+    {
+        hasStash = true;
+        var grabbable = GetComponent<Grabbable>();
+        if (grabbable != null) grabbable.Enabled = false;
+        var clickable = GetComponent<Clickable>();
+        if (clickable != null) clickable.isActive = true;
+    }
+
+    protected override void Update()
+    {
+        if (stage != StageOfCooking.cooking && stage != StageOfCooking.cooked) return;
+        float t = timeCounter + Time.DeltaTime;
+        timeCounter = t;
+        if (t <= cookedDueTime)
+            ProgressBar.FillUpTo(makingProgress,
+                ProgressBar.Reached(makingProgress.Length, t, cookedDueTime) - CookingBarLag);
+        else if (t <= overCookedDueTime)
+            ProgressBar.FillUpTo(overMakingProgress,
+                ProgressBar.Reached(overMakingProgress.Length, t - cookedDueTime, overCookedDueTime - cookedDueTime) - 1);
+
+        if (t >= cookedDueTime && stage == StageOfCooking.cooking) Made();
+        if (t >= overCookedDueTime + 1f && stage == StageOfCooking.cooked) Burn();
+    }
+
+    /// <summary>Starts the main slot unless it is not ready or holds a cooked product.</summary>
+    protected void StartMainSlot()
+    {
+        if (!isReadyFryer || stage == StageOfCooking.cooked) return;
+        timeCounter = 0f;
+        isReadyFryer = false;
+        fryer?.SetActive(true);
+        overReadyFryer?.SetActive(false);
+        ProgressBar.Empty(makingProgress);
+        stage = StageOfCooking.cooking;
+        CookingSound.Start(audioClipName);
+    }
+
+    /// <summary>Empties the main slot and makes it ready again after the cool-down.</summary>
+    protected void ResetMainSlot()
+    {
+        readyFryer?.SetActive(false);
+        overReadyFryer?.SetActive(false);
+        stage = StageOfCooking.off;
+        StartRoutine(ReadyAfter(startingTime));
+    }
+
+    private void Made()
+    {
+        CookingSound.Stop(audioClipName);
+        stage = StageOfCooking.cooked;
+        fryer?.SetActive(false);
+        readyFryer?.SetActive(true);
+        overReadyFryer?.SetActive(false);
+        ProgressBar.Empty(overMakingProgress);
+    }
+
+    private void Burn()
+    {
+        CookingSound.Stop(audioClipName);
+        stage = StageOfCooking.overCooked;
+        fryer?.SetActive(false);
+        readyFryer?.SetActive(false);
+        overReadyFryer?.SetActive(true);
+    }
+
+    private IEnumerator ChainStep()
+    {
+        if (isAvailable)
+        {
+            yield return new WaitForSeconds(startingTime);
+            isReadyFryer = true;
+            RequestDrinkClicked();
+        }
+        else
+        {
+            yield return new WaitForSeconds(startingTime + 0.1f);
+            isReadyFryer = true;
+        }
+    }
+
+    private IEnumerator ReadyAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        isReadyFryer = true;
+    }
+}

@@ -1,0 +1,102 @@
+using Kelmira.Engine;
+using Kelmira.Engine.UI;
+
+namespace Kelmira.Kitchen;
+
+/// <summary>
+/// An extra cooking slot of a fryer or maker: started by its station with the station's times and
+/// product, it cooks in parallel and is free to start again once collected or burnt.
+/// </summary>
+public sealed class StashFryer : Component
+{
+    public Image?[] makingProgress = [];
+    public Image?[] overMakingProgress = [];
+
+    /// <summary>Shown while cooking, cooked and burnt.</summary>
+    public SceneObject? fryer;
+    public SceneObject? fryerMadedObject;
+    public SceneObject? fryerOvermadeObj;
+
+    /// <summary>The slot's own picture, hidden until the slot is put in use.</summary>
+    public SceneObject? imag;
+
+    public TableSpace? tableSpace;
+
+    public StageOfCooking stage = StageOfCooking.off;
+
+    /// <summary>Free to start.</summary>
+    public bool isReadyFryer = true;
+
+    public float timeCounter;
+    public float cookedDueTime;
+    public float overCookedDueTime;
+    public GrabbableObject finalProduct = GrabbableObject.None;
+    public string audioClipName = "";
+
+    /// <summary>Shows the slot's picture: the station's upgrade level opens it.</summary>
+    public void PutInUse() => imag?.SetActive(true);
+
+    /// <summary>Starts cooking with the station's times and product, the timer from 0.</summary>
+    public void StartCooking(float cooked, float overCooked, GrabbableObject product)
+    {
+        cookedDueTime = cooked;
+        overCookedDueTime = overCooked;
+        finalProduct = product;
+        timeCounter = 0f;
+        isReadyFryer = false;
+        fryer?.SetActive(true);
+        fryerMadedObject?.SetActive(false);
+        fryerOvermadeObj?.SetActive(false);
+        ProgressBar.Empty(makingProgress);
+        stage = StageOfCooking.cooking;
+        CookingSound.Start(audioClipName);
+    }
+
+    protected override void Update()
+    {
+        if (stage != StageOfCooking.cooking && stage != StageOfCooking.cooked) return;
+        float t = timeCounter + Time.DeltaTime;
+        timeCounter = t;
+        if (t <= cookedDueTime)
+            ProgressBar.FillUpTo(makingProgress, ProgressBar.Reached(makingProgress.Length, t, cookedDueTime));
+        else if (t <= overCookedDueTime)
+            ProgressBar.FillUpTo(overMakingProgress,
+                ProgressBar.Reached(overMakingProgress.Length, t - cookedDueTime, overCookedDueTime - cookedDueTime));
+
+        if (t >= cookedDueTime && stage == StageOfCooking.cooking) Made();
+        if (t >= overCookedDueTime + 1f && stage == StageOfCooking.cooked) Burn();
+    }
+
+    /// <summary>Tap operation: a cooked product goes to a plate, a burnt one is thrown away.</summary>
+    public void GlassesClicked()
+    {
+        bool collected = stage == StageOfCooking.overCooked
+            || (stage == StageOfCooking.cooked && tableSpace != null && tableSpace.TakeOneSpace(finalProduct));
+        if (!collected) return;
+        fryerMadedObject?.SetActive(false);
+        fryerOvermadeObj?.SetActive(false);
+        stage = StageOfCooking.off;
+        isReadyFryer = true;
+    }
+
+    private void Made()
+    {
+        CookingSound.Stop(audioClipName);
+        stage = StageOfCooking.cooked;
+        fryer?.SetActive(false);
+        fryerMadedObject?.SetActive(true);
+        fryerOvermadeObj?.SetActive(false);
+        ProgressBar.Empty(overMakingProgress);
+    }
+
+    private void Burn()
+    {
+        CookingSound.Stop(audioClipName);
+        stage = StageOfCooking.overCooked;
+        fryer?.SetActive(false);
+        fryerMadedObject?.SetActive(false);
+        fryerOvermadeObj?.SetActive(true);
+        // A burnt slot may be started again before anyone throws the product away.
+        isReadyFryer = true;
+    }
+}
