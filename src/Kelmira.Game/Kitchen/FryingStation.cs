@@ -134,10 +134,7 @@ public abstract class FryingStation : Component
     public void MarkAsHasStash()
     {
         hasStash = true;
-        var grabbable = GetComponent<Grabbable>();
-        if (grabbable != null) grabbable.Enabled = false;
-        var clickable = GetComponent<Clickable>();
-        if (clickable != null) clickable.isActive = true;
+        StationStash.SwitchToTapping(this);
     }
 
     protected override void Update()
