@@ -36,7 +36,9 @@ public class SoundStartUpTests
         game.Run(TestGame.Frame);
         Assert.Equal(bank.Total, bank.ReadyCount);
         Assert.All(manager.audioGroups, g => Assert.All(g.audioClips, item => Assert.NotNull(item.audioClips)));
-        var cached = Directory.GetFiles(Path.Combine(game.DataDirectory, AudioCache.FolderName), "*.wav");
+        // Clips another test already made in this process are reused, so nothing may be written here.
+        var folder = Path.Combine(game.DataDirectory, AudioCache.FolderName);
+        var cached = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.wav") : [];
         Assert.Equal(bank.GeneratedCount, cached.Length);
 
         world.Scenes.LoadSceneNow("level");
