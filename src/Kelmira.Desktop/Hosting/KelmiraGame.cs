@@ -111,6 +111,19 @@ public sealed class KelmiraGame : Game
         base.Update(gameTime);
     }
 
+    // The rewarded-video service holds its loads while the window is in the background.
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        World.SetApplicationPaused(false);
+        base.OnActivated(sender, args);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        World.SetApplicationPaused(true);
+        base.OnDeactivated(sender, args);
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         _renderer!.Draw(World);

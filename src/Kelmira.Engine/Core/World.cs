@@ -138,6 +138,20 @@ public sealed class World
     /// <summary>Raised once when the world is shut down, before anything is destroyed.</summary>
     public event Action? ShuttingDown;
 
+    /// <summary>True while the host window is in the background (minimised or not focused).</summary>
+    public bool ApplicationPaused { get; private set; }
+
+    /// <summary>Raised with the new state when the host goes to the background or comes back.</summary>
+    public event Action<bool>? ApplicationPauseChanged;
+
+    /// <summary>Told by the host when its window loses or regains the player.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == ApplicationPaused) return;
+        ApplicationPaused = paused;
+        ApplicationPauseChanged?.Invoke(paused);
+    }
+
     /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
     public void KeepAcrossLoads(SceneObject obj)
     {

@@ -77,6 +77,7 @@ public sealed class AdvertisementVideo : Component
     protected override void Awake()
     {
         if (!Singletons.Claim(ref instance, this)) return;
+        World.ApplicationPauseChanged += OnApplicationPause;
     }
 
     protected override void Start()
@@ -103,7 +104,9 @@ public sealed class AdvertisementVideo : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        World.ApplicationPauseChanged -= OnApplicationPause;
     }
 
     /// <summary>The app went to the background or came back.</summary>
