@@ -70,9 +70,13 @@ public sealed class LevelRun : IDisposable
             && Controller.instance != null && Loading.instance is { IsBusy: false }, LoadLimitSeconds);
     }
 
+    /// <summary>The number that plays a stage's endless side level (its catalogue entry 40).</summary>
+    public const int SideLevel = Controller.LevelsPerStage + 1;
+
     /// <summary>
-    /// Selects level <paramref name="levelInStage"/> (1 to 40) of a stage through the app controller
-    /// and waits until its kitchen plays. False, with the reason, when it did not.
+    /// Selects level <paramref name="levelInStage"/> (1 to 40, or <see cref="SideLevel"/> for the side
+    /// level) of a stage through the app controller and waits until its kitchen plays. False, with the
+    /// reason, when it did not.
     /// </summary>
     public bool SelectLevel(Stage stage, int levelInStage, out string? failure)
     {
@@ -80,9 +84,9 @@ public sealed class LevelRun : IDisposable
         var app = Controller.instance;
         if (app == null) { failure = "the game is not booted"; return false; }
         if (!World.Scenes.Exists(stage.ToString())) { failure = $"no kitchen scene for {stage} yet"; return false; }
-        if (levelInStage < 1 || levelInStage > Controller.LevelsPerStage)
+        if (levelInStage < 1 || levelInStage > SideLevel)
         {
-            failure = $"levels run from 1 to {Controller.LevelsPerStage}, not {levelInStage}";
+            failure = $"levels run from 1 to {Controller.LevelsPerStage} and {SideLevel} is the side level, not {levelInStage}";
             return false;
         }
         int stageIndex = (int)stage;
@@ -94,7 +98,17 @@ public sealed class LevelRun : IDisposable
         Stage = stage;
         LevelInStage = levelInStage;
         _coinsBefore = SaveAndLoad.instance?.tapselCont ?? 0;
-        app.SelectLevel(stageIndex, Controller.LevelsPerStage * stageIndex + levelInStage, levelInStage - 1);
+        if (levelInStage == SideLevel)
+        {
+            // A side level is selected by its stage, the number 40 and catalogue entry 40.
+            app.sideLevels = true;
+            app.SelectLevel(stageIndex, Controller.SideLevelIndex, Controller.SideLevelIndex);
+        }
+        else
+        {
+            app.sideLevels = false;
+            app.SelectLevel(stageIndex, Controller.LevelsPerStage * stageIndex + levelInStage, levelInStage - 1);
+        }
         bool playing = RunUntil(() => World.Scenes.ActiveScene.Name == stage.ToString() && Session is { gameOn: true }, LoadLimitSeconds);
         if (!playing) failure = $"the kitchen of {stage} did not start within {LoadLimitSeconds} s";
         _levelFrames = 0;
@@ -123,7 +137,8 @@ public sealed class LevelRun : IDisposable
     {
         var session = Session;
         var saved = SaveAndLoad.instance;
-        string key = SaveAndLoad.LevelKey((int)Stage, Controller.LevelsPerStage * (int)Stage + LevelInStage);
+        int number = LevelInStage == SideLevel ? Controller.SideLevelIndex : Controller.LevelsPerStage * (int)Stage + LevelInStage;
+        string key = SaveAndLoad.LevelKey((int)Stage, number);
         LevelData? data = saved != null && saved.levelData.TryGetValue(key, out var d) ? d : null;
         return new LevelRunResult
         {

@@ -71,7 +71,9 @@ public class KitchenLevelTests
         Assert.True(run.Boot());
         Assert.False(run.SelectLevel(Stage.Shiraz, 1, out var failure));
         Assert.Contains("no kitchen", failure);
-        Assert.False(run.SelectLevel(Stage.IstgahSalavati, 41, out failure));
+        Assert.False(run.SelectLevel(Stage.IstgahSalavati, 42, out failure));
+        Assert.Contains("1 to 40", failure);
+        Assert.False(run.SelectLevel(Stage.IstgahSalavati, 0, out failure));
         Assert.Contains("1 to 40", failure);
     }
 
