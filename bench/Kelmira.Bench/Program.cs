@@ -5,6 +5,7 @@ namespace Kelmira.Bench;
 /// size, and the bytes a steady frame allocates. `startup`: process start to the first frame
 /// presented, for the game and for a bare MonoGame window (needs a display). `level`: a whole
 /// 25-order level played in the real kitchen, game time / wall time and bytes per steady frame.
+/// `bot`: the kitchen bot through the first city's 41 levels on one thread, wall time.
 /// </summary>
 public static class Program
 {
@@ -24,13 +25,15 @@ public static class Program
             case "level":
                 LevelBenchmark.Run();
                 return 0;
+            case "bot":
+                return BotBenchmark.Run();
             case "all":
                 FrameBenchmark.Run();
                 LevelLoadBenchmark.Run();
                 LevelBenchmark.Run();
                 return StartupBenchmark.Run(Array.Empty<string>());
             default:
-                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|all] (startup: --runs N)");
+                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|all] (startup: --runs N)");
                 return 2;
         }
     }

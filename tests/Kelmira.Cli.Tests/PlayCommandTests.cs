@@ -4,14 +4,15 @@ namespace Kelmira.Cli.Tests;
 
 public class PlayCommandTests
 {
-    // The first customer of level 1 wants tea with dates: both tapped onto the first plate, which is
-    // dragged to the customer on seat 0 once seated, and the coin left on the counter picked up.
+    // The first customer of level 1 wants tea: the urn is tapped to make it and tapped again once it
+    // is made to put it on the first plate, which is dragged to the customer on seat 0 once seated,
+    // and the coin left on the counter picked up.
     private const string Serve = """
         { "steps": [
-          { "time": 1.0, "action": "down", "object": "Stash Chaee" },
-          { "time": 1.05, "action": "up", "object": "Stash Chaee" },
-          { "time": 1.5, "action": "down", "object": "Stash Khorma" },
-          { "time": 1.55, "action": "up", "object": "Stash Khorma" },
+          { "time": 1.0, "action": "down", "object": "Tea urn" },
+          { "time": 1.05, "action": "up", "object": "Tea urn" },
+          { "time": 8.5, "action": "down", "object": "Tea urn" },
+          { "time": 8.55, "action": "up", "object": "Tea urn" },
           { "time": 14.0, "action": "down", "object": "Plate 0" },
           { "time": 14.1, "action": "move", "object": "0" },
           { "time": 14.2, "action": "up", "object": "0" },

@@ -8,7 +8,10 @@ public static class CommandList
         new LevelsCheckCommand(),
         new LevelsRoundtripCommand(),
         new LevelsSampleCommand(),
+        new LevelsAuthorCommand(),
+        new LevelsBalanceCommand(),
         new SaveDumpCommand(),
+        new ContentCheckCommand(),
         new PlayCommand(),
     ];
 }

@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Text.Json;
 using Kelmira.Automation;
+using Kelmira.Automation.Bot;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Persistence;
 
 namespace Kelmira.Cli.Commands;
 
 /// <summary>
-/// Plays one level headless at full speed, with scripted touches, and prints its result as JSON.
+/// Plays one level headless at full speed, with scripted touches or the kitchen bot, and prints its result as JSON.
 /// The game boots as in the window (so the saved state of DIR is used and updated) and the level is
 /// selected through the app controller; the log goes to DIR's log file, not to the output.
 /// </summary>
@@ -20,9 +21,9 @@ public sealed class PlayCommand : ICommand
 
     public string Name => "play";
 
-    public string Arguments => "--stage S --level N [--seed K] [--script FILE] [--data-dir DIR] [--limit SECONDS]";
+    public string Arguments => "--stage S --level N [--seed K] [--script FILE | --bot [--reaction SECONDS] [--save-me] [--actions]] [--data-dir DIR] [--limit SECONDS]";
 
-    public string Summary => "play level N (1 to 40) of stage S (name or 0 to 10) headless with a touch script and print the result as JSON (exit 1 if it did not end)";
+    public string Summary => "play level N (1 to 40, 41 the side level) of stage S (name or 0 to 10) headless with a touch script or the bot and print the result as JSON (exit 1 if it did not end)";
 
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -30,8 +31,14 @@ public sealed class PlayCommand : ICommand
         int level = 0, seed = 1;
         string? script = null, dataDirectory = null;
         double? limit = null;
+        bool bot = false, saveMe = false, actions = false;
+        double reaction = new BotLimits().ReactionSeconds;
         for (int i = 0; i < args.Count; i++)
         {
+            // Switches without a value.
+            if (args[i] == "--bot") { bot = true; continue; }
+            if (args[i] == "--save-me") { saveMe = true; continue; }
+            if (args[i] == "--actions") { actions = true; continue; }
             string? value = i + 1 < args.Count ? args[i + 1] : null;
             bool ok = args[i] switch
             {
@@ -41,12 +48,15 @@ public sealed class PlayCommand : ICommand
                 "--script" => (script = value) != null,
                 "--data-dir" => (dataDirectory = value) != null,
                 "--limit" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double l) && l > 0 && (limit = l) != null,
+                "--reaction" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out reaction) && reaction >= 0 && double.IsFinite(reaction),
                 _ => false,
             };
             if (!ok) return Usage(error, $"'{args[i]}' {(value == null ? "" : $"'{value}' ")}is not understood");
             i++;
         }
         if (stage == null || level == 0) return Usage(error, "--stage and --level are required");
+        if (bot && script != null) return Usage(error, "--bot plays by itself; it takes no --script");
+        if (!bot && (saveMe || actions || args.Contains("--reaction"))) return Usage(error, "--reaction, --save-me and --actions are for --bot");
 
         TouchScript touches = TouchScript.Empty;
         if (script != null)
@@ -77,9 +87,24 @@ public sealed class PlayCommand : ICommand
                 error.WriteLine(failure);
                 return ExitCodes.Failure;
             }
-            run.UseScript(touches);
             double seconds = limit ?? (run.Session?.level?.timeLimit ?? 0) + ExtraSeconds;
-            var result = run.Play(seconds);
+            LevelRunResult result;
+            if (bot)
+            {
+                var player = new KitchenBot(run, new BotLimits(reaction, Seed: seed) { AcceptSaveMe = saveMe });
+                result = player.Play(seconds);
+                // What the bot did, for whoever tunes it or the levels; the result stays the only output.
+                if (actions)
+                {
+                    foreach (var action in player.Actions) error.WriteLine(action);
+                    foreach (var miss in player.Misses) error.WriteLine("missed: " + miss);
+                }
+            }
+            else
+            {
+                run.UseScript(touches);
+                result = run.Play(seconds);
+            }
             output.WriteLine(JsonSerializer.Serialize(result, _indented));
             if (!result.Ended) error.WriteLine($"the level did not end within {seconds} s of play");
             return result.Ended ? ExitCodes.Success : ExitCodes.Failure;

@@ -189,6 +189,7 @@ public class FoodPlate : Droppable
     /// <summary>Throws the dish away: the plate is emptied and the trash bin punches.</summary>
     public void TrashBin()
     {
+        UIManager.inctance?.PunchScaleTrashBin();
         Reset();
         Object.SetActive(alwaysEnable);
     }

@@ -185,7 +185,11 @@ public sealed class MakingSarband : Component
             }
             else grabbleObj?.SetActive(true);
         }
-        else if (obj.CompareTag(KitchenTags.TrashBin)) ResetStation();
+        else if (obj.CompareTag(KitchenTags.TrashBin))
+        {
+            UIManager.inctance?.PunchScaleTrashBin();
+            ResetStation();
+        }
         else grabbleObj?.SetActive(true);
     }
 

@@ -16,16 +16,27 @@ namespace Kelmira.Scenes;
 //   "entrances":  [ [x, y], [x, y] ]                                  exactly two
 //   "exit":       [x, y]
 //   "characters": [ "Haji", … ]                                       CharacterType members, more than seats
-//   "stashes":    [ { "product": "Chaee", "at": [x, y] }, … ]         GrabbableObject members; a tap puts
+//   "stashes":    [ { "product": "Khorma", "at": [x, y] }, … ]        GrabbableObject members; a tap puts
 //                                                                     the product on a plate of the rack
-//   "plates":     { "at": [x, y], "count": 4, "step": [1.9, 0], "itemIndex": 6 }
-//                 the rack: "count" plates (1..8) from "at" every "step"; "itemIndex" its upgrade entry
+//   "sources":    [ { "product": "Goje", "at": [x, y] }, … ]          optional; dragged to the sandwich
+//                                                                     surfaces, never running out
+//   "plates":     { "at": [x, y], "count": 4, "step": [1.9, 0], "itemIndex": 6, "scale": 0.8,
+//                   "extra": [ { "id": "…", "price": 900 }, … ] }
+//                 the rack: "count" plates (1..8) from "at" every "step"; "itemIndex" its upgrade entry;
+//                 "scale" (default 1) and "extra" optional: further plates behind locks that a tap opens
+//                 for good for "price" coins (above 450), saved under "id"
+//   "stations":   [ { "kind": "drink", "name": "Tea urn", "sprite": "tea-urn", "product": "Chaee",
+//                     "itemIndex": 1, "at": [x, y], "scale": 0.55, "slots": [[x, y], …] }, … ]
+//                 optional; "kind" is drink, sarband, fryer (these three need "product" and "itemIndex"),
+//                 grill (with "stashAt"), sandwichMaker or sandwichPad (with an optional "breadAt");
+//                 "sprite" names "kitchen/<sprite>-off", "-cooking", "-cooked" and "-burned"; "slots"
+//                 are the extra slots of a drink or fryer; "scale" defaults to 1
 //   "trashBin":   [x, y]
-//   "coins":      { "amount": 5, "spots": [ [x, y], … ] }             a coin shows at a spot per served customer
-//   "drinkStation": [x, y] }                                          a slot kept free for the drink station
-// Every key is required except "backdrop" and "coins". Any fault rejects the whole file with every
-// reason logged: a kitchen with its rack or its exit missing cannot be played, and a half-built one
-// hides the fault.
+//   "coins":      { "amount": 5, "spots": [ [x, y], … ] } }           a coin shows at a spot per served customer
+// Every stash, source, extra plate and station may carry "fromLevel" (1..40, default 1): the first
+// level of the stage that shows it. Every key is required except "backdrop", "sources", "stations"
+// and "coins". Any fault rejects the whole file with every reason logged: a kitchen with its rack or
+// its exit missing cannot be played, and a half-built one hides the fault.
 
 /// <summary>A kitchen layout as read from its file, with what was wrong with it.</summary>
 public sealed class KitchenLayoutFile
@@ -33,6 +44,7 @@ public sealed class KitchenLayoutFile
     public const string FileName = "layout.json";
     public const int MaxSeats = 8;
     public const int MaxPlates = 8;
+    public const int LastLevel = 40;
 
     private const long MaxFileBytes = 1024 * 1024;
 
@@ -151,25 +163,14 @@ public sealed class KitchenLayoutFile
             if (characters.Count <= seats.Count) Error($"characters must outnumber the {seats.Count} seats, not {characters.Count}");
         }
 
-        var stashes = new List<KitchenStash>();
-        if (Required(root, "stashes", JsonValueKind.Array) is { } stashList)
-        {
-            int i = 0;
-            foreach (var stash in stashList.EnumerateArray())
-            {
-                string where = $"stashes[{i++}]";
-                if (stash.ValueKind != JsonValueKind.Object) { Error(where + " must be an object"); continue; }
-                string product = Text(stash, "product", where + ".product");
-                var at = Point(stash, "at", where + ".at");
-                if (!Enum.TryParse<GrabbableObject>(product, out var item) || !Enum.IsDefined(item) || item == GrabbableObject.None)
-                    Error($"{where}.product '{product}' is not an item");
-                else stashes.Add(new KitchenStash(item, at));
-            }
-            if (stashes.Count == 0) Error("stashes must hold at least one stash");
-        }
+        var stashes = Sources(root, "stashes", required: true);
+        if (root.TryGetProperty("stashes", out _) && stashes.Count == 0) Error("stashes must hold at least one stash");
+        var sources = Sources(root, "sources", required: false);
 
         Vector2 platesAt = default, plateStep = default;
         int plateCount = 0, itemIndex = 6;
+        float plateScale = 1f;
+        var extraPlates = new List<KitchenExtraPlate>();
         if (Required(root, "plates", JsonValueKind.Object) is { } plates)
         {
             platesAt = Point(plates, "at", "plates.at");
@@ -178,7 +179,15 @@ public sealed class KitchenLayoutFile
             if (plateCount is < 1 or > MaxPlates) Error($"plates.count must be 1 to {MaxPlates}, not {plateCount}");
             itemIndex = (int)Number(plates, "itemIndex", "plates.itemIndex");
             if (itemIndex < 0) Error("plates.itemIndex must not be negative");
+            if (plates.TryGetProperty("scale", out var s))
+            {
+                plateScale = NumberOf(s, "plates.scale");
+                if (plateScale <= 0) Error("plates.scale must be above 0");
+            }
+            if (plates.TryGetProperty("extra", out var extra)) extraPlates = ExtraPlates(extra);
+            if (plateCount + extraPlates.Count > MaxPlates) Error($"plates: at most {MaxPlates} plates with the extra ones");
         }
+        var stations = root.TryGetProperty("stations", out var stationList) ? Stations(stationList) : [];
 
         var trash = Point(root, "trashBin", "trashBin");
         int coinAmount = 0;
@@ -193,7 +202,6 @@ public sealed class KitchenLayoutFile
                 coinSpots = Points(coins, "spots");
             }
         }
-        var drink = Point(root, "drinkStation", "drinkStation");
 
         return new KitchenLayout
         {
@@ -206,16 +214,118 @@ public sealed class KitchenLayoutFile
             Exit = exit,
             Characters = characters,
             Stashes = stashes,
+            Sources = sources,
             PlatesAt = platesAt,
             PlateCount = plateCount,
             PlateStep = plateStep,
+            PlateScale = plateScale,
             PlateItemIndex = itemIndex,
+            ExtraPlates = extraPlates,
+            Stations = stations,
             TrashBin = trash,
             CoinAmount = coinAmount,
             CoinSpots = coinSpots,
-            DrinkStation = drink,
         };
     }
+
+    private List<KitchenStash> Sources(JsonElement root, string key, bool required)
+    {
+        var list = new List<KitchenStash>();
+        if (!root.TryGetProperty(key, out _) && !required) return list;
+        if (Required(root, key, JsonValueKind.Array) is not { } entries) return list;
+        int i = 0;
+        foreach (var entry in entries.EnumerateArray())
+        {
+            string where = $"{key}[{i++}]";
+            if (entry.ValueKind != JsonValueKind.Object) { Error(where + " must be an object"); continue; }
+            string product = Text(entry, "product", where + ".product");
+            var at = Point(entry, "at", where + ".at");
+            int from = FromLevel(entry, where);
+            if (!TryItem(product, out var item)) Error($"{where}.product '{product}' is not an item");
+            else list.Add(new KitchenStash(item, at, from));
+        }
+        return list;
+    }
+
+    private List<KitchenExtraPlate> ExtraPlates(JsonElement extra)
+    {
+        var list = new List<KitchenExtraPlate>();
+        if (extra.ValueKind != JsonValueKind.Array) { Error("plates.extra must be a list"); return list; }
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        int i = 0;
+        foreach (var entry in extra.EnumerateArray())
+        {
+            string where = $"plates.extra[{i++}]";
+            if (entry.ValueKind != JsonValueKind.Object) { Error(where + " must be an object"); continue; }
+            string id = Text(entry, "id", where + ".id");
+            int price = (int)Number(entry, "price", where + ".price");
+            // The saved state refuses spends of 450 coins or fewer, so such a lock could never open.
+            if (price <= 450) Error($"{where}.price must be above 450, not {price}");
+            if (id.Length > 0 && !ids.Add(id)) Error($"{where}.id '{id}' is used twice");
+            list.Add(new KitchenExtraPlate(id, price, FromLevel(entry, where)));
+        }
+        return list;
+    }
+
+    private List<KitchenStation> Stations(JsonElement stations)
+    {
+        var list = new List<KitchenStation>();
+        if (stations.ValueKind != JsonValueKind.Array) { Error("stations must be a list"); return list; }
+        int i = 0;
+        foreach (var entry in stations.EnumerateArray())
+        {
+            string where = $"stations[{i++}]";
+            if (entry.ValueKind != JsonValueKind.Object) { Error(where + " must be an object"); continue; }
+            string kindName = Text(entry, "kind", where + ".kind");
+            if (!Enum.TryParse<KitchenStationKind>(kindName, ignoreCase: true, out var kind) || !Enum.IsDefined(kind)
+                || int.TryParse(kindName, out _))
+            {
+                if (kindName.Length > 0) Error($"{where}.kind '{kindName}' is not a kind of station");
+                continue;
+            }
+            string name = entry.TryGetProperty("name", out _) ? Text(entry, "name", where + ".name") : $"{kind} {i}";
+            string sprite = entry.TryGetProperty("sprite", out _) ? Text(entry, "sprite", where + ".sprite") : "";
+            var station = new KitchenStation
+            {
+                Kind = kind,
+                Name = name,
+                Sprite = sprite,
+                At = Point(entry, "at", where + ".at"),
+                Scale = entry.TryGetProperty("scale", out var scale) ? NumberOf(scale, where + ".scale") : 1f,
+                Slots = entry.TryGetProperty("slots", out _) ? Points(entry, "slots") : [],
+                StashAt = entry.TryGetProperty("stashAt", out var stashAt) ? PointOf(stashAt, where + ".stashAt") : null,
+                BreadAt = entry.TryGetProperty("breadAt", out var breadAt) ? PointOf(breadAt, where + ".breadAt") : null,
+                FromLevel = FromLevel(entry, where),
+            };
+            if (station.Scale <= 0) Error(where + ".scale must be above 0");
+            if (station.ReadsCatalogue)
+            {
+                string product = Text(entry, "product", where + ".product");
+                if (!TryItem(product, out var item)) Error($"{where}.product '{product}' is not an item");
+                int index = (int)Number(entry, "itemIndex", where + ".itemIndex");
+                if (index < 0) Error(where + ".itemIndex must not be negative");
+                station = station with { Product = item, ItemIndex = index };
+            }
+            if (kind == KitchenStationKind.Grill && station.StashAt == null) Error(where + ": a grill needs \"stashAt\"");
+            if (kind is KitchenStationKind.Drink or KitchenStationKind.Sarband or KitchenStationKind.Fryer or KitchenStationKind.Grill
+                && sprite.Length == 0)
+                Error(where + ".sprite must be a non-empty text");
+            list.Add(station);
+        }
+        return list;
+    }
+
+    private int FromLevel(JsonElement entry, string where)
+    {
+        if (!entry.TryGetProperty("fromLevel", out var value)) return 1;
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int level) && level is >= 1 and <= LastLevel)
+            return level;
+        Error($"{where}.fromLevel must be a level from 1 to {LastLevel}, not {value.GetRawText()}");
+        return 1;
+    }
+
+    private static bool TryItem(string name, out GrabbableObject item) =>
+        Enum.TryParse(name, out item) && Enum.IsDefined(item) && item != GrabbableObject.None && !int.TryParse(name, out _);
 
     private void Error(string reason) => _errors.Add(reason);
 

@@ -12,15 +12,19 @@ namespace Kelmira.Scenes;
 
 /// <summary>
 /// Builds a stage's kitchen scene from its layout and menu files: the camera, the furniture, the
-/// seats and the pool of customers, the ingredient sources, the rack of plates, the trash bin, the
-/// coin spots, the touch tracker with its cursors, the overlay and the level session. The click
-/// wiring is bound once everything stands, so a wrong name shows up here rather than at a tap.
+/// seats and the pool of customers, the ingredient sources, the rack of plates (with its locked
+/// extra plates), the stations and sandwich surfaces, the trash bin, the coin spots, the touch
+/// tracker with its cursors, the overlay and the level session. Everything marked with a first
+/// level joins the kitchen's dressing, which shows it from that level on. The click wiring is bound
+/// once everything stands, so a wrong name shows up here rather than at a tap.
 /// </summary>
 public static class KitchenSceneBuilder
 {
     public const int FurnitureOrder = 10;
     public const int PlateOrder = 12;
     public const int CursorCanvasOrder = 30;
+    public const float StashScale = 0.7f;
+    public const float TrashScale = 0.8f;
 
     /// <summary>Side of a cursor's picture on the 1920×1080 canvas: a dish picture's natural size.</summary>
     public static readonly Vector2 CursorSize = new(128, 128);
@@ -73,12 +77,15 @@ public static class KitchenSceneBuilder
             queue.characterObjects.Add(CostumerBuilder.Create(pool, type, sprites, null).Object);
         yield return 0.5f;
 
-        var rack = BuildRack(scene, sprites, layout, menu);
+        var canvas = KitchenCanvas.Create(scene, sprites);
+        var dressed = new List<(SceneObject Item, int FromLevel)>();
+        var rack = BuildRack(scene, sprites, layout, menu, canvas, dressed);
         foreach (var stash in layout.Stashes)
         {
             var obj = scene.CreateObject("Stash " + stash.Product);
             obj.Tag = KitchenTags.Interactable;
             Place(obj, stash.At);
+            obj.Transform.LocalScale = new Vector3(StashScale, StashScale, 1f);
             var picture = Picture(obj, sprites, "item/" + stash.Product, FurnitureOrder + 1);
             Collide(obj, picture.Sprite, Vector2.One);
             var clickable = obj.AddComponent<Clickable>();
@@ -86,15 +93,25 @@ public static class KitchenSceneBuilder
             clickable.tableSpace = rack;
             clickable.product = stash.Product;
             clickable.onClickSFXName = "click";
+            dressed.Add((obj, stash.FromLevel));
         }
+
+        var makers = scene.CreateObject("Sandwich Makers").AddComponent<TableSpace>();
+        makers.itemIndex = layout.PlateItemIndex;
+        var stations = new KitchenStations(scene, sprites, canvas, menu, rack, makers);
+        // Makers first: the fryer hands its product to them.
+        foreach (var station in layout.Stations.OrderBy(s => s.Kind == KitchenStationKind.SandwichMaker ? 0 : 1))
+            dressed.Add((stations.Build(station), station.FromLevel));
+        makers.Object.AddComponent<KitchenOpenRack>();
+        if (makers.spaces.Count > 1) ShareBreadBasket(makers);
+        foreach (var source in layout.Sources)
+            dressed.Add((SandwichStation.BuildSource(scene, sprites, source.Product, source.At).Object, source.FromLevel));
 
         var trash = scene.CreateObject("TrashBin");
         trash.Tag = KitchenTags.TrashBin;
         Place(trash, layout.TrashBin);
+        trash.Transform.LocalScale = new Vector3(TrashScale, TrashScale, 1f);
         Collide(trash, Picture(trash, sprites, "kitchen/trash-bin", FurnitureOrder).Sprite, Vector2.One);
-
-        var drink = scene.CreateObject("Drink Station Slot");
-        Place(drink, layout.DrinkStation);
 
         var coins = scene.CreateObject("Coins").AddComponent<KitchenCoins>();
         coins.spots = layout.CoinSpots.Select((p, i) =>
@@ -109,11 +126,12 @@ public static class KitchenSceneBuilder
         yield return 0.7f;
 
         BuildTouch(scene);
-        var overlay = LevelOverlay.Create(scene);
+        var overlay = UIManager.Create(scene);
         var session = scene.CreateObject("GameController").AddComponent<GameController>();
         session.foodReference = menu;
         session.hud = overlay;
         session.charactersWrongOrder = true;
+        session.stageChanger = KitchenDressing.Create(scene, stage, dressed);
 
         var errors = ClickWiring.ResolveAll(scene);
         if (errors.Count > 0) Log.Error($"kitchen {stage}: {errors.Count} click wiring error(s)");
@@ -135,7 +153,8 @@ public static class KitchenSceneBuilder
         }
     }
 
-    private static TableSpace BuildRack(Scene scene, SpriteLibrary sprites, KitchenLayout layout, FoodManager menu)
+    private static TableSpace BuildRack(Scene scene, SpriteLibrary sprites, KitchenLayout layout, FoodManager menu,
+        KitchenCanvas canvas, List<(SceneObject Item, int FromLevel)> dressed)
     {
         var rackObject = scene.CreateObject("Plates");
         var rack = rackObject.AddComponent<TableSpace>();
@@ -144,19 +163,30 @@ public static class KitchenSceneBuilder
         var plateSprite = Find(sprites, "kitchen/plate");
         var markerSprite = Find(sprites, "kitchen/selection-marker");
         var lockSprite = Find(sprites, "ui/lock");
-        var highlights = new SceneObject?[layout.PlateCount];
-        for (int i = 0; i < layout.PlateCount; i++)
+        int total = layout.PlateCount + layout.ExtraPlates.Count;
+        var highlights = new SceneObject?[total];
+        for (int i = 0; i < total; i++)
         {
             var at = layout.PlatesAt + layout.PlateStep * i;
-            var marker = scene.CreateObject("Marker " + i, rackObject);
+            var extra = i >= layout.PlateCount ? layout.ExtraPlates[i - layout.PlateCount] : null;
+            // An extra plate stands under a holder of its own, which the dressing shows from its level on.
+            var holder = rackObject;
+            if (extra != null)
+            {
+                holder = scene.CreateObject("Extra Plate " + (i - layout.PlateCount), rackObject);
+                dressed.Add((holder, extra.FromLevel));
+            }
+            var marker = scene.CreateObject("Marker " + i, holder);
             Place(marker, at);
+            marker.Transform.LocalScale = new Vector3(layout.PlateScale, layout.PlateScale, 1f);
             marker.AddComponent<SpriteRenderer>().Sprite = markerSprite;
             marker.GetComponent<SpriteRenderer>()!.SortingOrder = PlateOrder - 1;
             highlights[i] = marker;
 
-            var obj = scene.CreateObject("Plate " + i, rackObject);
+            var obj = scene.CreateObject("Plate " + i, holder);
             obj.Tag = KitchenTags.Interactable;
             Place(obj, at);
+            obj.Transform.LocalScale = new Vector3(layout.PlateScale, layout.PlateScale, 1f);
             var renderer = obj.AddComponent<SpriteRenderer>();
             renderer.Sprite = plateSprite;
             renderer.SortingOrder = PlateOrder;
@@ -167,16 +197,39 @@ public static class KitchenSceneBuilder
             plate.eligibleBaseIngredients = bases;
             plate.alwaysEnable = true;
             plate.foodManager = menu;
-            plate.mylocked = scene.CreateObject("Lock " + i, rackObject);
+            plate.mylocked = scene.CreateObject("Lock " + i, holder);
             Place(plate.mylocked, at);
             var lockRenderer = plate.mylocked.AddComponent<SpriteRenderer>();
             lockRenderer.Sprite = lockSprite;
             lockRenderer.SortingOrder = PlateOrder + 1;
+            if (extra != null) KitchenExtraPlateLock.Build(scene, canvas, rack, plate, extra, at);
             rack.spaces.Add(plate);
         }
         rack.highlights = highlights;
         return rack;
     }
+
+    /// <summary>The first maker's bread basket serves every maker; the others' baskets are put away.</summary>
+    private static void ShareBreadBasket(TableSpace makers)
+    {
+        var all = makers.spaces.OfType<SandwichMaker>().ToArray();
+        for (int i = 0; i < all.Length; i++)
+        {
+            var basket = all[i].Object.Parent?.Find(BreadBasketName);
+            if (basket == null) continue;
+            if (i > 0)
+            {
+                basket.SetActive(false);
+                continue;
+            }
+            var shared = basket.AddComponent<KitchenBreadBasket>();
+            shared.makers = all;
+            var clickable = basket.GetComponent<Clickable>();
+            if (clickable != null) clickable.messages = [new ClickMessage(basket, nameof(KitchenBreadBasket.NewSandwich))];
+        }
+    }
+
+    private const string BreadBasketName = "Sandwich Bread";
 
     private static SimpleTouch BuildTouch(Scene scene)
     {

@@ -5,7 +5,7 @@ namespace Kelmira.Game.Tests.Campaign;
 public class UpgradeCatalogueTests
 {
     [Fact]
-    public void Shipped_catalogue_has_178_entries_ingredients_with_four_rising_levels_and_only_payable_prices()
+    public void Shipped_catalogue_has_179_entries_ingredients_with_four_rising_levels_and_only_payable_prices()
     {
         using var log = new LogCapture();
         var catalogue = UpgradeFixture.Shipped();
@@ -13,7 +13,7 @@ public class UpgradeCatalogueTests
         Assert.Empty(catalogue.Errors);
         Assert.Empty(catalogue.Warnings);
         Assert.Empty(log.Errors);
-        Assert.Equal(178, catalogue.Items.Count);
+        Assert.Equal(179, catalogue.Items.Count);
         foreach (var (member, index) in IngredientUpgradeTable.Entries)
         {
             var item = catalogue.Items[index];

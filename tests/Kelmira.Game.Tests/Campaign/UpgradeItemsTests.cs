@@ -15,7 +15,7 @@ public class UpgradeItemsTests
         using var upgrades = new UpgradeFixture();
 
         var stored = StoredLevels(upgrades);
-        Assert.Equal(Enumerable.Range(0, 178), stored.Keys.Order());
+        Assert.Equal(Enumerable.Range(0, 179), stored.Keys.Order());
         Assert.All(stored.Values, level => Assert.Equal(0, level));
         var kofte = upgrades.Upgrades.updateItems[7];
         Assert.Equal(kofte.scorecount[0], upgrades.Upgrades.CurrentScore(7));
@@ -26,15 +26,15 @@ public class UpgradeItemsTests
     }
 
     [Fact]
-    public void Saved_map_of_100_entries_gains_entries_100_to_177_and_keeps_its_levels()
+    public void Saved_map_of_100_entries_gains_entries_100_to_178_and_keeps_its_levels()
     {
         var old = Enumerable.Range(0, 100).ToDictionary(i => i, i => i % 4);
         using var upgrades = new UpgradeFixture(prepare: store => store.SetString(SaveKeys.ItemsUpdate, JsonSerializer.Serialize(old)));
 
         var stored = StoredLevels(upgrades);
-        Assert.Equal(178, stored.Count);
+        Assert.Equal(179, stored.Count);
         for (int i = 0; i < 100; i++) Assert.Equal(i % 4, stored[i]);
-        for (int i = 100; i < 178; i++) Assert.Equal(0, stored[i]);
+        for (int i = 100; i < 179; i++) Assert.Equal(0, stored[i]);
         Assert.Equal(stored, upgrades.Saved.itemsupdate);
     }
 
@@ -45,7 +45,7 @@ public class UpgradeItemsTests
         using var upgrades = new UpgradeFixture(prepare: store => store.SetString(SaveKeys.ItemsUpdate, """{"5":2,"9":3}"""));
 
         var stored = StoredLevels(upgrades);
-        Assert.Equal(178, stored.Count);
+        Assert.Equal(179, stored.Count);
         Assert.Equal(0, stored[0]);
         Assert.Equal(2, stored[5]);
         Assert.Equal(3, stored[9]);
@@ -88,7 +88,7 @@ public class UpgradeItemsTests
 
         Assert.Same(first, UpgradeItems.instance);
         Assert.False(first.IsDestroyed);
-        Assert.Equal(178, first.updateItems.Count);
+        Assert.Equal(179, first.updateItems.Count);
         Assert.True(copy!.IsDestroyed);
     }
 

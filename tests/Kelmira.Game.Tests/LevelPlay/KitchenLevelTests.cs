@@ -27,15 +27,25 @@ public class KitchenLevelTests
         Assert.Equal(4, CostumerQueue.instance!.costumerSeats.Length);
 
         var touch = new TouchDriver(game.World, TouchScript.Empty);
-        // Level 1's first customer wants tea with dates: tea, then dates, on the first plate.
-        Tap(game, touch, "Stash Chaee");
-        Tap(game, touch, "Stash Khorma");
-        var rack = game.World.FindObjectOfType<TableSpace>()!;
-        Assert.Equal(GrabbableObject.Chaee_Khorma, rack.spaces[0].finalProduct?.consumable);
-
         Assert.True(game.RunUntil(() => CostumerQueue.instance!.costumers[0] is { OrderShown: true }, 30));
         var customer = CostumerQueue.instance!.costumers[0]!;
         Assert.Equal(0, session.levelEmtiiaz);
+
+        // The first customer's dish, built on the first plate: tea from the urn, the rest from the shelf.
+        var wanted = customer.orderedItems[0].order!;
+        var urn = game.World.FindObjectOfType<Drink>()!;
+        foreach (var ingredient in wanted.ingredients)
+        {
+            if (ingredient == GrabbableObject.Chaee)
+            {
+                Tap(game, touch, "Tea urn");
+                Assert.True(game.RunUntil(() => urn.stage == StageOfCooking.cooked, urn.cookedDueTime + 1));
+                Tap(game, touch, "Tea urn");
+            }
+            else Tap(game, touch, "Stash " + ingredient);
+        }
+        var rack = game.World.FindObjectOfType<TableSpace>()!;
+        Assert.Equal(wanted.consumable, rack.spaces[0].finalProduct?.consumable);
 
         Push(game, touch, TouchAction.Down, "Plate 0");
         Push(game, touch, TouchAction.Move, customer.Object.Name);

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kelmira.Automation;
+using Kelmira.Automation.Authoring;
+using Kelmira.Cli.Balance;
+using Kelmira.Cli.Levels;
+using Kelmira.Content;
+using Kelmira.Engine.Diagnostics;
+
+namespace Kelmira.Cli.Commands;
+
+/// <summary>Plays a stage's levels with the kitchen bot and sets (or checks) their pass and star scores.</summary>
+public sealed class LevelsBalanceCommand : ICommand
+{
+    public string Name => "levels balance";
+
+    public string Arguments => "--stage S [--check] [--levels A-B] [--file FILE] [--threads N] [--seed K]";
+
+    public string Summary => "play stage S's levels (41 = side level) with the bot without upgrades and with the upgrades a player affords by then; " +
+        "set the pass and star scores and rewrite the file, or with --check verify them (exit 1 if one fails)";
+
+    public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        Stage? stage = null;
+        bool check = false;
+        int first = 1, last = LevelRun.SideLevel, threads = Environment.ProcessorCount, seed = 1;
+        string? file = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] == "--check")
+            {
+                check = true;
+                continue;
+            }
+            string? value = i + 1 < args.Count ? args[i + 1] : null;
+            bool ok = args[i] switch
+            {
+                "--stage" => StageOption.TryParse(value, out var s) && (stage = s) != null,
+                "--levels" => TryRange(value, out first, out last),
+                "--file" => (file = value) != null,
+                "--threads" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out threads) && threads >= 1,
+                "--seed" => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed),
+                _ => false,
+            };
+            if (!ok) return Usage(error, $"'{args[i]}' {(value == null ? "" : $"'{value}' ")}is not understood");
+            i++;
+        }
+        if (stage == null) return Usage(error, "--stage is required");
+
+        string root = ContentFolders.Root();
+        file ??= ContentFolders.LevelFile(root, stage.Value);
+        Log.Configure(null, console: true, minimum: LogLevel.Warning);
+        try
+        {
+            if (!LevelDocument.TryReadFile(file, out var levels, out var problem))
+            {
+                error.WriteLine($"{file}: unreadable: {problem}");
+                return ExitCodes.Failure;
+            }
+            if (levels.Count < last)
+            {
+                error.WriteLine($"{file} holds {levels.Count} levels; level {last} was asked for");
+                return ExitCodes.Failure;
+            }
+            var menu = StageMenu.Load(ContentFolders.Menu(root, stage.Value));
+            var catalogue = UpgradeCatalogue.Load(ContentFolders.Upgrades(root));
+            if (catalogue.Errors.Count > 0) throw new InvalidDataException($"upgrade catalogue: {string.Join("; ", catalogue.Errors)}");
+            var page = UpgradePage.ForStage(menu, Path.Combine(root, "content", "kitchens", stage.Value.ToString(), "layout.json"), catalogue.Items);
+
+            var watch = Stopwatch.StartNew();
+            var rows = new Balancer(menu, page, catalogue.Items, root, threads, seed).Run(levels, first, last, check);
+            BalanceTable.Write(output, rows);
+            int failing = rows.Count(r => r.Problems.Count > 0);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{rows.Count} levels played twice on {Math.Min(threads, rows.Count)} threads in {watch.Elapsed.TotalSeconds:F1} s; upgrade page {string.Join(" ", page.Entries)}; " +
+                $"{(failing == 0 ? "every level holds" : $"{failing} levels do not hold")}"));
+            if (check) return failing == 0 ? ExitCodes.Success : ExitCodes.Failure;
+
+            LevelDocument.WriteFile(file, levels);
+            output.WriteLine($"{file}: thresholds set and written");
+            return ExitCodes.Success;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            error.WriteLine(e.Message);
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            Log.Shutdown();
+        }
+    }
+
+    /// <summary>"A-B" or "A", within 1 to 41.</summary>
+    private static bool TryRange(string? value, out int first, out int last)
+    {
+        first = last = 0;
+        if (value == null) return false;
+        var parts = value.Split('-');
+        if (parts.Length is < 1 or > 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out first)) return false;
+        last = first;
+        if (parts.Length == 2 && !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out last)) return false;
+        return first >= 1 && first <= last && last <= LevelRun.SideLevel;
+    }
+
+    private int Usage(TextWriter error, string reason)
+    {
+        error.WriteLine($"{reason}\nusage: kelmira {Name} {Arguments}");
+        return ExitCodes.Usage;
+    }
+}

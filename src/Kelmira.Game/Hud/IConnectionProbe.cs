@@ -1,0 +1,7 @@
+namespace Kelmira;
+
+/// <summary>Says whether the device can reach the internet; never throws, failures answer false.</summary>
+public interface IConnectionProbe
+{
+    Task<bool> IsOnline();
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using Kelmira.Audio;
+using Kelmira.Engine;
+using Kelmira.Engine.Tweening;
+using Kelmira.Engine.UI;
+using Kelmira.Kitchen;
+using Kelmira.Persistence;
+
+namespace Kelmira;
+
+/// <summary>
+/// What opens a kitchen lock in play: a tap on the lock buys it for <see cref="price"/> coins of the
+/// saved balance. The price shows on the lock; with too few coins the lock shakes and stays shut.
+/// </summary>
+public sealed class LockPurchase : Component
+{
+    public Lock? targetLock;
+    public int price;
+
+    /// <summary>The price label on the kitchen canvas.</summary>
+    public Text? label;
+
+    private SaveAndLoad? Saved => Scenes.Singletons.IsLive(SaveAndLoad.instance, World) ? SaveAndLoad.instance : null;
+
+    protected override void Start()
+    {
+        if (label != null) label.Content = price.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Tap operation: pays and unlocks, or refuses when the balance is short.</summary>
+    public void BuyUnlock()
+    {
+        if (targetLock == null || !targetLock.isLocked) return;
+        var saved = Saved;
+        if (saved == null || saved.CheckingTheDecreaseTapselCont(price) < 0)
+        {
+            KitchenSound.Play(SoundNames.OrderRejected);
+            Transform.DOShakePosition(0.3f, 0.15f);
+            return;
+        }
+        KitchenSound.Play(SoundNames.Pay);
+        targetLock.Unlock();
+    }
+}

@@ -1,0 +1,2 @@
+// Each test runs a game in this process, and the game keeps its singletons in statics.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,79 @@
+namespace Kelmira.Cli.Tests.Authoring;
+
+public sealed class LevelCommandsTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Author_writes_the_same_readable_stage_twice_and_another_seed_differently()
+    {
+        string first = _folder.File("a.xml"), second = _folder.File("b.xml"), other = _folder.File("c.xml");
+
+        var run = CliRun.Of("levels", "author", "--stage", "0", "--out", first);
+        CliRun.Of("levels", "author", "--stage", "IstgahSalavati", "--out", second);
+        CliRun.Of("levels", "author", "--stage", "0", "--out", other, "--seed", "9");
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.StartsWith($"{first}: 41 levels written (seed 1); reads back equal\n", run.Output);
+        Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(second));
+        Assert.NotEqual(File.ReadAllBytes(first), File.ReadAllBytes(other));
+        Assert.Contains("41 levels", CliRun.Of("levels", "check", first).Output);
+    }
+
+    [Fact]
+    public void Balance_sets_thresholds_from_bot_plays_that_check_then_holds()
+    {
+        string file = _folder.File("levels.xml");
+        CliRun.Of("levels", "author", "--stage", "0", "--out", file);
+        Assert.True(LevelDocument.TryReadFile(file, out var authored, out _));
+
+        var set = CliRun.Of("levels", "balance", "--stage", "0", "--file", file, "--levels", "1-2", "--threads", "2");
+
+        Assert.True(set.ExitCode == 0, set.Output + set.Error);
+        var lines = set.Output.Split('\n');
+        Assert.StartsWith("level  cust", lines[0]);
+        Assert.StartsWith("    1     3", lines[1]);
+        Assert.StartsWith("    2 ", lines[2]);
+        Assert.Contains($"{file}: thresholds set and written", set.Output);
+        Assert.True(LevelDocument.TryReadFile(file, out var balanced, out _));
+        Assert.NotEqual(authored[0].threeStarScore, balanced[0].threeStarScore);
+        Assert.Equal(authored[2].threeStarScore, balanced[2].threeStarScore);
+
+        var check = CliRun.Of("levels", "balance", "--stage", "0", "--file", file, "--levels", "1-2", "--threads", "2", "--check");
+        Assert.True(check.ExitCode == 0, check.Output + check.Error);
+        Assert.Contains("every level holds", check.Output);
+    }
+
+    [Fact]
+    public void Check_fails_a_level_whose_star_is_out_of_reach()
+    {
+        string file = _folder.File("levels.xml");
+        CliRun.Of("levels", "author", "--stage", "0", "--out", file);
+        Assert.True(LevelDocument.TryReadFile(file, out var levels, out _));
+        levels[0].oneStarScore = 50000;
+        levels[0].threeStarScore = 90000;
+        LevelDocument.WriteFile(file, levels);
+
+        var check = CliRun.Of("levels", "balance", "--stage", "0", "--file", file, "--levels", "1", "--threads", "2", "--check");
+
+        Assert.Equal(1, check.ExitCode);
+        Assert.Contains("star out of reach", check.Output);
+        Assert.Contains("1 levels do not hold", check.Output);
+    }
+
+    [Theory]
+    [InlineData(new[] { "levels", "balance" }, "--stage is required")]
+    [InlineData(new[] { "levels", "balance", "--stage", "0", "--levels", "0-3" }, "'--levels' '0-3'")]
+    [InlineData(new[] { "levels", "balance", "--stage", "0", "--levels", "5-2" }, "'--levels' '5-2'")]
+    [InlineData(new[] { "levels", "balance", "--stage", "0", "--levels", "1-42" }, "'--levels' '1-42'")]
+    [InlineData(new[] { "levels", "author", "--stage", "Atlantis" }, "'--stage' 'Atlantis'")]
+    public void Bad_arguments_are_usage_errors(string[] args, string message)
+    {
+        var run = CliRun.Of(args);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Error);
+    }
+}

@@ -1,0 +1,73 @@
+using Kelmira.Engine.TextShaping;
+
+namespace Kelmira.Game.Tests.Hud;
+
+public class HudTextTests
+{
+    [Fact]
+    public void Praise_has_32_rows_with_the_short_persian_afarin_in_all_but_three()
+    {
+        Assert.Equal(32, PraiseMessages.Rows.Length);
+        Assert.Equal(29, PraiseMessages.Rows.Count(r => r.PersianShort == "آفرین"));
+        Assert.All(PraiseMessages.Rows, r => Assert.False(string.IsNullOrWhiteSpace(r.English + r.PersianLong + r.Arabic)));
+        Assert.Equal(32, PraiseMessages.Rows.Select(r => r.English).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(0, "Bravo! Well done", "آفرین کارت عالی بود", "عمل رائع! استمر في القيام بذلك")]
+    [InlineData(1, "Congratulations!", "آفرین", "مبروك")]
+    [InlineData(2, "You did great!", "عالی بودی", "لقد قمت بعمل عظيم")]
+    [InlineData(26, "Great job! Your speed is really great", "واقعا سرعت عملت عالی هست! آفرین", "عمل رائع! سرعتك رائعة حقًا")]
+    [InlineData(30, "Well done, you're making great progress! Star of this level received!", "آفرین عالی داری پیش میری! ستاره این مرحله دریافت شد", "أحسنت، لقد أحرزت تقدمًا كبيرًا! حصلت على نجمة هذا المستوى!")]
+    public void The_given_praise_rows_are_exact(int row, string english, string persian, string arabic)
+    {
+        var r = PraiseMessages.Rows[row];
+        Assert.Equal((english, persian, arabic), (r.English, r.PersianLong, r.Arabic));
+        Assert.Equal(english, PraiseMessages.Text(row, GameLanguage.English));
+        Assert.Equal(RtlShaper.Shape(persian), PraiseMessages.Text(row, GameLanguage.Persian));
+        Assert.Equal(RtlShaper.Shape(arabic), PraiseMessages.Text(row, GameLanguage.Arabic));
+    }
+
+    [Theory]
+    [InlineData(GameLanguage.Persian, false, "12  ﻪﻠﺣﺮﻣ")]
+    [InlineData(GameLanguage.English, false, "Level 12")]
+    [InlineData(GameLanguage.Arabic, false, "12  ﺩﻮﻤﻋ")]
+    [InlineData(GameLanguage.English, true, " Side Level ")]
+    public void The_banner_names_the_level(GameLanguage language, bool side, string banner) =>
+        Assert.Equal(banner, HudText.Banner(language, 12, side));
+
+    [Fact]
+    public void Stored_shaped_texts_stay_as_they_are_and_plain_ones_are_shaped()
+    {
+        Assert.Equal("ﻥﺎﮕﯾﺍﺭ", HudText.FreeHelp(GameLanguage.Persian));
+        Assert.Equal(RtlShaper.Shape(HudText.ConnectionHintArabic), HudText.ConnectionHint(GameLanguage.Arabic));
+        Assert.Equal("Time is up\nDo you want to continue?", HudText.TimeUp(GameLanguage.English, 0));
+    }
+
+    [Fact]
+    public void The_connection_address_comes_from_the_file_unless_the_environment_sets_one()
+    {
+        string dir = Directory.CreateTempSubdirectory("kelmira-hud-").FullName;
+        try
+        {
+            string path = Path.Combine(dir, HudSettings.FileName);
+            File.WriteAllText(path, "{ \"connectionCheckUrl\": \"http://example.test/\", \"connectionTimeoutSeconds\": 2 }");
+            Assert.Equal("http://example.test/", HudSettings.Load(path, _ => null).ConnectionCheckUrl);
+            Assert.Equal("http://other.test/", HudSettings.Load(path, _ => "http://other.test/").ConnectionCheckUrl);
+            File.WriteAllText(path, "{ not json");
+            Assert.Null(HudSettings.Load(path, _ => null).ConnectionCheckUrl);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task No_address_means_offline_without_a_request()
+    {
+        Assert.False(await new HttpConnectionProbe(null, TimeSpan.FromSeconds(1)).IsOnline());
+        Assert.False(await new HttpConnectionProbe("  ", TimeSpan.FromSeconds(1)).IsOnline());
+        Assert.False(await new HttpConnectionProbe("not a url", TimeSpan.FromSeconds(1)).IsOnline());
+    }
+}
