@@ -190,6 +190,8 @@ public sealed class GameController : Component
             int entrance = orders[sortedOrderIndex[orderCounter]].entranceTime;
             int previous = orderCounter == 0 ? 0 : orders[sortedOrderIndex[orderCounter - 1]].entranceTime;
             if (entrance - previous > 0) yield return new WaitForSeconds(entrance - previous);
+            // The save-me offer stops the schedule while it waits; its continuation brings its own customers.
+            if (!gameOn) yield break;
 
             var list = GenerateOrders(orders[sortedOrderIndex[orderCounter]]);
             // A full queue holds the schedule; once the schedule is stopped the order is dropped.

@@ -72,6 +72,20 @@ public class SessionTests
         Assert.Equal(LevelState.finished, level.Saved.levelData["010"].state);
     }
 
+    [Fact]
+    public void A_customer_the_schedule_was_waiting_for_does_not_come_after_the_offer_stopped_it()
+    {
+        using var level = new LevelScene(LevelScene.LevelOf((0, Tea), (20, Tea)), seats: 4, characters: 8);
+        level.Run(5f);
+        Assert.Equal(1, level.Queue.characterMainCounter);
+        level.Queue.Stop();
+        level.Session.gameOn = false;
+        level.Session.SavemeChecked();
+        level.Run(25f);
+        // The one customer before the offer and the continuation's three; the order due at 20 s stays away.
+        Assert.Equal(4, level.Queue.characterMainCounter);
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(5)]
