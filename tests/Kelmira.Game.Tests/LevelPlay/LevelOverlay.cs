@@ -11,12 +11,13 @@ using Kelmira.Scenes;
 using Kelmira.Shell;
 using Text = Kelmira.Engine.UI.Text;
 
-namespace Kelmira;
+namespace Kelmira.Game.Tests.LevelPlay;
 
 /// <summary>
-/// The level's overlay until the full HUD exists: the clock, the score, the coins picked up, the hearts
-/// of side levels and the level's result at the end, as texts on a canvas. It runs the clock for real
-/// (time up ends the level), but it has no rewarded video, so a save-me offer is always declined.
+/// A plain overlay for the session's tests: the clock, the score, the coins picked up, the hearts of
+/// side levels and the level's result, as texts on a canvas. It runs the clock for real (time up ends
+/// the level) but has no rewarded video, so a save-me offer is always declined. The game's HUD is tested
+/// on its own.
 /// </summary>
 public sealed class LevelOverlay : Component, ILevelHud
 {
