@@ -5,6 +5,7 @@ using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Physics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Scenes;
+using static Kelmira.Scenes.KitchenParts;
 
 namespace Kelmira.Kitchen;
 
@@ -279,37 +280,5 @@ public static class SandwichStation
         Picture(obj, sprites, ItemSprite(item), order);
         obj.SetActive(false);
         return obj;
-    }
-
-    private static void Place(SceneObject obj, Vector2 at) => obj.Transform.Position = new Vector3(at, 0f);
-
-    private static SpriteRenderer Picture(SceneObject obj, SpriteLibrary sprites, string name, int order)
-    {
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Find(sprites, name);
-        renderer.SortingOrder = order;
-        return renderer;
-    }
-
-    /// <summary>A box over the picture as drawn (its pivot), or of the fallback size while the picture is missing.</summary>
-    private static BoxCollider2D Collide(SceneObject obj, Sprite? sprite, Vector2 fallback)
-    {
-        var collider = obj.AddComponent<BoxCollider2D>();
-        if (sprite == null)
-        {
-            collider.Size = fallback;
-            return collider;
-        }
-        var size = sprite.WorldSize;
-        collider.Size = size;
-        collider.Offset = (new Vector2(0.5f, 0.5f) - sprite.Pivot) * size;
-        return collider;
-    }
-
-    private static Sprite? Find(SpriteLibrary sprites, string name)
-    {
-        var sprite = sprites.Get(name);
-        if (sprite == null) Log.Debug($"no sprite {name}; it draws nothing");
-        return sprite;
     }
 }

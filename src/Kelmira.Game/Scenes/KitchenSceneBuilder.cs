@@ -7,6 +7,7 @@ using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Scenes;
 using Kelmira.Engine.UI;
 using Kelmira.Kitchen;
+using static Kelmira.Scenes.KitchenParts;
 
 namespace Kelmira.Scenes;
 
@@ -29,8 +30,6 @@ public static class KitchenSceneBuilder
     /// <summary>Side of a cursor's picture on the 1920×1080 canvas: a dish picture's natural size.</summary>
     public static readonly Vector2 CursorSize = new(128, 128);
 
-    /// <summary>Collider used when an object's picture is not drawn yet.</summary>
-    private static readonly Vector2 FallbackSize = new(1.2f, 1.2f);
 
     public static IEnumerable<float> Build(Scene scene, GameEnvironment env, Stage stage)
     {
@@ -87,7 +86,7 @@ public static class KitchenSceneBuilder
             Place(obj, stash.At);
             obj.Transform.LocalScale = new Vector3(StashScale, StashScale, 1f);
             var picture = Picture(obj, sprites, "item/" + stash.Product, FurnitureOrder + 1);
-            Collide(obj, picture.Sprite, Vector2.One);
+            Collide(obj, picture.Sprite);
             var clickable = obj.AddComponent<Clickable>();
             clickable.isTableSpace = true;
             clickable.tableSpace = rack;
@@ -111,14 +110,14 @@ public static class KitchenSceneBuilder
         trash.Tag = KitchenTags.TrashBin;
         Place(trash, layout.TrashBin);
         trash.Transform.LocalScale = new Vector3(TrashScale, TrashScale, 1f);
-        Collide(trash, Picture(trash, sprites, "kitchen/trash-bin", FurnitureOrder).Sprite, Vector2.One);
+        Collide(trash, Picture(trash, sprites, "kitchen/trash-bin", FurnitureOrder).Sprite);
 
         var coins = scene.CreateObject("Coins").AddComponent<KitchenCoins>();
         coins.spots = layout.CoinSpots.Select((p, i) =>
         {
             var obj = scene.CreateObject("Coin " + i, coins.Object);
             Place(obj, p);
-            Collide(obj, Picture(obj, sprites, "ui/coin", PlateOrder + 2).Sprite, Vector2.One);
+            Collide(obj, Picture(obj, sprites, "ui/coin", PlateOrder + 2).Sprite);
             var coin = obj.AddComponent<Coin>();
             coin.coinAmount = layout.CoinAmount;
             return coin;
@@ -190,7 +189,7 @@ public static class KitchenSceneBuilder
             var renderer = obj.AddComponent<SpriteRenderer>();
             renderer.Sprite = plateSprite;
             renderer.SortingOrder = PlateOrder;
-            Collide(obj, plateSprite, Vector2.One);
+            Collide(obj, plateSprite);
             obj.AddComponent<Grabbable>();
             var plate = obj.AddComponent<FoodPlate>();
             plate.defaultSprite = plateSprite;
@@ -247,41 +246,10 @@ public static class KitchenSceneBuilder
         return touch;
     }
 
-    private static void Place(SceneObject obj, Vector2 at) => obj.Transform.Position = new Vector3(at, 0);
-
     private static Transform Point(Scene scene, string name, Vector2 at, SceneObject parent)
     {
         var obj = scene.CreateObject(name, parent);
         Place(obj, at);
         return obj.Transform;
-    }
-
-    private static SpriteRenderer Picture(SceneObject obj, SpriteLibrary sprites, string name, int order)
-    {
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Find(sprites, name);
-        renderer.SortingOrder = order;
-        return renderer;
-    }
-
-    /// <summary>A box over the picture as it is drawn (its pivot and the object's scale).</summary>
-    private static void Collide(SceneObject obj, Sprite? sprite, Vector2 scale)
-    {
-        var collider = obj.AddComponent<BoxCollider2D>();
-        if (sprite == null)
-        {
-            collider.Size = FallbackSize * scale;
-            return;
-        }
-        var size = new Vector2(sprite.Width, sprite.Height) / sprite.PixelsPerUnit * scale;
-        collider.Size = size;
-        collider.Offset = (new Vector2(0.5f, 0.5f) - sprite.Pivot) * size;
-    }
-
-    private static Sprite? Find(SpriteLibrary sprites, string name)
-    {
-        var sprite = sprites.Get(name);
-        if (sprite == null) Log.Debug($"no sprite {name}; it draws nothing");
-        return sprite;
     }
 }
