@@ -167,6 +167,8 @@ public sealed class Drink : Component
         glasses?.SetActive(true);
         overReadyGlasses?.SetActive(false);
         ProgressBar.Empty(makingProgress);
+        // A product burnt in the last round must not leave its red bar over the new round's progress.
+        ProgressBar.Empty(overMakingProgress);
         stage = StageOfCooking.cooking;
         CookingSound.Start(audioClipName);
         PlayAnimation();

@@ -162,6 +162,8 @@ public abstract class FryingStation : Component
         fryer?.SetActive(true);
         overReadyFryer?.SetActive(false);
         ProgressBar.Empty(makingProgress);
+        // A product burnt in the last round must not leave its red bar over the new round's progress.
+        ProgressBar.Empty(overMakingProgress);
         stage = StageOfCooking.cooking;
         CookingSound.Start(audioClipName);
     }

@@ -106,6 +106,30 @@ public class KitchenBotTests
     }
 
     [Fact]
+    public void A_thing_out_of_the_finger_s_reach_is_left_for_a_while_and_the_rest_goes_on()
+    {
+        using var run = BotRun.WithOrders(1, (2, GrabbableObject.Khorma, 1), (12, GrabbableObject.Khorma, 1));
+        // Something drawn over the first coin spot catches every touch there.
+        var coin = run.World.FindObjectsWithTag(Engine.SceneObject.Untagged).First(o => o.Name == "Coin 0");
+        var cover = run.World.Scenes.ActiveScene.CreateObject("Cover");
+        cover.Transform.Position = coin.Transform.Position;
+        cover.AddComponent<Engine.Physics.BoxCollider2D>().Size = new System.Numerics.Vector2(3, 3);
+        cover.AddComponent<Engine.Rendering.SpriteRenderer>().SortingOrder = 100;
+
+        var bot = new KitchenBot(run, new BotLimits());
+        var result = bot.PlayOut(run, out int timedOut);
+
+        Assert.Equal(0, timedOut);
+        Assert.Equal(2, result.CustomersServed);
+        Assert.NotEmpty(bot.Misses);
+        Assert.All(bot.Misses, m => Assert.Contains("Coin 0", m));
+        // Tried again now and then, not every frame.
+        Assert.InRange(bot.Misses.Count, 1, result.GameSeconds / KitchenView.OutOfReachSeconds + 2);
+        double firstMiss = double.Parse(bot.Misses[0].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains(bot.Actions, a => a.Gesture.Why.StartsWith("serve") && a.Start > firstMiss);
+    }
+
+    [Fact]
     public void Limits_that_take_no_time_are_refused()
     {
         using var run = BotRun.Start(1);

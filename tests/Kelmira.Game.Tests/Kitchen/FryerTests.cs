@@ -90,6 +90,12 @@ public class FryerTests
         Assert.True(k.Station.Rack.spaces[0].isEmpty);
         k.Run(0.25f);
         Assert.True(k.Fryer.isReadyFryer);
+
+        // The next round starts with an empty burn bar, so its cooking progress shows.
+        Assert.Equal(2, k.Full(k.Burning));
+        k.Station.Fixture.TapAt(FryerAt);
+        Assert.Equal(StageOfCooking.cooking, k.Fryer.stage);
+        Assert.Equal(0, k.Full(k.Burning));
     }
 
     [Fact]

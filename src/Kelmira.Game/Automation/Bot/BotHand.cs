@@ -37,6 +37,9 @@ public sealed class BotHand
     /// <summary>Gestures that could not start because their thing was out of reach, with the reason.</summary>
     public List<string> Misses { get; } = new();
 
+    /// <summary>The thing the last refused gesture could not reach.</summary>
+    public BotTarget? OutOfReach { get; private set; }
+
     /// <summary>
     /// Presses the gesture's first point now. False, pressing nothing, when the thing to press (or,
     /// for a drag, the place to lift over) cannot be reached on the screen.
@@ -48,6 +51,7 @@ public sealed class BotHand
         if (from == null)
         {
             Misses.Add($"{now:0.00} s: cannot reach {gesture.From} to {gesture}");
+            OutOfReach = gesture.From;
             return false;
         }
         _pictureOffset = gesture.From.KitchenObject?.GetComponent<Grabbable>()?.touchPoseOffset ?? Vector2.Zero;
@@ -55,6 +59,7 @@ public sealed class BotHand
         if (to == null)
         {
             Misses.Add($"{now:0.00} s: cannot reach {gesture.To} to {gesture}");
+            OutOfReach = gesture.To;
             return false;
         }
         _gesture = gesture;

@@ -7,8 +7,9 @@ namespace Kelmira.Automation.Bot;
 /// Decides the bot's next gesture from what the kitchen shows, in this order: hand a finished dish
 /// to the most urgent customer who wants it; start a station whose product a planned dish needs;
 /// put the next product on the plate planned for the most urgent dish (selecting that plate first
-/// when the tap would land elsewhere, dragging fillings onto a sandwich maker); throw a burnt
-/// product or a useless plate away; start slow products ahead; pick up coins.
+/// when the tap would land elsewhere, dragging fillings onto a sandwich maker); open a bun on the
+/// sandwich pad; throw a burnt product or a useless plate away; start slow products ahead; pick up
+/// coins. Things the finger could not reach a moment ago are passed over.
 /// </summary>
 public sealed class Chef
 {
@@ -26,30 +27,43 @@ public sealed class Chef
     /// <summary>The next gesture, or null when there is nothing worth doing now.</summary>
     public BotGesture? Next()
     {
+        foreach (var gesture in Candidates())
+            if (!_view.OutOfReach(gesture.From) && (gesture.To == null || !_view.OutOfReach(gesture.To)))
+                return gesture;
+        return null;
+    }
+
+    /// <summary>Every gesture worth doing now, best first; only as many are worked out as are asked for.</summary>
+    private IEnumerable<BotGesture> Candidates()
+    {
         var menu = _view.Menu;
         var wants = _view.Wants();
         var builders = _view.Builders();
 
-        if (Serve(wants, builders) is { } serve) return serve;
-        if (menu == null) return Coins();
+        foreach (var serve in Serve(wants, builders)) yield return serve;
+        if (menu == null)
+        {
+            foreach (var coin in Coins()) yield return coin;
+            yield break;
+        }
 
         var supplies = Supplies.Of(_view);
         var plan = Plan(menu, Triage(wants, supplies), builders, supplies);
-        if (StartStations(plan, supplies) is { } start) return start;
-        if (AddProducts(menu, plan, supplies) is { } add) return add;
-        if (OpenSandwichPads(wants) is { } bun) return bun;
+        foreach (var start in StartStations(plan, supplies)) yield return start;
+        foreach (var add in AddProducts(menu, plan, supplies)) yield return add;
+        foreach (var bun in OpenSandwichPads(wants)) yield return bun;
         foreach (var supply in supplies)
-            if (supply.ClearTap != null) return BotGesture.Tap(BotTarget.Of(supply.ClearTap), $"throw the burnt {supply.Product} away");
-        if (ThrowAway(menu, wants, builders, plan, supplies) is { } trash) return trash;
+            if (supply.ClearTap != null) yield return BotGesture.Tap(BotTarget.Of(supply.ClearTap), $"throw the burnt {supply.Product} away");
+        foreach (var trash in ThrowAway(menu, wants, builders, plan, supplies)) yield return trash;
         // With nothing else to do, a slow product is started ahead, as a stall keeps tea brewing.
         foreach (var supply in supplies)
             if (supply.StartTap != null && supply.Ready + supply.Coming == 0 && supply.ClearTap == null)
-                return BotGesture.Tap(BotTarget.Of(supply.StartTap), $"make {supply.Product} ahead");
-        return Coins();
+                yield return BotGesture.Tap(BotTarget.Of(supply.StartTap), $"make {supply.Product} ahead");
+        foreach (var coin in Coins()) yield return coin;
     }
 
     /// <summary>A finished dish (on a plate, a sandwich maker or a station) to the most urgent customer who wants it.</summary>
-    private BotGesture? Serve(List<Want> wants, List<FoodPlate> builders)
+    private IEnumerable<BotGesture> Serve(List<Want> wants, List<FoodPlate> builders)
     {
         foreach (var want in wants)
         {
@@ -57,21 +71,20 @@ public sealed class Chef
             {
                 var carried = plate.myGrabbable?.objType ?? GrabbableObject.None;
                 if (plate.isEmpty || carried != want.Dish.consumable) continue;
-                return BotGesture.Drag(BotTarget.Of(plate.Object), BotTarget.Of(want.Customer.Object), $"serve {carried}");
+                yield return BotGesture.Drag(BotTarget.Of(plate.Object), BotTarget.Of(want.Customer.Object), $"serve {carried}");
             }
             foreach (var pad in _view.SandwichPads)
             {
                 if (!PadReady(pad) || pad.Grabbable!.objType != want.Dish.consumable) continue;
-                return BotGesture.Drag(BotTarget.Of(pad.Object), BotTarget.Of(want.Customer.Object), $"serve {want.Dish.consumable}");
+                yield return BotGesture.Drag(BotTarget.Of(pad.Object), BotTarget.Of(want.Customer.Object), $"serve {want.Dish.consumable}");
             }
             foreach (var sarband in _view.Stations.Sarbands)
             {
                 if (sarband.myGrabbable is not { Enabled: true } ready || ready.objType != want.Dish.consumable) continue;
                 if (sarband.readyItemObj is not { ActiveInHierarchy: true } || !ready.Object.ActiveInHierarchy) continue;
-                return BotGesture.Drag(BotTarget.Of(ready.Object), BotTarget.Of(want.Customer.Object), $"serve {ready.objType}");
+                yield return BotGesture.Drag(BotTarget.Of(ready.Object), BotTarget.Of(want.Customer.Object), $"serve {ready.objType}");
             }
         }
-        return null;
     }
 
     /// <summary>An open sandwich lies on the pad, ready to be dragged away whole.</summary>
@@ -79,16 +92,15 @@ public sealed class Chef
         pad.Object.ActiveInHierarchy && pad.sandwichOnPad && pad.IsOpenSandwichShowing && pad.Grabbable is { Enabled: true };
 
     /// <summary>A fresh bun dragged onto a pad whose sandwich a customer wants.</summary>
-    private BotGesture? OpenSandwichPads(List<Want> wants)
+    private IEnumerable<BotGesture> OpenSandwichPads(List<Want> wants)
     {
         foreach (var pad in _view.SandwichPads)
         {
             if (!pad.Object.ActiveInHierarchy || PadReady(pad) || pad.Grabbable == null) continue;
             if (!wants.Any(w => w.Dish.consumable == pad.Grabbable.objType)) continue;
             if (_view.DragSourceOf(GrabbableObject.Baguette) is { } bun)
-                return BotGesture.Drag(BotTarget.Of(bun.Object), BotTarget.Of(pad.Object), $"put a bun on {pad.Object.Name}");
+                yield return BotGesture.Drag(BotTarget.Of(bun.Object), BotTarget.Of(pad.Object), $"put a bun on {pad.Object.Name}");
         }
-        return null;
     }
 
     /// <summary>
@@ -159,7 +171,7 @@ public sealed class Chef
         return plan;
     }
 
-    private BotGesture? StartStations(List<(FoodPlate Plate, Consumable Dish)> plan, List<Supply> supplies)
+    private IEnumerable<BotGesture> StartStations(List<(FoodPlate Plate, Consumable Dish)> plan, List<Supply> supplies)
     {
         foreach (var supply in supplies)
         {
@@ -168,9 +180,9 @@ public sealed class Chef
             foreach (var (plate, dish) in plan)
                 if (plate.tableSpace == supply.Rack && Missing(dish, plate).Contains(supply.Product)) needed++;
             if (needed <= supply.Ready + supply.Coming) continue;
-            if (supply.StartTap != null) return BotGesture.Tap(BotTarget.Of(supply.StartTap), $"start making {supply.Product}");
+            if (supply.StartTap != null) yield return BotGesture.Tap(BotTarget.Of(supply.StartTap), $"start making {supply.Product}");
             // A burnt product in the way of the one that is needed goes first.
-            return BotGesture.Tap(BotTarget.Of(supply.ClearTap!), $"throw the burnt {supply.Product} away");
+            else yield return BotGesture.Tap(BotTarget.Of(supply.ClearTap!), $"throw the burnt {supply.Product} away");
         }
         // The grill restocks its tray: a tap takes a cooked batch off and lays the next one on.
         foreach (var grill in _view.Stations.Grills)
@@ -187,12 +199,11 @@ public sealed class Chef
                 _ => false,
             };
             if (tap && _view.Stations.TapFor(grill, nameof(GrillPan.EnableBandariOnPan)) is { } body)
-                return BotGesture.Tap(BotTarget.Of(body), grill.stage == StageOfCooking.cooked ? "take the grilled batch off" : "start grilling");
+                yield return BotGesture.Tap(BotTarget.Of(body), grill.stage == StageOfCooking.cooked ? "take the grilled batch off" : "start grilling");
         }
-        return null;
     }
 
-    private BotGesture? AddProducts(FoodManager menu, List<(FoodPlate Plate, Consumable Dish)> plan, List<Supply> supplies)
+    private IEnumerable<BotGesture> AddProducts(FoodManager menu, List<(FoodPlate Plate, Consumable Dish)> plan, List<Supply> supplies)
     {
         foreach (var (plate, dish) in plan)
         {
@@ -200,41 +211,39 @@ public sealed class Chef
             foreach (var product in Steps(menu, plate, dish))
             {
                 if (maker != null && maker.isEmpty && Bread(maker) is { } bread)
-                    return BotGesture.Tap(BotTarget.Of(bread), $"put bread on {maker.Object.Name} for {dish.consumable}");
+                    yield return BotGesture.Tap(BotTarget.Of(bread), $"put bread on {maker.Object.Name} for {dish.consumable}");
                 // A plate ignores drops; a sandwich maker takes what is dropped on it.
                 if (maker != null && _view.DragSourceOf(product) is { } source)
-                    return BotGesture.Drag(BotTarget.Of(source.Object), BotTarget.Of(maker.Object), $"put {product} on {maker.Object.Name} for {dish.consumable}");
+                    yield return BotGesture.Drag(BotTarget.Of(source.Object), BotTarget.Of(maker.Object), $"put {product} on {maker.Object.Name} for {dish.consumable}");
                 var rack = plate.tableSpace;
                 if (rack == null) continue;
                 var supply = supplies.FirstOrDefault(s => s.Product == product && s.Rack == rack && s.TapNow != null);
                 if (supply == null) continue;
                 if (PlateRouting.Receiver(rack, product, menu) == plate)
-                    return BotGesture.Tap(BotTarget.Of(supply.TapNow!), $"put {product} on {plate.Object.Name} for {dish.consumable}");
-                return BotGesture.Tap(BotTarget.Of(plate.Object), $"select {plate.Object.Name} for {product}");
+                    yield return BotGesture.Tap(BotTarget.Of(supply.TapNow!), $"put {product} on {plate.Object.Name} for {dish.consumable}");
+                else yield return BotGesture.Tap(BotTarget.Of(plate.Object), $"select {plate.Object.Name} for {product}");
             }
         }
-        return null;
     }
 
     /// <summary>A plate holding what no customer can use, when a wanted dish could start on it and has no plate.</summary>
-    private BotGesture? ThrowAway(FoodManager menu, List<Want> wants, List<FoodPlate> builders, List<(FoodPlate Plate, Consumable Dish)> plan, List<Supply> supplies)
+    private IEnumerable<BotGesture> ThrowAway(FoodManager menu, List<Want> wants, List<FoodPlate> builders, List<(FoodPlate Plate, Consumable Dish)> plan, List<Supply> supplies)
     {
-        if (_view.TrashBin is not { } trash || !trash.ActiveInHierarchy) return null;
+        if (_view.TrashBin is not { } trash || !trash.ActiveInHierarchy) yield break;
         var unplanned = new List<Consumable>();
         foreach (var dish in wants.Select(w => w.Dish).Distinct())
         {
             int wanted = wants.Where(w => w.Dish == dish).Sum(w => w.Remaining);
             for (int i = plan.Count(a => a.Dish == dish); i < wanted; i++) unplanned.Add(dish);
         }
-        if (unplanned.Count == 0) return null;
+        if (unplanned.Count == 0) yield break;
         foreach (var plate in builders)
         {
             if (plate.isEmpty || plan.Any(a => a.Plate == plate)) continue;
             if ((plate.myGrabbable?.objType ?? GrabbableObject.None) == GrabbableObject.None) continue;
             if (!unplanned.Any(dish => CouldStart(menu, plate, dish) && dish.ingredients.All(i => CanSupply(plate, i, supplies)))) continue;
-            return BotGesture.Drag(BotTarget.Of(plate.Object), BotTarget.Of(trash), $"throw {plate.finalProduct?.consumable} away");
+            yield return BotGesture.Drag(BotTarget.Of(plate.Object), BotTarget.Of(trash), $"throw {plate.finalProduct?.consumable} away");
         }
-        return null;
     }
 
     /// <summary>The dish could be built on this plate once it is empty.</summary>
@@ -243,11 +252,10 @@ public sealed class Chef
             ? DishRoute.Finishes(menu, dish) && dish.ingredients.Any(i => Array.IndexOf(plate.eligibleBaseIngredients, i) >= 0)
             : DishRoute.NextSteps(menu, dish, [], plate.eligibleBaseIngredients).Count > 0;
 
-    private BotGesture? Coins()
+    private IEnumerable<BotGesture> Coins()
     {
         foreach (var coin in _view.CoinsLying())
-            return BotGesture.Tap(BotTarget.Of(coin.Object), "pick up a coin");
-        return null;
+            yield return BotGesture.Tap(BotTarget.Of(coin.Object), "pick up a coin");
     }
 
     private static List<GrabbableObject> Missing(Consumable dish, FoodPlate plate)

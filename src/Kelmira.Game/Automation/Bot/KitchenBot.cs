@@ -84,7 +84,12 @@ public sealed class KitchenBot
             _readyAt = now + Pause();
             return;
         }
-        if (!_hand.Begin(gesture, now)) _nextLook = now + LookSeconds;
+        if (!_hand.Begin(gesture, now))
+        {
+            // Something else is done meanwhile; that thing is tried again a little later.
+            view!.MarkOutOfReach(_hand.OutOfReach!);
+            _nextLook = now + LookSeconds;
+        }
         // The video that follows keeps the panel up a while; an offer still waiting afterwards
         // (no video was ready yet) is pressed again, as a player would.
         else if (gesture.Why == AcceptSaveMe) _acceptedSaveMeAt = now;

@@ -16,8 +16,12 @@ public sealed class KitchenView
     public const string SaveMePanelName = "Save Me Panel";
     public const string AcceptButtonName = "Accept";
 
+    /// <summary>How long a thing the finger could not reach is left alone before it is tried again.</summary>
+    public const double OutOfReachSeconds = 2;
+
     private readonly World _world;
     private readonly SceneObject? _saveMePanel;
+    private readonly Dictionary<object, double> _outOfReach = new();
 
     public KitchenView(World world)
     {
@@ -77,6 +81,15 @@ public sealed class KitchenView
     public bool Playing =>
         Session is { endgameProcesing: false } && SimpleTouch.instance is { CursorOff: false } touch && touch.World == _world
         && _world.Clock.TimeScale > 0;
+
+    /// <summary>Remembers that a thing could not be reached just now.</summary>
+    public void MarkOutOfReach(BotTarget target) => _outOfReach[Key(target)] = _world.Clock.UnscaledTime + OutOfReachSeconds;
+
+    /// <summary>Whether the thing could not be reached a moment ago.</summary>
+    public bool OutOfReach(BotTarget target) =>
+        _outOfReach.TryGetValue(Key(target), out double until) && _world.Clock.UnscaledTime < until;
+
+    private static object Key(BotTarget target) => (object?)target.KitchenObject ?? target.Button!;
 
     /// <summary>The save-me offer's accept button while the offer is on the screen and the button can be pressed.</summary>
     public Selectable? SaveMeAccept()
