@@ -5,7 +5,7 @@ namespace Kelmira.Engine.Diagnostics;
 
 /// <summary>
 /// Process-wide log: timestamped lines to <c>kelmira.log</c> in the data directory and to the console
-/// (debug to stdout, warnings and errors to stderr). Until <see cref="Configure"/> names a directory it
+/// (standard error, every level). Until <see cref="Configure"/> names a directory it
 /// writes to the console only. Logging never throws: a log file that cannot be written is dropped.
 /// </summary>
 public static class Log
@@ -100,8 +100,8 @@ public static class Log
             if (_writer != null) WriteToFile(line);
             if (_console)
             {
-                TextWriter console = level == LogLevel.Debug ? Console.Out : Console.Error;
-                console.WriteLine(line);
+                // Standard output belongs to the program's own results (the tools print JSON there).
+                Console.Error.WriteLine(line);
             }
         }
         // Outside the lock so a handler that logs cannot deadlock or re-enter the writer.

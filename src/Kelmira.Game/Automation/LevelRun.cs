@@ -109,7 +109,9 @@ public sealed class LevelRun : IDisposable
             app.sideLevels = false;
             app.SelectLevel(stageIndex, Controller.LevelsPerStage * stageIndex + levelInStage, levelInStage - 1);
         }
-        bool playing = RunUntil(() => World.Scenes.ActiveScene.Name == stage.ToString() && Session is { gameOn: true }, LoadLimitSeconds);
+        // A level whose only customer comes at once has finished its schedule within the first frame.
+        bool playing = RunUntil(() => World.Scenes.ActiveScene.Name == stage.ToString()
+            && Session is { } s && (s.gameOn || s.orderCounter > 0), LoadLimitSeconds);
         if (!playing) failure = $"the kitchen of {stage} did not start within {LoadLimitSeconds} s";
         _levelFrames = 0;
         return playing;

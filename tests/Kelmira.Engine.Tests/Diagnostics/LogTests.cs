@@ -43,7 +43,7 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void Debug_goes_to_stdout_and_problems_to_stderr_and_nothing_reaches_a_file_before_configure()
+    public void Every_line_goes_to_stderr_never_stdout_and_nothing_reaches_a_file_before_configure()
     {
         TextWriter originalOut = Console.Out;
         TextWriter originalError = Console.Error;
@@ -53,7 +53,7 @@ public sealed class LogTests : IDisposable
         {
             Console.SetOut(stdout);
             Console.SetError(stderr);
-            Log.Debug("to stdout");
+            Log.Debug("debug to stderr");
             Log.Warning("warn to stderr");
             Log.Error("error to stderr");
 
@@ -66,8 +66,8 @@ public sealed class LogTests : IDisposable
             Console.SetError(originalError);
         }
 
-        Assert.Contains("to stdout", stdout.ToString());
-        Assert.DoesNotContain("stderr", stdout.ToString());
+        Assert.Equal("", stdout.ToString());
+        Assert.Contains("debug to stderr", stderr.ToString());
         Assert.Contains("warn to stderr", stderr.ToString());
         Assert.Contains("error to stderr", stderr.ToString());
         Assert.DoesNotContain("file only", stdout.ToString() + stderr.ToString());

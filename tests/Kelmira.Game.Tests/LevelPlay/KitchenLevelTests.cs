@@ -75,6 +75,22 @@ public class KitchenLevelTests
     }
 
     [Fact]
+    public void A_level_whose_only_customer_comes_at_once_is_seen_playing()
+    {
+        var dir = Directory.CreateTempSubdirectory("kelmira-one-").FullName;
+        try
+        {
+            var tea = LevelScene.LevelOf((0, [(GrabbableObject.Chaee, 1)]));
+            LevelDocument.WriteFile(Path.Combine(dir, Stage0 + "_levels_xml.xml"), [tea]);
+            using var run = new LevelRun(dir);
+            Assert.True(run.Boot());
+            Assert.True(run.SelectLevel(Stage.IstgahSalavati, 1, out var failure), failure);
+            Assert.Equal(1, run.Session!.orderCounter);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
     public void Only_stages_with_a_kitchen_and_levels_of_the_catalogue_can_be_selected()
     {
         using var run = new LevelRun();

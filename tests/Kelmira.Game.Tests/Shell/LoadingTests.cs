@@ -169,7 +169,7 @@ public class PersistentCopiesTests
         game.Run(0.1f);
         Assert.Same(controller, Controller.instance);
         Assert.Same(loading, Loading.instance);
-        Assert.Single(game.World.FindObjectsWithTag(SceneObject.Untagged).Where(o => o.GetComponent<Controller>() != null));
-        Assert.Single(game.World.FindObjectsWithTag(SceneObject.Untagged).Where(o => o.GetComponent<Loading>() != null));
+        Assert.Single(game.World.FindObjectsWithTag(SceneObject.Untagged), o => o.GetComponent<Controller>() != null);
+        Assert.Single(game.World.FindObjectsWithTag(SceneObject.Untagged), o => o.GetComponent<Loading>() != null);
     }
 }
