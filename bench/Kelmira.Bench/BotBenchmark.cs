@@ -49,11 +49,10 @@ public static class BotBenchmark
         {
             failure = "the game did not reach the map";
             if (!run.Boot()) return null;
-            // As in the balance tool: every clip in before play, so the pitch draws do not shift the world's random source.
+            // As in the balance tool: every clip in before play, so the timing does not include making them.
             Audio.SoundManager.instance?.Bank?.Wait(TimeSpan.FromSeconds(60));
             run.World.Step(LevelRun.Frame);
             if (!run.SelectLevel(Stage.IstgahSalavati, level, out failure)) return null;
-            if (UIManager.Current(run.World) is { } hud) hud.Connection = new OfflineConnection();
             double limit = level == LevelRun.SideLevel ? 1800 : (run.Session?.level?.timeLimit ?? 0) + 120;
             return new KitchenBot(run, new BotLimits()).Play(limit);
         }

@@ -3,8 +3,8 @@ namespace Kelmira.Cli.Balance;
 /// <summary>
 /// What a balanced level's thresholds are, from the bot's scores without upgrades and with the upgrades
 /// a player can afford by then: the star a little under the bot's affordable score (reachable with good
-/// play, with little to spare), the pass a share of the star that grows over the stage, and for the
-/// first levels no higher than the bot reaches without any upgrade. The check holds the star against
+/// play, with little to spare), the pass a share of the star that grows over the stage, and never
+/// higher than the bot reaches without any upgrade. The check holds the star against
 /// the bot's affordable score alone.
 /// </summary>
 public static class BalanceRules
@@ -15,8 +15,11 @@ public static class BalanceRules
     /// <summary>The most the bot's affordable score may lie above the star before the star counts as too easy.</summary>
     public const double MaxStarSlack = 0.12;
 
-    /// <summary>Levels up to this one must be passable without any upgrade.</summary>
-    public const int LastLevelWithoutUpgrades = 10;
+    /// <summary>
+    /// Levels up to this one must be passable without any upgrade: every campaign level, so that a fresh
+    /// game (and the bot in it) can pass each; upgrades are what the star asks for.
+    /// </summary>
+    public const int LastLevelWithoutUpgrades = 40;
 
     /// <summary>The pass without upgrades as a share of the bot's score without upgrades, for the first levels.</summary>
     public const double PlainPassShare = 0.9;

@@ -46,9 +46,8 @@ public static class LevelPlayer
         try
         {
             if (!run.Boot()) return Failed(request, "the game did not reach the map");
-            // Sounds reach the game from a background thread, and a clip that plays draws its pitch from
-            // the world's random source: until every clip is in, each later draw (customers, seats)
-            // would depend on that thread's pace.
+            // Every clip in before play, so a play's sounds (and its wall time) do not depend on the
+            // background thread that makes them.
             if (SoundManager.instance?.Bank is { } bank && !bank.Wait(SoundWait)) return Failed(request, "the sounds were not made in time");
             run.World.Step(LevelRun.Frame);
             // What boot drew depends on what this process did before; the level starts from the seed alone.
@@ -61,7 +60,6 @@ public static class LevelPlayer
                 while (saved.itemsupdate[index] < level) saved.SaveItemsUpdate(index);
             }
             if (!run.SelectLevel(request.Stage, request.Level, out var failure)) return Failed(request, failure ?? "the level did not start");
-            if (UIManager.Current(run.World) is { } hud) hud.Connection = new OfflineConnection();
 
             double limit = request.Level == LevelRun.SideLevel ? SideLevelSeconds : (run.Session?.level?.timeLimit ?? 0) + ExtraSeconds;
             var result = new KitchenBot(run, new BotLimits(Seed: request.Seed)).Play(limit);

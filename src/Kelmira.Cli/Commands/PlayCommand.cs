@@ -82,6 +82,8 @@ public sealed class PlayCommand : ICommand
                 error.WriteLine("the game did not reach the map");
                 return ExitCodes.Failure;
             }
+            // Taking the save-me offer needs the game to believe it is online; otherwise it stays offline.
+            run.Connection = new FixedConnection(online: saveMe);
             if (!run.SelectLevel(stage.Value, level, out var failure))
             {
                 error.WriteLine(failure);

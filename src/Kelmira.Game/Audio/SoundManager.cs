@@ -1,5 +1,6 @@
 using Kelmira.Engine;
 using Kelmira.Engine.Audio;
+using Kelmira.Engine.Randomness;
 using Kelmira.Persistence;
 using Kelmira.Scenes;
 
@@ -13,6 +14,8 @@ namespace Kelmira.Audio;
 public sealed class SoundManager : Component
 {
     public static SoundManager? instance;
+
+    private GameRandom _random = new(1);
 
     /// <summary>Every named sound; the first group with a given id wins.</summary>
     public AudioGroups[] audioGroups = [];
@@ -44,6 +47,9 @@ public sealed class SoundManager : Component
     {
         if (!Singletons.Claim(ref instance, this)) return;
         Bank ??= World.Services.Get<SoundBank>();
+        // Sounds draw from their own source: a clip that is not made yet draws nothing, and that must
+        // not shift the draws of the game itself.
+        _random = new GameRandom(World.Random.Seed ^ 0x534f554e);
     }
 
     protected override void OnDestroy()
@@ -68,7 +74,7 @@ public sealed class SoundManager : Component
     public void PlayTheSound(AudioGroups? tempAudioGroup)
     {
         if (tempAudioGroup == null || tempAudioGroup.audioClips.Length == 0) return;
-        var item = tempAudioGroup.audioClips[World.Random.Range(0, tempAudioGroup.audioClips.Length)];
+        var item = tempAudioGroup.audioClips[_random.Range(0, tempAudioGroup.audioClips.Length)];
         if (tempAudioGroup.audioType == AudioType.sound) SoundPlayMain(item);
         else SoundPlay(item);
     }
@@ -155,7 +161,7 @@ public sealed class SoundManager : Component
     /// <summary>A level's music: the scene's "main" four times in five, otherwise its "main-normal".</summary>
     public void PlayMainTheme()
     {
-        int r = World.Random.Range(0, 100);
+        int r = _random.Range(0, 100);
         var group = SoundSelection.Current(World)?.GetAudioSelected(r < 80 ? SoundNames.Main : SoundNames.MainNormal);
         if (group != null) PlayTheSound(group);
     }
@@ -213,7 +219,7 @@ public sealed class SoundManager : Component
         channel.Clip = item.audioClips;
         channel.Volume = item.volume;
         // Without a random pitch the channel keeps the pitch it last had.
-        if (item.pinch) channel.Pitch = World.Random.Range(lowPitchRange, highPitchRange);
+        if (item.pinch) channel.Pitch = _random.Range(lowPitchRange, highPitchRange);
         channel.Play();
     }
 

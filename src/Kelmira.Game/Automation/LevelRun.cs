@@ -1,5 +1,6 @@
 using Kelmira.Campaign;
 using Kelmira.Engine;
+using Kelmira.Engine.Randomness;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Storage;
 using Kelmira.Persistence;
@@ -29,6 +30,7 @@ public sealed class LevelRun : IDisposable
     /// <param name="contentRoot">The folder holding content/, assets/ and Resources/; the program's own folder when null.</param>
     public LevelRun(string? dataDirectory = null, int seed = 1, string? contentRoot = null)
     {
+        Seed = seed;
         _ownsDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("kelmira-play-").FullName;
         Directory.CreateDirectory(DataDirectory);
@@ -46,6 +48,9 @@ public sealed class LevelRun : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>The seed each selected level's draws start from.</summary>
+    public int Seed { get; }
     public GameEnvironment Environment { get; }
     public PreferencesStore Preferences { get; }
     public string DataDirectory { get; }
@@ -98,6 +103,8 @@ public sealed class LevelRun : IDisposable
         Stage = stage;
         LevelInStage = levelInStage;
         _coinsBefore = SaveAndLoad.instance?.tapselCont ?? 0;
+        // What booting drew depends on what ran before; the level's own draws start from the seed alone.
+        World.Random = new GameRandom(Seed);
         if (levelInStage == SideLevel)
         {
             // A side level is selected by its stage, the number 40 and catalogue entry 40.
@@ -113,9 +120,13 @@ public sealed class LevelRun : IDisposable
         bool playing = RunUntil(() => World.Scenes.ActiveScene.Name == stage.ToString()
             && Session is { } s && (s.gameOn || s.orderCounter > 0), LoadLimitSeconds);
         if (!playing) failure = $"the kitchen of {stage} did not start within {LoadLimitSeconds} s";
+        else if (UIManager.Current(World) is { } hud) hud.Connection = Connection;
         _levelFrames = 0;
         return playing;
     }
+
+    /// <summary>What the level's connection check answers; offline unless a run says otherwise.</summary>
+    public IConnectionProbe Connection { get; set; } = new FixedConnection(online: false);
 
     /// <summary>Plays the script from now on; replaces any earlier one.</summary>
     public void UseScript(TouchScript script) => _driver = new TouchDriver(World, script);

@@ -9,9 +9,9 @@ public class BalanceRulesTests
     [Theory]
     // The star is 0.95 of the bot's affordable score, the pass 0.55 of the star at level 1 rising to 0.70.
     [InlineData(1, false, 400, 520, 9999, 265, 490)]
-    // In the first ten levels the pass may not exceed 0.9 of what the bot scores without upgrades.
+    // In every campaign level the pass may not exceed 0.9 of what the bot scores without upgrades.
     [InlineData(5, false, 100, 520, 9999, 90, 490)]
-    [InlineData(11, false, 100, 520, 9999, 285, 490)]
+    [InlineData(35, false, 100, 520, 9999, 90, 490)]
     // A bot that scores less with upgrades than without sets the star by its better play.
     [InlineData(20, false, 600, 300, 9999, 355, 570)]
     // The side level's star stays within one round of its orders.
@@ -42,7 +42,8 @@ public class BalanceRulesTests
 
     [Theory]
     [InlineData(3, 100, 500, 200, 480, "no pass without upgrades (100 < 200)")]
-    [InlineData(12, 100, 500, 200, 480, null)]
+    [InlineData(12, 300, 500, 200, 480, null)]
+    [InlineData(38, 100, 500, 200, 480, "no pass without upgrades (100 < 200)")]
     [InlineData(12, 300, 470, 200, 480, "star out of reach (470 < 480)")]
     [InlineData(12, 300, 600, 200, 480, "star too easy")]
     [InlineData(12, 300, 500, 480, 480, "thresholds out of order")]
