@@ -63,7 +63,8 @@ public class HostingTests
     [Theory]
     [InlineData(new[] { "--level", "1" }, 1, new string[0])]
     [InlineData(new[] { "--level", "40" }, 40, new string[0])]
-    [InlineData(new[] { "--level", "41" }, null, new[] { "--level", "41" })]
+    [InlineData(new[] { "--level", "41" }, 41, new string[0])]
+    [InlineData(new[] { "--level", "42" }, null, new[] { "--level", "42" })]
     [InlineData(new[] { "--level", "x" }, null, new[] { "--level", "x" })]
     [InlineData(new[] { "--level" }, null, new[] { "--level" })]
     public void The_level_option_takes_a_level_of_the_first_city(string[] args, int? level, string[] unknown)

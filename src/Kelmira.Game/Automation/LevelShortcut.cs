@@ -42,6 +42,9 @@ public sealed class LevelShortcut : Component
             return;
         }
         Log.Debug($"going straight to level {levelInStage} of {(Stage)stage}");
-        app.SelectLevel(stage, Controller.LevelsPerStage * stage + levelInStage, levelInStage - 1);
+        // The entry after the forty campaign levels is the stage's side level.
+        app.sideLevels = levelInStage == LevelRun.SideLevel;
+        if (app.sideLevels) app.SelectLevel(stage, Controller.SideLevelIndex, Controller.SideLevelIndex);
+        else app.SelectLevel(stage, Controller.LevelsPerStage * stage + levelInStage, levelInStage - 1);
     }
 }
