@@ -149,11 +149,7 @@ public sealed class Drink : Component
         if (stage != StageOfCooking.cooking && stage != StageOfCooking.cooked) return;
         float t = timeCounter + Time.DeltaTime;
         timeCounter = t;
-        if (t <= cookedDueTime)
-            ProgressBar.FillUpTo(makingProgress, ProgressBar.Reached(makingProgress.Length, t, cookedDueTime));
-        else if (t <= overCookedDueTime)
-            ProgressBar.FillUpTo(overMakingProgress,
-                ProgressBar.Reached(overMakingProgress.Length, t - cookedDueTime, overCookedDueTime - cookedDueTime) - 1);
+        ProgressBar.FollowTimeline(makingProgress, overMakingProgress, t, cookedDueTime, overCookedDueTime);
 
         if (t >= cookedDueTime && stage == StageOfCooking.cooking) Made();
         if (t >= overCookedDueTime + 1f && stage == StageOfCooking.cooked) Burn();
