@@ -17,6 +17,7 @@ internal sealed class Waiter
     private readonly Queue<(long Frame, TouchStep Step)> _plan = new();
     private long _frame;
     private TableSpace? _rack;
+    private Drink? _urn;
 
     public Waiter(LevelRun run)
     {
@@ -54,15 +55,27 @@ internal sealed class Waiter
             if (!rack.spaces[0].isEmpty) at = Drag(at, "Plate 0", "TrashBin");
             foreach (var ingredient in wanted.order!.ingredients)
             {
-                string stash = "Stash " + ingredient;
-                Add(at, TouchAction.Down, stash);
-                Add(at + 1, TouchAction.Up, stash);
-                at += TapGap;
+                if (ingredient == GrabbableObject.Chaee && Urn() is { } urn)
+                {
+                    // Tea comes from the urn: start it, wait until it is made, tap it onto the plate.
+                    at = Tap(at, urn.Object.Name);
+                    at = Tap(at + (long)MathF.Ceiling(urn.cookedDueTime * 60f), urn.Object.Name);
+                }
+                else at = Tap(at, "Stash " + ingredient);
             }
             at = Drag(at, "Plate 0", costumer.Object.Name);
             Add(at + Rest, TouchAction.Move, "Plate 0"); // an idle move: the plan ends after the rest
             return;
         }
+    }
+
+    private Drink? Urn() => _urn ??= _run.World.FindObjectOfType<Drink>() is { finalProduct: GrabbableObject.Chaee } urn ? urn : null;
+
+    private long Tap(long at, string target)
+    {
+        Add(at, TouchAction.Down, target);
+        Add(at + 1, TouchAction.Up, target);
+        return at + TapGap;
     }
 
     private long Drag(long at, string from, string to)
