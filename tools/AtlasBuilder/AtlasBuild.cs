@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kelmira.Atlas.Packing;
 using Kelmira.Tools.AtlasBuilder.Atlas;
 using Kelmira.Tools.AtlasBuilder.Branding;
 using Kelmira.Tools.AtlasBuilder.Checks;
@@ -46,8 +47,10 @@ public static class AtlasBuild
         }
         Console.WriteLine($"every one of the {uses.Select(u => u.Member).Distinct().Count()} items the content uses has a picture");
 
-        var packer = new AtlasPacker(PageSize);
-        var (placed, pages) = packer.Pack(sprites);
+        var packer = new MaxRectsPacker(PageSize, AtlasWriter.Gutter);
+        var packed = packer.Pack(sprites.Select(s => new PackBox(s.Name, s.Bitmap.Width, s.Bitmap.Height, s.Group)).ToList());
+        var placed = sprites.Select((s, i) => new PlacedSprite(s, packed.Placements[i].Page, packed.Placements[i].X, packed.Placements[i].Y)).ToList();
+        var pages = packed.Pages;
         AtlasWriter.Write(layout.Assets, placed, pages);
         ContactSheet.Write(layout.ContactSheet, sprites);
         BrandArt.WriteAll(layout);

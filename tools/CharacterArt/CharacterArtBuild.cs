@@ -1,3 +1,5 @@
+using Kelmira.Atlas;
+using Kelmira.Atlas.Packing;
 using SkiaSharp;
 
 namespace Kelmira.Tools.CharacterArt;
@@ -6,6 +8,8 @@ namespace Kelmira.Tools.CharacterArt;
 public static class CharacterArtBuild
 {
     public const string AssetFolder = "characters";
+    public const int PageSize = 2048;
+    public const int Padding = 2;
 
     public static int Run(string repo, EmojiPackage package, EffectSprites effects)
     {
@@ -35,11 +39,13 @@ public static class CharacterArtBuild
             }
         }
 
-        var (placements, pageSizes) = AtlasPacker.Pack(unique.Select(f => new SKSizeI(f.Bitmap.Width, f.Bitmap.Height)).ToList());
-        var pages = new List<AtlasIndexWriter.Page>();
+        // Shelves, tallest first, on pages of at most 2048 a side (small pages decode in parallel).
+        var packer = new ShelfPacker(PageSize, Padding);
+        var (placements, pageSizes) = packer.Pack(unique.Select(f => new PackBox(f.Name, f.Bitmap.Width, f.Bitmap.Height)).ToList());
+        var pages = new List<AtlasPage>();
         for (int p = 0; p < pageSizes.Count; p++)
         {
-            var file = $"{AssetFolder}/page-{p}.png";
+            var file = AtlasIndexFile.PageFile(AssetFolder, p);
             using var bitmap = new SKBitmap(pageSizes[p].Width, pageSizes[p].Height, SKColorType.Rgba8888, SKAlphaType.Premul);
             using (var canvas = new SKCanvas(bitmap))
             {
@@ -51,16 +57,16 @@ public static class CharacterArtBuild
             using var pixmap = bitmap.PeekPixels();
             using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9)) ?? throw new InvalidOperationException("png encoding failed");
             using (var stream = File.Create(Path.Combine(repo, "assets", file))) data.SaveTo(stream);
-            pages.Add(new AtlasIndexWriter.Page(file, pageSizes[p].Width, pageSizes[p].Height));
+            pages.Add(new AtlasPage(file, pageSizes[p].Width, pageSizes[p].Height));
         }
 
         var entries = spriteFrame.Select(s =>
         {
             var f = unique[s.Unique];
             var at = placements[s.Unique];
-            return new AtlasIndexWriter.Entry(s.Name, pages[at.Page].File, at.X, at.Y, f.Bitmap.Width, f.Bitmap.Height, f.PivotX, f.PivotY);
+            return new AtlasSprite(s.Name, pages[at.Page].File, at.X, at.Y, f.Bitmap.Width, f.Bitmap.Height) { Pivot = new(f.PivotX, f.PivotY) };
         }).ToList();
-        AtlasIndexWriter.Write(Path.Combine(outDir, "index.json"), pages, entries);
+        AtlasIndexWriter.Write(Path.Combine(outDir, "index.json"), new AtlasIndexFile(pages, entries));
 
         var lookup = spriteFrame.ToDictionary(s => s.Name, s => unique[s.Unique]);
         var docs = Path.Combine(repo, "docs", "art");

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kelmira.Atlas;
 using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
 using Kelmira.Scenes;
@@ -75,16 +76,16 @@ public sealed class MenuCheck
         return problems;
     }
 
-    /// <summary>The sprite names of an atlas index file.</summary>
+    /// <summary>The sprite names of an atlas index file; its faults are problems (the game would load none of it).</summary>
     public static IReadOnlySet<string> AtlasNames(string path, List<string> problems)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            if (doc.RootElement.TryGetProperty("sprites", out var sprites) && sprites.ValueKind == JsonValueKind.Object)
-                foreach (var sprite in sprites.EnumerateObject()) names.Add(sprite.Name);
-            else problems.Add($"atlas {path}: no \"sprites\" object");
+            var errors = new List<string>();
+            var index = AtlasIndexReader.Parse(File.ReadAllText(path), errors);
+            problems.AddRange(errors.Select(e => $"atlas {path}: {e}"));
+            foreach (var sprite in index.Sprites) names.Add(sprite.Name);
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {

@@ -133,4 +133,25 @@ public class MenuCheckTests
         Assert.Contains("NoonBage_Flafel_Kahoo is also made from NoonBaget + Khiarshoor + SouceZard", problems);
         Assert.Contains(problems, p => p.StartsWith("NoonBage_Flafel_Goje_Khiarshoor_SouceZard is also made from NoonBaget + Flafel"));
     }
+
+    [Fact]
+    public void A_damaged_atlas_index_is_a_problem_and_its_faulty_sprites_are_missing()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"kelmira-menucheck-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, """
+            { "pages": [ { "file": "p.png", "width": 16, "height": 16 } ],
+              "sprites": { "item/Chaee": { "page": "p.png", "x": 0, "y": 0, "w": 8, "h": 8 },
+                           "item/Khorma": { "page": "p.png", "x": 12, "y": 0, "w": 8, "h": 8 } } }
+            """);
+        var problems = new List<string>();
+        try
+        {
+            Assert.Equal(["item/Chaee"], MenuCheck.AtlasNames(path, problems));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+        Assert.Equal([$"atlas {path}: sprite item/Khorma has a rectangle outside its page"], problems);
+    }
 }

@@ -1,18 +1,20 @@
-using System.Text.Json;
+using System.Numerics;
+using Kelmira.Atlas;
+using Kelmira.Atlas.Packing;
 using SkiaSharp;
 
 namespace Kelmira.Tools.AtlasBuilder.Atlas;
 
 /// <summary>
 /// Draws the packed pages (each sprite with its edge pixels repeated into the gutter) and writes
-/// the index the game loads: page files relative to assets/, rectangles from the page's top-left,
-/// pivots from the bottom-left.
+/// their index in the shared format of Kelmira.Atlas.
 /// </summary>
 public static class AtlasWriter
 {
-    public const string PagePrefix = "atlas/page-";
+    /// <summary>Pixels kept free around each sprite; the half next to it repeats its edge pixels.</summary>
+    public const int Gutter = 4;
 
-    public static void Write(string assetsFolder, IReadOnlyList<PlacedSprite> placed, IReadOnlyList<(int Width, int Height)> pages)
+    public static void Write(string assetsFolder, IReadOnlyList<PlacedSprite> placed, IReadOnlyList<AtlasPageSize> pages)
     {
         var atlasFolder = Path.Combine(assetsFolder, "atlas");
         Directory.CreateDirectory(atlasFolder);
@@ -31,12 +33,12 @@ public static class AtlasWriter
         WriteIndex(Path.Combine(atlasFolder, "index.json"), placed, pages);
     }
 
-    public static string PageFile(int page) => $"{PagePrefix}{page}.png";
+    public static string PageFile(int page) => AtlasIndexFile.PageFile("atlas", page);
 
     private static void DrawExtruded(SKCanvas canvas, PlacedSprite s)
     {
         var b = s.Sprite.Bitmap;
-        int w = b.Width, h = b.Height, e = AtlasPacker.Gutter / 2;
+        int w = b.Width, h = b.Height, e = Gutter / 2;
         using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
         void Copy(SKRect src, SKRect dst) => canvas.DrawBitmap(b, src, dst, paint);
         Copy(new SKRect(0, 0, w, h), new SKRect(s.X, s.Y, s.X + w, s.Y + h));
@@ -50,45 +52,21 @@ public static class AtlasWriter
         Copy(new SKRect(w - 1, h - 1, w, h), new SKRect(s.X + w, s.Y + h, s.X + w + e, s.Y + h + e));
     }
 
-    private static void WriteIndex(string path, IReadOnlyList<PlacedSprite> placed, IReadOnlyList<(int Width, int Height)> pages)
+    private static void WriteIndex(string path, IReadOnlyList<PlacedSprite> placed, IReadOnlyList<AtlasPageSize> pages)
     {
-        using var file = File.Create(path);
-        using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
-        json.WriteStartObject();
-        json.WriteStartArray("pages");
-        for (int p = 0; p < pages.Count; p++)
-        {
-            json.WriteStartObject();
-            json.WriteString("file", PageFile(p));
-            json.WriteNumber("width", pages[p].Width);
-            json.WriteNumber("height", pages[p].Height);
-            json.WriteEndObject();
-        }
-        json.WriteEndArray();
-        json.WriteStartObject("sprites");
-        var entries = placed.SelectMany(p => p.Sprite.Aliases.Prepend(p.Sprite.Name).Select(name => (name, p)))
-                            .OrderBy(e => e.name, StringComparer.Ordinal);
-        foreach (var (name, p) in entries)
-        {
-            json.WriteStartObject(name);
-            json.WriteString("page", PageFile(p.Page));
-            json.WriteNumber("x", p.X);
-            json.WriteNumber("y", p.Y);
-            json.WriteNumber("w", p.Sprite.Bitmap.Width);
-            json.WriteNumber("h", p.Sprite.Bitmap.Height);
-            json.WriteStartArray("pivot");
-            json.WriteNumberValue(Math.Round(p.Sprite.Pivot.X, 4));
-            json.WriteNumberValue(Math.Round(p.Sprite.Pivot.Y, 4));
-            json.WriteEndArray();
-            if (p.Sprite.Border is { } border)
-            {
-                json.WriteStartArray("border");
-                foreach (var v in border) json.WriteNumberValue(v);
-                json.WriteEndArray();
-            }
-            json.WriteEndObject();
-        }
-        json.WriteEndObject();
-        json.WriteEndObject();
+        var pageList = pages.Select((size, p) => new AtlasPage(PageFile(p), size.Width, size.Height)).ToList();
+        // An item and its dish picture share one rectangle; the index lists every name, sorted.
+        var sprites = placed.SelectMany(p => p.Sprite.Aliases.Prepend(p.Sprite.Name).Select(name => (name, p)))
+                            .OrderBy(e => e.name, StringComparer.Ordinal)
+                            .Select(e => ToEntry(e.name, e.p))
+                            .ToList();
+        AtlasIndexWriter.Write(path, new AtlasIndexFile(pageList, sprites));
+    }
+
+    private static AtlasSprite ToEntry(string name, PlacedSprite p)
+    {
+        var border = p.Sprite.Border is { } b ? new AtlasBorder(b[0], b[1], b[2], b[3]) : (AtlasBorder?)null;
+        var pivot = new Vector2(p.Sprite.Pivot.X, p.Sprite.Pivot.Y);
+        return new AtlasSprite(name, PageFile(p.Page), p.X, p.Y, p.Sprite.Bitmap.Width, p.Sprite.Bitmap.Height) { Pivot = pivot, Border = border };
     }
 }

@@ -1,4 +1,4 @@
-namespace Kelmira.Tools.AtlasBuilder.Atlas;
+namespace Kelmira.Atlas.Packing;
 
 /// <summary>
 /// One page's free space, kept as the maximal free rectangles; a new box goes where it leaves the
