@@ -76,7 +76,7 @@ public sealed class LevelRun : IDisposable
     }
 
     /// <summary>The number that plays a stage's endless side level (its catalogue entry 40).</summary>
-    public const int SideLevel = Controller.LevelsPerStage + 1;
+    public const int SideLevel = LevelShortcut.SideLevel;
 
     /// <summary>
     /// Selects level <paramref name="levelInStage"/> (1 to 40, or <see cref="SideLevel"/> for the side

@@ -1,4 +1,5 @@
 using Kelmira.Campaign;
+using Kelmira.Kitchen;
 
 namespace Kelmira.Automation.Authoring;
 

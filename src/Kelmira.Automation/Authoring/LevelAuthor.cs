@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kelmira.Campaign;
 using Kelmira.Engine.Randomness;
+using Kelmira.Kitchen;
 
 namespace Kelmira.Automation.Authoring;
 

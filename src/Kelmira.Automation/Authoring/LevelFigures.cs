@@ -1,3 +1,5 @@
+using Kelmira.Kitchen;
+
 namespace Kelmira.Automation.Authoring;
 
 /// <summary>The editor figures of a level (item, order and level scores and prices, latest waiting end), recounted from its orders.</summary>

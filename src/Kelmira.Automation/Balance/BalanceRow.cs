@@ -1,4 +1,4 @@
-namespace Kelmira.Cli.Balance;
+namespace Kelmira.Automation.Balance;
 
 /// <summary>One level of a balance run: its shape, its thresholds and what the bot scored on it.</summary>
 public sealed record BalanceRow

@@ -1,4 +1,4 @@
-namespace Kelmira.Cli.Balance;
+namespace Kelmira.Automation.Balance;
 
 /// <summary>
 /// What a balanced level's thresholds are, from the bot's scores without upgrades and with the upgrades

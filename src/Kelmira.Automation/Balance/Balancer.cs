@@ -2,9 +2,10 @@ using Kelmira.Audio;
 using Kelmira.Automation;
 using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
+using Kelmira.Kitchen;
 using Kelmira.Persistence;
 
-namespace Kelmira.Cli.Balance;
+namespace Kelmira.Automation.Balance;
 
 /// <summary>
 /// Balances a stage's level file against the kitchen bot. Each level is played twice: with no

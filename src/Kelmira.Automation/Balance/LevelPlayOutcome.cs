@@ -1,4 +1,4 @@
-namespace Kelmira.Cli.Balance;
+namespace Kelmira.Automation.Balance;
 
 /// <summary>What one bot play came to; <see cref="Failure"/> says why there is no score when the level could not be played.</summary>
 public sealed record LevelPlayOutcome

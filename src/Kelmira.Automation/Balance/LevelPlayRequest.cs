@@ -1,4 +1,4 @@
-namespace Kelmira.Cli.Balance;
+namespace Kelmira.Automation.Balance;
 
 /// <summary>One bot play of one level: which level, from which level file, at which upgrade levels.</summary>
 public sealed record LevelPlayRequest

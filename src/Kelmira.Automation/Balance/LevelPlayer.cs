@@ -6,7 +6,7 @@ using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Randomness;
 using Kelmira.Persistence;
 
-namespace Kelmira.Cli.Balance;
+namespace Kelmira.Automation.Balance;
 
 /// <summary>
 /// Plays one level with the kitchen bot in a fresh headless game: the level file is dropped into the

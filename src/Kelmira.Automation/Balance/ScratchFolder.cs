@@ -1,4 +1,4 @@
-namespace Kelmira.Cli.Balance;
+namespace Kelmira.Automation.Balance;
 
 /// <summary>
 /// Where a play keeps its throwaway saved state: memory-backed storage when the machine has it.

@@ -1,4 +1,4 @@
-namespace Kelmira.Cli.Balance;
+namespace Kelmira.Automation.Balance;
 
 /// <summary>A level's pass, middle (kept for the editor) and star scores.</summary>
 public sealed record Thresholds(int One, int Two, int Three)

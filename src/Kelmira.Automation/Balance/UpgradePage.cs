@@ -1,8 +1,9 @@
 using System.Text.Json;
 using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
+using Kelmira.Kitchen;
 
-namespace Kelmira.Cli.Balance;
+namespace Kelmira.Automation.Balance;
 
 /// <summary>
 /// A stage's page of the upgrade panel: the catalogue entries of the stage's ingredients and of the

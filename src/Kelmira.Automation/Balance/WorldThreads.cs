@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Runtime.Loader;
 using System.Text.Json;
 
-namespace Kelmira.Cli.Balance;
+namespace Kelmira.Automation.Balance;
 
 /// <summary>
 /// Plays many levels at once, one game world per thread. The game keeps its persistent objects

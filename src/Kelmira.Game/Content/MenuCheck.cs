@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
+using Kelmira.Kitchen;
 using Kelmira.Scenes;
 
 namespace Kelmira.Content;

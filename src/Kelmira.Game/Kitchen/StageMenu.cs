@@ -1,7 +1,6 @@
 using System.Text.Json;
-using Kelmira.Kitchen;
 
-namespace Kelmira.Automation.Authoring;
+namespace Kelmira.Kitchen;
 
 /// <summary>
 /// A stage's menu with each dish's first orderable level (<c>"fromLevel"</c>, 1 when left out), read

@@ -2,9 +2,8 @@ using Kelmira.Campaign;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Scenes;
-using Kelmira.Shell;
 
-namespace Kelmira.Automation;
+namespace Kelmira.Shell;
 
 /// <summary>
 /// Goes straight to a level once the game has booted: the first time the map shows, as soon as its
@@ -12,6 +11,9 @@ namespace Kelmira.Automation;
 /// </summary>
 public sealed class LevelShortcut : Component
 {
+    /// <summary>The level number within a stage that stands for its side level, after the forty campaign levels.</summary>
+    public const int SideLevel = Controller.LevelsPerStage + 1;
+
     public int stage;
     public int levelInStage = 1;
 
@@ -43,7 +45,7 @@ public sealed class LevelShortcut : Component
         }
         Log.Debug($"going straight to level {levelInStage} of {(Stage)stage}");
         // The entry after the forty campaign levels is the stage's side level.
-        app.sideLevels = levelInStage == LevelRun.SideLevel;
+        app.sideLevels = levelInStage == SideLevel;
         if (app.sideLevels) app.SelectLevel(stage, Controller.SideLevelIndex, Controller.SideLevelIndex);
         else app.SelectLevel(stage, Controller.LevelsPerStage * stage + levelInStage, levelInStage - 1);
     }

@@ -1,8 +1,8 @@
-using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
 using Kelmira.Content;
+using Kelmira.Kitchen;
 
-namespace Kelmira.Cli.Tests.Authoring;
+namespace Kelmira.Automation.Tests.Authoring;
 
 /// <summary>A small menu whose dishes open at different levels, and the shipped upgrade catalogue.</summary>
 internal static class AuthoringFixture

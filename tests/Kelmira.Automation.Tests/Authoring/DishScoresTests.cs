@@ -1,6 +1,7 @@
 using Kelmira.Automation.Authoring;
+using Kelmira.Kitchen;
 
-namespace Kelmira.Cli.Tests.Authoring;
+namespace Kelmira.Automation.Tests.Authoring;
 
 public class DishScoresTests
 {

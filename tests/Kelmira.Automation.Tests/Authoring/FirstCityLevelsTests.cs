@@ -1,8 +1,7 @@
-using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
 using Kelmira.Kitchen;
 
-namespace Kelmira.Cli.Tests.Authoring;
+namespace Kelmira.Automation.Tests.Authoring;
 
 /// <summary>The first city's shipped level file.</summary>
 public class FirstCityLevelsTests

@@ -1,7 +1,8 @@
 using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
+using Kelmira.Kitchen;
 
-namespace Kelmira.Cli.Tests.Authoring;
+namespace Kelmira.Automation.Tests.Authoring;
 
 public class LevelAuthorTests
 {

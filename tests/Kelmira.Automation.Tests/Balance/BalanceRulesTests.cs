@@ -1,6 +1,6 @@
-using Kelmira.Cli.Balance;
+using Kelmira.Automation.Balance;
 
-namespace Kelmira.Cli.Tests.Authoring;
+namespace Kelmira.Automation.Tests.Balance;
 
 public class BalanceRulesTests
 {

@@ -1,7 +1,9 @@
+using Kelmira.Automation.Balance;
+using Kelmira.Automation.Tests.Authoring;
 using Kelmira.Campaign;
-using Kelmira.Cli.Balance;
+using Kelmira.Cli.Tests;
 
-namespace Kelmira.Cli.Tests.Authoring;
+namespace Kelmira.Automation.Tests.Balance;
 
 public class UpgradePageTests
 {

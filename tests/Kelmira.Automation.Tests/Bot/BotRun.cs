@@ -1,7 +1,7 @@
 using Kelmira.Automation;
 using Kelmira.Campaign;
 
-namespace Kelmira.Game.Tests.Bot;
+namespace Kelmira.Automation.Tests.Bot;
 
 /// <summary>A headless level of the first city, booted and selected, ready for the bot.</summary>
 internal static class BotRun

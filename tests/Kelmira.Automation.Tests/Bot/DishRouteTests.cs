@@ -2,7 +2,7 @@ using Kelmira.Automation.Bot;
 using Kelmira.Kitchen;
 using static Kelmira.GrabbableObject;
 
-namespace Kelmira.Game.Tests.Bot;
+namespace Kelmira.Automation.Tests.Bot;
 
 public class DishRouteTests
 {

@@ -2,7 +2,7 @@ using Kelmira.Automation;
 using Kelmira.Automation.Bot;
 using Kelmira.Kitchen;
 
-namespace Kelmira.Game.Tests.Bot;
+namespace Kelmira.Automation.Tests.Bot;
 
 /// <summary>The bot playing the first city's levels as the game builds them, through touches only.</summary>
 public class KitchenBotTests

@@ -6,7 +6,7 @@ using Kelmira.Kitchen;
 using Kelmira.Persistence;
 using static Kelmira.GrabbableObject;
 
-namespace Kelmira.Game.Tests.Bot;
+namespace Kelmira.Automation.Tests.Bot;
 
 /// <summary>The bot's idea of where a tapped product lands, against the rack itself.</summary>
 public class PlateRoutingTests

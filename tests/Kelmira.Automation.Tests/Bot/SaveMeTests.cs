@@ -1,7 +1,7 @@
 using Kelmira.Automation.Bot;
 using static Kelmira.GrabbableObject;
 
-namespace Kelmira.Game.Tests.Bot;
+namespace Kelmira.Automation.Tests.Bot;
 
 /// <summary>The save-me offer at the end of a level: taken through its button when the bot is told to, else left to run out.</summary>
 public class SaveMeTests

@@ -1,7 +1,7 @@
 using Kelmira.Automation.Bot;
 using static Kelmira.GrabbableObject;
 
-namespace Kelmira.Game.Tests.Bot;
+namespace Kelmira.Automation.Tests.Bot;
 
 /// <summary>
 /// The bot at each kind of station of the first city's kitchen, as the kitchen shows it at a level,
