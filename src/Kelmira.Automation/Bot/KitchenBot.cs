@@ -57,13 +57,19 @@ public sealed class KitchenBot
         return _run.Result();
     }
 
-    /// <summary>One frame: the finger moves as its gesture is due, a free bot may decide, then the world steps.</summary>
+    /// <summary>One frame: the bot acts, then the world steps.</summary>
     public void Step()
+    {
+        Act();
+        _run.Step();
+    }
+
+    /// <summary>The bot's share of a frame, before the world steps: the finger moves as its gesture is due, a free bot may decide.</summary>
+    public void Act()
     {
         double now = _run.PlaySeconds;
         if (_hand.Advance(now)) _readyAt = now + Pause();
         if (!_hand.Busy) Think(now);
-        _run.Step();
     }
 
     private void Think(double now)
