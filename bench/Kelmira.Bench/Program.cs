@@ -4,7 +4,8 @@ namespace Kelmira.Bench;
 /// Kelmira's benchmarks. `frame`: the engine's headless frame against a bare loop of the same
 /// size, and the bytes a steady frame allocates. `startup`: process start to the first frame
 /// presented, for the game and for a bare MonoGame window (needs a display). `level`: a whole
-/// 25-order level played in the real kitchen, game time / wall time and bytes per steady frame.
+/// 25-order level played by the bot in the real kitchen, customers served, game time / wall time
+/// and bytes per steady frame.
 /// `bot`: the kitchen bot through the first city's 41 levels on one thread, wall time.
 /// </summary>
 public static class Program

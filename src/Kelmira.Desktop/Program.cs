@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Kelmira;
-using Kelmira.Automation;
 using Kelmira.Desktop.Hosting;
 using Kelmira.Engine.Diagnostics;
+using Kelmira.Shell;
 
 var processStart = Process.GetCurrentProcess().StartTime;
 var options = LaunchOptions.Parse(args);

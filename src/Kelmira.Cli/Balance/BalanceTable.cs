@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelmira.Automation.Balance;
 
 namespace Kelmira.Cli.Balance;
 

@@ -3,6 +3,7 @@ using Kelmira.Automation.Authoring;
 using Kelmira.Cli.Levels;
 using Kelmira.Content;
 using Kelmira.Engine.Diagnostics;
+using Kelmira.Kitchen;
 
 namespace Kelmira.Cli.Commands;
 

@@ -38,7 +38,7 @@ public sealed class LaunchOptions
             else if (arg == ArtPreviewOption) artPreview = true;
             else if (arg == LevelOption && i + 1 < rest.Length
                 && int.TryParse(rest[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)
-                && n >= 1 && n <= Kelmira.Automation.LevelRun.SideLevel)
+                && n >= 1 && n <= Kelmira.Shell.LevelShortcut.SideLevel)
             {
                 level = n;
                 i++;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Kelmira.Atlas;
-using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
+using Kelmira.Kitchen;
 using Kelmira.Scenes;
 
 namespace Kelmira.Content;

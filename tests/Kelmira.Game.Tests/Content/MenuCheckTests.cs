@@ -1,6 +1,6 @@
-using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
 using Kelmira.Content;
+using Kelmira.Kitchen;
 using Kelmira.Scenes;
 
 namespace Kelmira.Game.Tests.Content;

@@ -1,6 +1,7 @@
 using Kelmira.Automation;
 using Kelmira.Engine;
 using Kelmira.Engine.Storage;
+using Kelmira.Shell;
 
 namespace Kelmira.Game.Tests.Kitchen;
 

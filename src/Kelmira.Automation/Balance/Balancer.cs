@@ -1,0 +1,152 @@
+using Kelmira.Audio;
+using Kelmira.Automation;
+using Kelmira.Automation.Authoring;
+using Kelmira.Campaign;
+using Kelmira.Kitchen;
+using Kelmira.Persistence;
+
+namespace Kelmira.Automation.Balance;
+
+/// <summary>
+/// Balances a stage's level file against the kitchen bot. Each level is played twice: with no
+/// upgrade, and with the upgrades a player can afford by then: the starting coins plus what the
+/// bot's plays of the earlier levels earned, spent along the stage's upgrade page. Setting gives each
+/// level thresholds by <see cref="BalanceRules"/> and recounts its editor figures at those upgrades;
+/// checking holds the file's thresholds against the same plays. Earnings depend on the results
+/// they lead to, so a level whose affordable upgrades change once the earlier results are known is
+/// played again, until nothing changes. Levels outside the range played count as won with the star.
+/// </summary>
+public sealed class Balancer
+{
+    /// <summary>Rounds of replaying levels whose affordable upgrades moved.</summary>
+    public const int MaxRounds = 4;
+
+    private readonly StageMenu _menu;
+    private readonly UpgradePage _page;
+    private readonly IReadOnlyList<UpdateItems> _catalogue;
+    private readonly string _contentRoot;
+    private readonly int _threads;
+    private readonly int _seed;
+    private string? _soundCache;
+
+    public Balancer(StageMenu menu, UpgradePage page, IReadOnlyList<UpdateItems> catalogue, string contentRoot, int threads, int seed = 1)
+    {
+        _menu = menu;
+        _page = page;
+        _catalogue = catalogue;
+        _contentRoot = contentRoot;
+        _threads = threads;
+        _seed = seed;
+    }
+
+    public Stage Stage => _menu.Stage;
+
+    /// <summary>
+    /// Plays levels <paramref name="first"/> to <paramref name="last"/> (41 is the side level) of
+    /// <paramref name="levels"/> (the whole stage, in catalogue order). When setting, the levels in the
+    /// range get their new thresholds and figures in place.
+    /// </summary>
+    public List<BalanceRow> Run(List<Level> levels, int first, int last, bool check)
+    {
+        var folder = Directory.CreateTempSubdirectory("kelmira-balance-");
+        try
+        {
+            string file = Path.Combine(folder.FullName, LevelDocument.FileName(Stage));
+            LevelDocument.WriteFile(file, levels);
+            // Every game makes its sounds at boot; made once here, each play reads them from this cache.
+            _soundCache = Path.Combine(folder.FullName, AudioCache.FolderName);
+            new SoundBank(_soundCache).LoadAll();
+            var range = Enumerable.Range(first, last - first + 1).ToList();
+
+            var plain = Play(range.Select(n => Request(file, n, [])).ToList());
+            var earned = levels.Select(FullReward).ToArray();
+            var upgrades = new Dictionary<int, Dictionary<int, int>>();
+            var upgraded = new Dictionary<int, LevelPlayOutcome>();
+            var thresholds = new Dictionary<int, Thresholds>();
+            for (int round = 0; round < MaxRounds; round++)
+            {
+                var moved = range.Where(n => !upgrades.TryGetValue(n, out var had) || !Same(had, _page.Buy(CoinsBefore(n, earned)))).ToList();
+                if (moved.Count == 0) break;
+                foreach (int n in moved) upgrades[n] = _page.Buy(CoinsBefore(n, earned));
+                var outcomes = Play(moved.Select(n => Request(file, n, upgrades[n])).ToList());
+                for (int i = 0; i < moved.Count; i++) upgraded[moved[i]] = outcomes[i];
+
+                foreach (int n in range)
+                {
+                    var level = levels[n - 1];
+                    thresholds[n] = check ? Thresholds.Of(level)
+                        : BalanceRules.Set(n, IsSide(n), plain[n - first].Score, upgraded[n].Score, Ceiling(level, upgrades[n])) ?? Thresholds.Of(level);
+                    if (!IsSide(n)) earned[n - 1] = Reward(level, thresholds[n], upgraded[n]);
+                }
+            }
+
+            var rows = new List<BalanceRow>();
+            foreach (int n in range)
+            {
+                var level = levels[n - 1];
+                if (!check)
+                {
+                    thresholds[n].ApplyTo(level);
+                    LevelFigures.Recount(level, _menu, new DishScores(_catalogue, upgrades[n]));
+                }
+                rows.Add(new BalanceRow
+                {
+                    Level = n,
+                    Customers = level.orders?.Length ?? 0,
+                    TimeLimit = level.timeLimit,
+                    Thresholds = thresholds[n],
+                    Plain = plain[n - first],
+                    Upgraded = upgraded[n],
+                    Coins = CoinsBefore(n, earned),
+                    Upgrades = upgrades[n],
+                    Problems = BalanceRules.Check(n, IsSide(n), thresholds[n], plain[n - first], upgraded[n], Ceiling(level, upgrades[n])),
+                    Notes = BalanceRules.Notes(plain[n - first], upgraded[n]),
+                });
+            }
+            return rows;
+        }
+        finally
+        {
+            try { folder.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private IReadOnlyList<LevelPlayOutcome> Play(List<LevelPlayRequest> requests) =>
+        _threads <= 1 ? requests.Select(LevelPlayer.Play).ToList() : WorldThreads.Play(requests, _threads);
+
+    private LevelPlayRequest Request(string file, int level, Dictionary<int, int> upgrades) => new()
+    {
+        Stage = Stage,
+        Level = level,
+        LevelFile = file,
+        Upgrades = upgrades,
+        ContentRoot = _contentRoot,
+        SoundCache = _soundCache,
+        Seed = _seed,
+    };
+
+    private static bool IsSide(int level) => level == LevelRun.SideLevel;
+
+    /// <summary>Coins before level n: the starting coins and everything the campaign levels before it earned.</summary>
+    private static int CoinsBefore(int level, int[] earned) =>
+        SaveAndLoad.StartingCoins + earned.Take(Math.Min(level - 1, Controller.LevelsPerStage)).Sum();
+
+    private static int FullReward(Level level) => level.levelOrder >= Controller.LevelsPerStage ? 0 : level.completionReward + level.requiredStars;
+
+    /// <summary>What a first play of the level grants: the star pays both rewards, a pass the completion reward.</summary>
+    private static int Reward(Level level, Thresholds thresholds, LevelPlayOutcome play) =>
+        play.Failure != null ? 0
+        : play.Score >= thresholds.Three ? level.completionReward + level.requiredStars
+        : play.Score >= thresholds.One ? level.completionReward
+        : 0;
+
+    /// <summary>The most one round of the level's orders is worth at these upgrades.</summary>
+    private int Ceiling(Level level, Dictionary<int, int> upgrades)
+    {
+        var scores = new DishScores(_catalogue, upgrades);
+        var dishes = _menu.Dishes.ToDictionary(d => d.Dish);
+        return (level.orders ?? []).Sum(o => o.items.Sum(i => i != null && dishes.TryGetValue(i.item, out var d) ? scores.Of(d) * i.number : 0));
+    }
+
+    private static bool Same(Dictionary<int, int> a, Dictionary<int, int> b) => a.Count == b.Count && a.All(p => b.TryGetValue(p.Key, out int v) && v == p.Value);
+}
