@@ -17,7 +17,7 @@ internal sealed class Waiter
     private readonly Queue<(long Frame, TouchStep Step)> _plan = new();
     private long _frame;
     private TableSpace? _rack;
-    private Drink? _urn;
+    private ICookingStation? _urn;
 
     public Waiter(LevelRun run)
     {
@@ -59,7 +59,7 @@ internal sealed class Waiter
                 {
                     // Tea comes from the urn: start it, wait until it is made, tap it onto the plate.
                     at = Tap(at, urn.Object.Name);
-                    at = Tap(at + (long)MathF.Ceiling(urn.cookedDueTime * 60f), urn.Object.Name);
+                    at = Tap(at + (long)MathF.Ceiling(urn.CookingSeconds * 60f), urn.Object.Name);
                 }
                 else at = Tap(at, "Stash " + ingredient);
             }
@@ -69,7 +69,14 @@ internal sealed class Waiter
         }
     }
 
-    private Drink? Urn() => _urn ??= _run.World.FindObjectOfType<Drink>() is { finalProduct: GrabbableObject.Chaee } urn ? urn : null;
+    /// <summary>The station that makes tea, found once it shows.</summary>
+    private ICookingStation? Urn()
+    {
+        if (_urn != null) return _urn;
+        var stations = new List<ICookingStation>();
+        foreach (var root in _run.World.Scenes.ActiveScene.RootObjects) root.GetComponentsInChildren(stations);
+        return _urn = stations.FirstOrDefault(s => s.Product == GrabbableObject.Chaee);
+    }
 
     private long Tap(long at, string target)
     {
