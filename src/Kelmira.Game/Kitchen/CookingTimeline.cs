@@ -5,8 +5,8 @@ namespace Kelmira.Kitchen;
 /// <summary>
 /// The clock of one cooking slot: the product is cooked at <see cref="CookedAt"/>, its burn bar is
 /// full at <see cref="OverCookedAt"/> and it burns <see cref="BurnDelay"/> seconds later. On the way
-/// it fills the slot's cooking bar, then its burn bar. The slot owns its stage; the timeline only
-/// says what the stage it is given has come to.
+/// it fills the slot's cooking bar, then its burn bar. The slot owns its stage and its bars; the
+/// timeline says what the stage it is given has come to.
 /// </summary>
 public sealed class CookingTimeline
 {
@@ -32,37 +32,32 @@ public sealed class CookingTimeline
     public float CookedAt { get; set; }
     public float OverCookedAt { get; set; }
 
-    /// <summary>Fill images shown while cooking.</summary>
-    public Image?[] CookingBar { get; set; } = [];
-
-    /// <summary>Fill images shown while a cooked product waits to be collected.</summary>
-    public Image?[] BurnBar { get; set; } = [];
-
     public int CookingBarLag { get; }
     public int BurnBarLag { get; }
     public float BurnDelay { get; }
     public bool Burns { get; }
 
     /// <summary>Restarts the clock at <paramref name="from"/> seconds with both bars empty.</summary>
-    public void Start(float from = 0f)
+    public void Start(Image?[] cookingBar, Image?[] burnBar, float from = 0f)
     {
         Elapsed = from;
-        ProgressBar.Empty(CookingBar);
+        ProgressBar.Empty(cookingBar);
         // A product burnt in the last round must not leave its red bar over the new round's progress.
-        ProgressBar.Empty(BurnBar);
+        ProgressBar.Empty(burnBar);
     }
 
     /// <summary>
     /// Moves the clock on by <paramref name="seconds"/>, fills the bar of the part of the timeline
-    /// it is in and tells what a slot in <paramref name="stage"/> has come to.
+    /// it is in (the cooking bar up to <see cref="CookedAt"/>, then the burn bar up to
+    /// <see cref="OverCookedAt"/>) and tells what a slot in <paramref name="stage"/> has come to.
     /// </summary>
-    public CookingStep Advance(float seconds, StageOfCooking stage)
+    public CookingStep Advance(float seconds, StageOfCooking stage, Image?[] cookingBar, Image?[] burnBar)
     {
         float t = Elapsed += seconds;
         if (t <= CookedAt)
-            ProgressBar.FillUpTo(CookingBar, ProgressBar.Reached(CookingBar.Length, t, CookedAt) - CookingBarLag);
+            ProgressBar.FillUpTo(cookingBar, ProgressBar.Reached(cookingBar.Length, t, CookedAt) - CookingBarLag);
         else if (t <= OverCookedAt)
-            ProgressBar.FillUpTo(BurnBar, ProgressBar.Reached(BurnBar.Length, t - CookedAt, OverCookedAt - CookedAt) - BurnBarLag);
+            ProgressBar.FillUpTo(burnBar, ProgressBar.Reached(burnBar.Length, t - CookedAt, OverCookedAt - CookedAt) - BurnBarLag);
 
         if (stage == StageOfCooking.cooking && t >= CookedAt) return CookingStep.Cooked;
         if (stage == StageOfCooking.cooked && Burns && t >= OverCookedAt + BurnDelay) return CookingStep.Burnt;

@@ -34,8 +34,8 @@ public sealed class Drink : Component, ICookingStation, ICookingSlot
     public StageOfCooking stage = StageOfCooking.off;
     public float timeCounter { get => _timeline.Elapsed; set => _timeline.Elapsed = value; }
 
-    public Image?[] makingProgress { get => _timeline.CookingBar; set => _timeline.CookingBar = value; }
-    public Image?[] overMakingProgress { get => _timeline.BurnBar; set => _timeline.BurnBar = value; }
+    public Image?[] makingProgress = [];
+    public Image?[] overMakingProgress = [];
 
     public StashDrink?[] stashPlates = [];
 
@@ -149,7 +149,7 @@ public sealed class Drink : Component, ICookingStation, ICookingSlot
     protected override void Update()
     {
         if (!CookingTimeline.Runs(stage)) return;
-        switch (_timeline.Advance(Time.DeltaTime, stage))
+        switch (_timeline.Advance(Time.DeltaTime, stage, makingProgress, overMakingProgress))
         {
             case CookingStep.Cooked: Made(); break;
             case CookingStep.Burnt: Burn(); break;
@@ -159,7 +159,7 @@ public sealed class Drink : Component, ICookingStation, ICookingSlot
     private void StartMaking()
     {
         if (!isReadyDrink || stage == StageOfCooking.cooking || stage == StageOfCooking.cooked) return;
-        _timeline.Start();
+        _timeline.Start(makingProgress, overMakingProgress);
         isReadyDrink = false;
         glasses?.SetActive(true);
         overReadyGlasses?.SetActive(false);

@@ -32,8 +32,8 @@ public abstract class FryingStation : Component, ICookingStation, ICookingSlot
     public StageOfCooking stage = StageOfCooking.off;
     public float timeCounter { get => _timeline.Elapsed; set => _timeline.Elapsed = value; }
 
-    public Image?[] makingProgress { get => _timeline.CookingBar; set => _timeline.CookingBar = value; }
-    public Image?[] overMakingProgress { get => _timeline.BurnBar; set => _timeline.BurnBar = value; }
+    public Image?[] makingProgress = [];
+    public Image?[] overMakingProgress = [];
 
     public StashFryer?[] stashPlates = [];
 
@@ -142,7 +142,7 @@ public abstract class FryingStation : Component, ICookingStation, ICookingSlot
     protected override void Update()
     {
         if (!CookingTimeline.Runs(stage)) return;
-        switch (_timeline.Advance(Time.DeltaTime, stage))
+        switch (_timeline.Advance(Time.DeltaTime, stage, makingProgress, overMakingProgress))
         {
             case CookingStep.Cooked: Made(); break;
             case CookingStep.Burnt: Burn(); break;
@@ -153,7 +153,7 @@ public abstract class FryingStation : Component, ICookingStation, ICookingSlot
     protected void StartMainSlot()
     {
         if (!isReadyFryer || stage == StageOfCooking.cooked) return;
-        _timeline.Start();
+        _timeline.Start(makingProgress, overMakingProgress);
         isReadyFryer = false;
         fryer?.SetActive(true);
         overReadyFryer?.SetActive(false);

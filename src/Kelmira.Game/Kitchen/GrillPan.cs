@@ -14,7 +14,7 @@ public sealed class GrillPan : Component, ICookingStation, ICookingSlot
 {
     private const float PieceDelay = 0.1f;
 
-    // The pieces burn as soon as their time is up, and the grill shows no bars.
+    // The pieces burn as soon as their time is up; the grill shows no bars.
     private readonly CookingTimeline _timeline = new(4f, 6f, burnDelay: 0f);
 
     /// <summary>Seconds until the pieces are cooked.</summary>
@@ -105,7 +105,7 @@ public sealed class GrillPan : Component, ICookingStation, ICookingSlot
             1 => StageOfCooking.cooked,
             _ => StageOfCooking.overCooked,
         };
-        var step = _timeline.Advance(Time.DeltaTime, pictures);
+        var step = _timeline.Advance(Time.DeltaTime, pictures, [], []);
         if (fryingObjectType != GrabbableObject.Bandari_Raw) return;
         if (step == CookingStep.Cooked)
         {

@@ -32,7 +32,7 @@ public sealed class MakingSarband : Component, ICookingStation, ICookingSlot
     /// <summary>The grabbable of <see cref="grabbleObj"/>.</summary>
     public Grabbable? myGrabbable;
 
-    public Image?[] makingProgress { get => _timeline.CookingBar; set => _timeline.CookingBar = value; }
+    public Image?[] makingProgress = [];
     public TableSpace? targetTableSpace;
     public GrabbableObject finalProduct = GrabbableObject.None;
 
@@ -89,7 +89,7 @@ public sealed class MakingSarband : Component, ICookingStation, ICookingSlot
     {
         if (stage != StageOfCooking.cooking)
         {
-            _timeline.Start();
+            _timeline.Start(makingProgress, []);
             making?.SetActive(true);
             readyItemObj?.SetActive(false);
             stage = StageOfCooking.cooking;
@@ -138,7 +138,7 @@ public sealed class MakingSarband : Component, ICookingStation, ICookingSlot
     protected override void Update()
     {
         if (!CookingTimeline.Runs(stage)) return;
-        if (_timeline.Advance(Time.DeltaTime, stage) == CookingStep.Cooked) Made();
+        if (_timeline.Advance(Time.DeltaTime, stage, makingProgress, []) == CookingStep.Cooked) Made();
     }
 
     private void Made()

@@ -13,7 +13,7 @@ public sealed class StashDrink : Component, ICookingSlot
 {
     private readonly CookingTimeline _timeline = new(0f, 0f);
 
-    public Image?[] overMakingProgress { get => _timeline.BurnBar; set => _timeline.BurnBar = value; }
+    public Image?[] overMakingProgress = [];
 
     /// <summary>Shown while holding a drink, and a burnt one.</summary>
     public SceneObject? madedObject;
@@ -49,7 +49,7 @@ public sealed class StashDrink : Component, ICookingSlot
     {
         cookedDueTime = cooked;
         overCookedDueTime = overCooked;
-        _timeline.Start(from: elapsed);
+        _timeline.Start([], overMakingProgress, from: elapsed);
         finalProduct = product;
         isOff = false;
         isAvailable = false;
@@ -63,7 +63,7 @@ public sealed class StashDrink : Component, ICookingSlot
     {
         // The plate times while it holds a drink, whatever its stage says.
         if (isOff) return;
-        if (_timeline.Advance(Time.DeltaTime, stage) == CookingStep.Burnt) Burn();
+        if (_timeline.Advance(Time.DeltaTime, stage, [], overMakingProgress) == CookingStep.Burnt) Burn();
     }
 
     /// <summary>Tap operation: a drink goes to a plate, a burnt one is thrown away; either frees the plate.</summary>

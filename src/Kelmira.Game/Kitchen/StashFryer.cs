@@ -12,8 +12,8 @@ public sealed class StashFryer : Component, ICookingSlot
     // A basket's burn bar shows the image it has reached, where the station's holds one back.
     private readonly CookingTimeline _timeline = new(0f, 0f, burnBarLag: 0);
 
-    public Image?[] makingProgress { get => _timeline.CookingBar; set => _timeline.CookingBar = value; }
-    public Image?[] overMakingProgress { get => _timeline.BurnBar; set => _timeline.BurnBar = value; }
+    public Image?[] makingProgress = [];
+    public Image?[] overMakingProgress = [];
 
     /// <summary>Shown while cooking, cooked and burnt.</summary>
     public SceneObject? fryer;
@@ -45,7 +45,7 @@ public sealed class StashFryer : Component, ICookingSlot
         cookedDueTime = cooked;
         overCookedDueTime = overCooked;
         finalProduct = product;
-        _timeline.Start();
+        _timeline.Start(makingProgress, overMakingProgress);
         isReadyFryer = false;
         fryer?.SetActive(true);
         fryerMadedObject?.SetActive(false);
@@ -57,7 +57,7 @@ public sealed class StashFryer : Component, ICookingSlot
     protected override void Update()
     {
         if (!CookingTimeline.Runs(stage)) return;
-        switch (_timeline.Advance(Time.DeltaTime, stage))
+        switch (_timeline.Advance(Time.DeltaTime, stage, makingProgress, overMakingProgress))
         {
             case CookingStep.Cooked: Made(); break;
             case CookingStep.Burnt: Burn(); break;

@@ -66,10 +66,8 @@ public sealed class CookingTimelineTests : IDisposable
         string slot, float t, StageOfCooking stage, CookingStep due, int cookingImages, int burnImages)
     {
         var timeline = Shape(slot);
-        timeline.CookingBar = _cooking;
-        timeline.BurnBar = _burning;
 
-        Assert.Equal(due, timeline.Advance(t, stage));
+        Assert.Equal(due, timeline.Advance(t, stage, _cooking, _burning));
         Assert.Equal(t, timeline.Elapsed);
         Assert.Equal((cookingImages, burnImages), (Filling(_cooking), Filling(_burning)));
     }
@@ -77,16 +75,16 @@ public sealed class CookingTimelineTests : IDisposable
     [Fact]
     public void A_start_empties_both_bars_and_may_pick_up_the_clock_where_another_slot_left_it()
     {
-        var timeline = new CookingTimeline(Cooked, OverCooked) { CookingBar = _cooking, BurnBar = _burning };
-        timeline.Advance(OverCooked, StageOfCooking.cooked);
+        var timeline = new CookingTimeline(Cooked, OverCooked);
+        timeline.Advance(OverCooked, StageOfCooking.cooked, _cooking, _burning);
         foreach (var image in _cooking.Concat(_burning)) image.FillAmount = 1f;
 
-        timeline.Start(from: 4.5f);
+        timeline.Start(_cooking, _burning, from: 4.5f);
 
         Assert.Equal(4.5f, timeline.Elapsed);
         Assert.All(_cooking.Concat(_burning), i => Assert.Equal(0f, i.FillAmount));
         Assert.Equal(0, Filling(_burning));
-        Assert.Equal(CookingStep.Burnt, timeline.Advance(OverCooked + 1f - 4.5f, StageOfCooking.cooked));
+        Assert.Equal(CookingStep.Burnt, timeline.Advance(OverCooked + 1f - 4.5f, StageOfCooking.cooked, _cooking, _burning));
     }
 
     public void Dispose() => _world.Shutdown();
