@@ -9,12 +9,15 @@ namespace Kelmira.Automation.Bot;
 /// </summary>
 public sealed class KitchenStations
 {
-    public List<Drink> Drinks { get; } = new();
-    public List<StashDrink> DrinkSlots { get; } = new();
-    public List<FryingStation> Fryers { get; } = new();
-    public List<StashFryer> FryerSlots { get; } = new();
-    public List<MakingSarband> Sarbands { get; } = new();
-    public List<GrillPan> Grills { get; } = new();
+    /// <summary>Every cooking station, in scene order.</summary>
+    public List<ICookingStation> Cooking { get; } = new();
+
+    /// <summary>Stations whose ready product is dragged to a customer.</summary>
+    public IEnumerable<MakingSarband> Sarbands => Cooking.OfType<MakingSarband>();
+
+    /// <summary>Grills that restock a bandari tray.</summary>
+    public IEnumerable<GrillPan> Grills => Cooking.OfType<GrillPan>();
+
     public List<BandariStash> BandariStashes { get; } = new();
 
     /// <summary>Portion stashes: a portion is dragged from them onto one of their consumers.</summary>
@@ -29,12 +32,7 @@ public sealed class KitchenStations
         {
             switch (component)
             {
-                case Drink drink: stations.Drinks.Add(drink); break;
-                case StashDrink slot: stations.DrinkSlots.Add(slot); break;
-                case FryingStation fryer: stations.Fryers.Add(fryer); break;
-                case StashFryer slot: stations.FryerSlots.Add(slot); break;
-                case MakingSarband sarband: stations.Sarbands.Add(sarband); break;
-                case GrillPan grill: stations.Grills.Add(grill); break;
+                case ICookingStation station: stations.Cooking.Add(station); break;
                 case BandariStash bandari: stations.BandariStashes.Add(bandari); break;
                 case Stash stash: stations.Stashes.Add(stash); break;
                 case Clickable { isTableSpace: false } tap:
@@ -49,11 +47,14 @@ public sealed class KitchenStations
     /// The thing to tap now to run <paramref name="operation"/> on <paramref name="station"/>'s
     /// object: shown, and its tap not switched off. Null when there is none.
     /// </summary>
-    public SceneObject? TapFor(Component station, string operation)
+    public SceneObject? TapFor(Component station, string operation) => TapFor(station.Object, operation);
+
+    /// <summary>The thing to tap now to run <paramref name="operation"/> on <paramref name="target"/>; null when there is none.</summary>
+    public SceneObject? TapFor(SceneObject target, string operation)
     {
         foreach (var (tap, message) in _wiring)
         {
-            if (message.targetObject != station.Object || message.message != operation) continue;
+            if (message.targetObject != target || message.message != operation) continue;
             if (!tap.isActive || !tap.Object.ActiveInHierarchy || ScreenAim.ColliderOf(tap.Object) is not { IsActiveAndEnabled: true }) continue;
             return tap.Object;
         }

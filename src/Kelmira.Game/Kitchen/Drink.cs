@@ -12,7 +12,7 @@ namespace Kelmira.Kitchen;
 /// A drink station: a tap makes a drink, which moves to a free holding plate when it is done, and
 /// one tap keeps making drinks while plates are free, up to one more than the plates.
 /// </summary>
-public sealed class Drink : Component
+public sealed class Drink : Component, ICookingStation, ICookingSlot
 {
     /// <summary>Cool-down of a drink station after a collect, and of a chain step without restart.</summary>
     private const float ShortCoolDown = 0.08f;
@@ -20,17 +20,19 @@ public sealed class Drink : Component
     /// <summary>Burn time during a lesson: long enough never to be reached.</summary>
     private const float TutorialOverCookedTime = 2000f;
 
+    private readonly CookingTimeline _timeline = new(4f, 6f);
+
     public int itemIndex;
 
-    public float cookedDueTime = 4f;
-    public float overCookedDueTime = 6f;
+    public float cookedDueTime { get => _timeline.CookedAt; set => _timeline.CookedAt = value; }
+    public float overCookedDueTime { get => _timeline.OverCookedAt; set => _timeline.OverCookedAt = value; }
 
     /// <summary>Holding plates in use.</summary>
     public int stashcount = 1;
 
     public GrabbableObject finalProduct = GrabbableObject.None;
     public StageOfCooking stage = StageOfCooking.off;
-    public float timeCounter;
+    public float timeCounter { get => _timeline.Elapsed; set => _timeline.Elapsed = value; }
 
     public Image?[] makingProgress = [];
     public Image?[] overMakingProgress = [];
@@ -146,25 +148,21 @@ public sealed class Drink : Component
 
     protected override void Update()
     {
-        if (stage != StageOfCooking.cooking && stage != StageOfCooking.cooked) return;
-        float t = timeCounter + Time.DeltaTime;
-        timeCounter = t;
-        ProgressBar.FollowTimeline(makingProgress, overMakingProgress, t, cookedDueTime, overCookedDueTime);
-
-        if (t >= cookedDueTime && stage == StageOfCooking.cooking) Made();
-        if (t >= overCookedDueTime + 1f && stage == StageOfCooking.cooked) Burn();
+        if (!CookingTimeline.Runs(stage)) return;
+        switch (_timeline.Advance(Time.DeltaTime, stage, makingProgress, overMakingProgress))
+        {
+            case CookingStep.Cooked: Made(); break;
+            case CookingStep.Burnt: Burn(); break;
+        }
     }
 
     private void StartMaking()
     {
         if (!isReadyDrink || stage == StageOfCooking.cooking || stage == StageOfCooking.cooked) return;
-        timeCounter = 0f;
+        _timeline.Start(makingProgress, overMakingProgress);
         isReadyDrink = false;
         glasses?.SetActive(true);
         overReadyGlasses?.SetActive(false);
-        ProgressBar.Empty(makingProgress);
-        // A product burnt in the last round must not leave its red bar over the new round's progress.
-        ProgressBar.Empty(overMakingProgress);
         stage = StageOfCooking.cooking;
         CookingSound.Start(audioClipName);
         PlayAnimation();
@@ -239,4 +237,27 @@ public sealed class Drink : Component
         yield return new WaitForSeconds(seconds);
         isReadyDrink = true;
     }
+
+    GrabbableObject ICookingStation.Product => finalProduct;
+    TableSpace? ICookingStation.Rack => tableSpace;
+    bool ICookingStation.HasStash => hasStash;
+    float ICookingStation.CookingSeconds => cookedDueTime;
+    string ICookingStation.StartOperation => nameof(RequestDrinkClicked);
+
+    IEnumerable<ICookingSlot> ICookingStation.Slots
+    {
+        get
+        {
+            yield return this;
+            for (int i = 0; i < SlotsInUse; i++)
+                if (stashPlates[i] is { } plate) yield return plate;
+        }
+    }
+
+    /// <summary>A request starts a drink only on a free main slot; the holding plates are filled by the station.</summary>
+    bool ICookingStation.CanStart => isReadyDrink && stage is StageOfCooking.off or StageOfCooking.overCooked;
+
+    StageOfCooking ICookingSlot.Stage => stage;
+    bool ICookingSlot.BurntBlocks => true;
+    string ICookingSlot.CollectOperation => nameof(GlassesClicked);
 }

@@ -12,20 +12,25 @@ namespace Kelmira.Kitchen;
 /// main slot or else a free slot, the product is cooked after <see cref="cookedDueTime"/>, and
 /// burns one second after the burn bar is full at <see cref="overCookedDueTime"/>.
 /// </summary>
-public abstract class FryingStation : Component
+public abstract class FryingStation : Component, ICookingStation, ICookingSlot
 {
+    private readonly CookingTimeline _timeline;
+
+    /// <param name="cookingBarLag">How many images the cooking bar holds back from the one reached.</param>
+    protected FryingStation(int cookingBarLag = 0) => _timeline = new CookingTimeline(8f, 15f, cookingBarLag);
+
     /// <summary>The station in the upgrade catalogue and the saved upgrade levels.</summary>
     public int itemIndex;
 
-    public float cookedDueTime = 8f;
-    public float overCookedDueTime = 15f;
+    public float cookedDueTime { get => _timeline.CookedAt; set => _timeline.CookedAt = value; }
+    public float overCookedDueTime { get => _timeline.OverCookedAt; set => _timeline.OverCookedAt = value; }
 
     /// <summary>Extra slots in use.</summary>
     public int stashcount = 1;
 
     public GrabbableObject finalProduct = GrabbableObject.None;
     public StageOfCooking stage = StageOfCooking.off;
-    public float timeCounter;
+    public float timeCounter { get => _timeline.Elapsed; set => _timeline.Elapsed = value; }
 
     public Image?[] makingProgress = [];
     public Image?[] overMakingProgress = [];
@@ -56,9 +61,6 @@ public abstract class FryingStation : Component
     public SceneObject? fryer;
     public SceneObject? readyFryer;
     public SceneObject? overReadyFryer;
-
-    /// <summary>The cooking bar fills one image less than it reaches.</summary>
-    protected virtual int CookingBarLag => 0;
 
     protected override void Awake()
     {
@@ -139,26 +141,22 @@ public abstract class FryingStation : Component
 
     protected override void Update()
     {
-        if (stage != StageOfCooking.cooking && stage != StageOfCooking.cooked) return;
-        float t = timeCounter + Time.DeltaTime;
-        timeCounter = t;
-        ProgressBar.FollowTimeline(makingProgress, overMakingProgress, t, cookedDueTime, overCookedDueTime, CookingBarLag);
-
-        if (t >= cookedDueTime && stage == StageOfCooking.cooking) Made();
-        if (t >= overCookedDueTime + 1f && stage == StageOfCooking.cooked) Burn();
+        if (!CookingTimeline.Runs(stage)) return;
+        switch (_timeline.Advance(Time.DeltaTime, stage, makingProgress, overMakingProgress))
+        {
+            case CookingStep.Cooked: Made(); break;
+            case CookingStep.Burnt: Burn(); break;
+        }
     }
 
     /// <summary>Starts the main slot unless it is not ready or holds a cooked product.</summary>
     protected void StartMainSlot()
     {
         if (!isReadyFryer || stage == StageOfCooking.cooked) return;
-        timeCounter = 0f;
+        _timeline.Start(makingProgress, overMakingProgress);
         isReadyFryer = false;
         fryer?.SetActive(true);
         overReadyFryer?.SetActive(false);
-        ProgressBar.Empty(makingProgress);
-        // A product burnt in the last round must not leave its red bar over the new round's progress.
-        ProgressBar.Empty(overMakingProgress);
         stage = StageOfCooking.cooking;
         CookingSound.Start(audioClipName);
     }
@@ -211,4 +209,36 @@ public abstract class FryingStation : Component
         yield return new WaitForSeconds(seconds);
         isReadyFryer = true;
     }
+
+    GrabbableObject ICookingStation.Product => finalProduct;
+    TableSpace? ICookingStation.Rack => targetTableSpace;
+    bool ICookingStation.HasStash => hasStash;
+    float ICookingStation.CookingSeconds => cookedDueTime;
+    string ICookingStation.StartOperation => nameof(RequestDrinkClicked);
+
+    IEnumerable<ICookingSlot> ICookingStation.Slots
+    {
+        get
+        {
+            yield return this;
+            for (int i = 0; i < SlotsInUse; i++)
+                if (stashPlates[i] is { } slot) yield return slot;
+        }
+    }
+
+    /// <summary>The main slot is free, or one of the extra slots is.</summary>
+    bool ICookingStation.CanStart
+    {
+        get
+        {
+            if (isReadyFryer && stage is StageOfCooking.off or StageOfCooking.overCooked) return true;
+            for (int i = 0; i < SlotsInUse; i++)
+                if (stashPlates[i] is { isReadyFryer: true }) return true;
+            return false;
+        }
+    }
+
+    StageOfCooking ICookingSlot.Stage => stage;
+    bool ICookingSlot.BurntBlocks => true;
+    string ICookingSlot.CollectOperation => nameof(GlassesClicked);
 }

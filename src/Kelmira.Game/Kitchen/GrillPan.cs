@@ -10,15 +10,18 @@ namespace Kelmira.Kitchen;
 /// The bandari grill: a tap puts a raw batch on, it is cooked after <see cref="cookedDueTime"/>
 /// and burnt after <see cref="overCookedDueTime"/>; a cooked batch taken off fills the bandari stash.
 /// </summary>
-public sealed class GrillPan : Component
+public sealed class GrillPan : Component, ICookingStation, ICookingSlot
 {
     private const float PieceDelay = 0.1f;
 
+    // The pieces burn as soon as their time is up; the grill shows no bars.
+    private readonly CookingTimeline _timeline = new(4f, 6f, burnDelay: 0f);
+
     /// <summary>Seconds until the pieces are cooked.</summary>
-    public float cookedDueTime = 4f;
+    public float cookedDueTime { get => _timeline.CookedAt; set => _timeline.CookedAt = value; }
 
     /// <summary>Seconds until the pieces are burnt.</summary>
-    public float overCookedDueTime = 6f;
+    public float overCookedDueTime { get => _timeline.OverCookedAt; set => _timeline.OverCookedAt = value; }
 
     public Sprite? rawBandari;
     public Sprite? cookingBandari;
@@ -29,7 +32,7 @@ public sealed class GrillPan : Component
     public SpriteRenderer[] bandaries = [];
 
     /// <summary>Seconds since the batch went on.</summary>
-    public float counter;
+    public float counter { get => _timeline.Elapsed; set => _timeline.Elapsed = value; }
 
     /// <summary>How far the pictures have advanced: 0, 1 (cooked) or 2 (burnt).</summary>
     public int stageCounter;
@@ -95,19 +98,26 @@ public sealed class GrillPan : Component
     protected override void Update()
     {
         if (!frying) return;
-        counter += Time.DeltaTime;
-        if (fryingObjectType != GrabbableObject.Bandari_Raw || stageCounter > 1 || counter < cookedDueTime) return;
-        if (counter >= overCookedDueTime)
+        // The pictures, not the stage, follow the batch: a batch taken off too early reads as off but keeps cooking.
+        var pictures = stageCounter switch
         {
-            SetPieces(overcookedBandari);
-            stageCounter = 2;
-            stage = StageOfCooking.overCooked;
-        }
-        else if (stageCounter == 0)
+            0 => StageOfCooking.cooking,
+            1 => StageOfCooking.cooked,
+            _ => StageOfCooking.overCooked,
+        };
+        var step = _timeline.Advance(Time.DeltaTime, pictures, [], []);
+        if (fryingObjectType != GrabbableObject.Bandari_Raw) return;
+        if (step == CookingStep.Cooked)
         {
             SetPieces(cookedBandari);
             stageCounter = 1;
             stage = StageOfCooking.cooked;
+        }
+        else if (step == CookingStep.Burnt)
+        {
+            SetPieces(overcookedBandari);
+            stageCounter = 2;
+            stage = StageOfCooking.overCooked;
         }
     }
 
@@ -142,4 +152,18 @@ public sealed class GrillPan : Component
         foreach (var piece in bandaries)
             if (piece != null) piece.Sprite = sprite;
     }
+
+    /// <summary>The grill's batch fills the bandari stash.</summary>
+    GrabbableObject ICookingStation.Product => GrabbableObject.Bandari_Cooked;
+
+    TableSpace? ICookingStation.Rack => null;
+    bool ICookingStation.HasStash => false;
+    float ICookingStation.CookingSeconds => cookedDueTime;
+    IEnumerable<ICookingSlot> ICookingStation.Slots => [this];
+    bool ICookingStation.CanStart => !frying;
+    string ICookingStation.StartOperation => nameof(EnableBandariOnPan);
+
+    StageOfCooking ICookingSlot.Stage => stage;
+    bool ICookingSlot.BurntBlocks => true;
+    string ICookingSlot.CollectOperation => nameof(TakeOffBandari);
 }

@@ -8,7 +8,8 @@ namespace Kelmira.Kitchen;
 /// </summary>
 public sealed class Maker : FryingStation
 {
-    protected override int CookingBarLag => 1;
+    /// <summary>The cooking bar fills one image less than it reaches.</summary>
+    public Maker() : base(cookingBarLag: 1) { }
 
     protected override void LogStartUp(float cooked, float overCooked) =>
         Log.Debug($"Fryer  ***   : {itemIndex}  cookedDueTime : {cooked} overCookedDueTime : {overCooked} stashcount :{stashcount}");

@@ -10,11 +10,13 @@ namespace Kelmira.Kitchen;
 /// product for dragging to a customer and starts the next at once; otherwise the made product goes
 /// onto the rack, on one plate more than the upgrade's dish count.
 /// </summary>
-public sealed class MakingSarband : Component
+public sealed class MakingSarband : Component, ICookingStation, ICookingSlot
 {
+    private readonly CookingTimeline _timeline = new(9f, 9f, burns: false);
+
     public int itemIndex;
 
-    public float cookedDueTime = 9f;
+    public float cookedDueTime { get => _timeline.CookedAt; set => _timeline.CookedAt = value; }
 
     /// <summary>Plates served at once minus one, when not makeable.</summary>
     public int stashCounts;
@@ -46,7 +48,7 @@ public sealed class MakingSarband : Component
     public Stash? materialStash;
 
     public StageOfCooking stage = StageOfCooking.off;
-    public float timeCounter;
+    public float timeCounter { get => _timeline.Elapsed; set => _timeline.Elapsed = value; }
 
     protected override void Awake()
     {
@@ -87,10 +89,9 @@ public sealed class MakingSarband : Component
     {
         if (stage != StageOfCooking.cooking)
         {
-            timeCounter = 0f;
+            _timeline.Start(makingProgress, []);
             making?.SetActive(true);
             readyItemObj?.SetActive(false);
-            ProgressBar.Empty(makingProgress);
             stage = StageOfCooking.cooking;
             Log.Debug("Start Mading!");
             if (animation != null) animation.Enabled = true;
@@ -136,12 +137,8 @@ public sealed class MakingSarband : Component
 
     protected override void Update()
     {
-        if (stage != StageOfCooking.cooking && stage != StageOfCooking.cooked) return;
-        float t = timeCounter + Time.DeltaTime;
-        timeCounter = t;
-        if (t <= cookedDueTime)
-            ProgressBar.FillUpTo(makingProgress, ProgressBar.Reached(makingProgress.Length, t, cookedDueTime));
-        if (t >= cookedDueTime && stage == StageOfCooking.cooking) Made();
+        if (!CookingTimeline.Runs(stage)) return;
+        if (_timeline.Advance(Time.DeltaTime, stage, makingProgress, []) == CookingStep.Cooked) Made();
     }
 
     private void Made()
@@ -198,4 +195,19 @@ public sealed class MakingSarband : Component
         readyItemObj?.SetActive(false);
         if (isMakeable) RequestMaking();
     }
+
+    GrabbableObject ICookingStation.Product => finalProduct;
+
+    /// <summary>A makeable station's product is dragged to the customer, not plated.</summary>
+    TableSpace? ICookingStation.Rack => isMakeable ? null : targetTableSpace;
+
+    bool ICookingStation.HasStash => hasStash;
+    float ICookingStation.CookingSeconds => cookedDueTime;
+    IEnumerable<ICookingSlot> ICookingStation.Slots => [this];
+    bool ICookingStation.CanStart => stage != StageOfCooking.cooking;
+    string ICookingStation.StartOperation => nameof(RequestMaking);
+
+    StageOfCooking ICookingSlot.Stage => stage;
+    bool ICookingSlot.BurntBlocks => false;
+    string ICookingSlot.CollectOperation => nameof(GlassesClicked);
 }

@@ -33,17 +33,6 @@ internal static class ProgressBar
         }
     }
 
-    /// <summary>
-    /// A station's two bars at <paramref name="t"/> seconds: the cooking bar until <paramref name="cooked"/>,
-    /// then the burn bar until <paramref name="overCooked"/>. <paramref name="cookingLag"/> holds the cooking
-    /// bar that many images back; the burn bar always trails by one.
-    /// </summary>
-    public static void FollowTimeline(Image?[] cooking, Image?[] burning, float t, float cooked, float overCooked, int cookingLag = 0)
-    {
-        if (t <= cooked) FillUpTo(cooking, Reached(cooking.Length, t, cooked) - cookingLag);
-        else if (t <= overCooked) FillUpTo(burning, Reached(burning.Length, t - cooked, overCooked - cooked) - 1);
-    }
-
     /// <summary>Index of the last image reached after <paramref name="t"/> of <paramref name="span"/> seconds over n images.</summary>
     public static int Reached(int images, float t, float span) =>
         span <= 0f ? images : (int)MathF.Floor(images * t / span);

@@ -9,8 +9,10 @@ namespace Kelmira.Kitchen;
 /// running on it and burns it if nobody collects it in time. A burnt drink blocks the plate until
 /// it is thrown away.
 /// </summary>
-public sealed class StashDrink : Component
+public sealed class StashDrink : Component, ICookingSlot
 {
+    private readonly CookingTimeline _timeline = new(0f, 0f);
+
     public Image?[] overMakingProgress = [];
 
     /// <summary>Shown while holding a drink, and a burnt one.</summary>
@@ -29,9 +31,9 @@ public sealed class StashDrink : Component
     public bool isOff = true;
 
     public StageOfCooking stage = StageOfCooking.off;
-    public float timeCounter;
-    public float cookedDueTime;
-    public float overCookedDueTime;
+    public float timeCounter { get => _timeline.Elapsed; set => _timeline.Elapsed = value; }
+    public float cookedDueTime { get => _timeline.CookedAt; set => _timeline.CookedAt = value; }
+    public float overCookedDueTime { get => _timeline.OverCookedAt; set => _timeline.OverCookedAt = value; }
     public GrabbableObject finalProduct = GrabbableObject.None;
     public string audioClipName = "";
 
@@ -47,9 +49,8 @@ public sealed class StashDrink : Component
     {
         cookedDueTime = cooked;
         overCookedDueTime = overCooked;
-        timeCounter = elapsed;
+        _timeline.Start([], overMakingProgress, from: elapsed);
         finalProduct = product;
-        ProgressBar.Empty(overMakingProgress);
         isOff = false;
         isAvailable = false;
         madedObject?.SetActive(true);
@@ -60,13 +61,9 @@ public sealed class StashDrink : Component
 
     protected override void Update()
     {
+        // The plate times while it holds a drink, whatever its stage says.
         if (isOff) return;
-        float t = timeCounter + Time.DeltaTime;
-        timeCounter = t;
-        if (t > cookedDueTime && t <= overCookedDueTime)
-            ProgressBar.FillUpTo(overMakingProgress,
-                ProgressBar.Reached(overMakingProgress.Length, t - cookedDueTime, overCookedDueTime - cookedDueTime) - 1);
-        if (t >= overCookedDueTime + 1f && stage == StageOfCooking.cooked) Burn();
+        if (_timeline.Advance(Time.DeltaTime, stage, [], overMakingProgress) == CookingStep.Burnt) Burn();
     }
 
     /// <summary>Tap operation: a drink goes to a plate, a burnt one is thrown away; either frees the plate.</summary>
@@ -91,4 +88,11 @@ public sealed class StashDrink : Component
         madedObject?.SetActive(false);
         overmadeObj?.SetActive(true);
     }
+
+    StageOfCooking ICookingSlot.Stage => stage;
+
+    /// <summary>A burnt drink keeps the plate until it is thrown away.</summary>
+    bool ICookingSlot.BurntBlocks => true;
+
+    string ICookingSlot.CollectOperation => nameof(GlassesClicked);
 }

@@ -7,8 +7,11 @@ namespace Kelmira.Kitchen;
 /// An extra cooking slot of a fryer or maker: started by its station with the station's times and
 /// product, it cooks in parallel and is free to start again once collected or burnt.
 /// </summary>
-public sealed class StashFryer : Component
+public sealed class StashFryer : Component, ICookingSlot
 {
+    // A basket's burn bar shows the image it has reached, where the station's holds one back.
+    private readonly CookingTimeline _timeline = new(0f, 0f, burnBarLag: 0);
+
     public Image?[] makingProgress = [];
     public Image?[] overMakingProgress = [];
 
@@ -27,9 +30,9 @@ public sealed class StashFryer : Component
     /// <summary>Free to start.</summary>
     public bool isReadyFryer = true;
 
-    public float timeCounter;
-    public float cookedDueTime;
-    public float overCookedDueTime;
+    public float timeCounter { get => _timeline.Elapsed; set => _timeline.Elapsed = value; }
+    public float cookedDueTime { get => _timeline.CookedAt; set => _timeline.CookedAt = value; }
+    public float overCookedDueTime { get => _timeline.OverCookedAt; set => _timeline.OverCookedAt = value; }
     public GrabbableObject finalProduct = GrabbableObject.None;
     public string audioClipName = "";
 
@@ -42,29 +45,23 @@ public sealed class StashFryer : Component
         cookedDueTime = cooked;
         overCookedDueTime = overCooked;
         finalProduct = product;
-        timeCounter = 0f;
+        _timeline.Start(makingProgress, overMakingProgress);
         isReadyFryer = false;
         fryer?.SetActive(true);
         fryerMadedObject?.SetActive(false);
         fryerOvermadeObj?.SetActive(false);
-        ProgressBar.Empty(makingProgress);
         stage = StageOfCooking.cooking;
         CookingSound.Start(audioClipName);
     }
 
     protected override void Update()
     {
-        if (stage != StageOfCooking.cooking && stage != StageOfCooking.cooked) return;
-        float t = timeCounter + Time.DeltaTime;
-        timeCounter = t;
-        if (t <= cookedDueTime)
-            ProgressBar.FillUpTo(makingProgress, ProgressBar.Reached(makingProgress.Length, t, cookedDueTime));
-        else if (t <= overCookedDueTime)
-            ProgressBar.FillUpTo(overMakingProgress,
-                ProgressBar.Reached(overMakingProgress.Length, t - cookedDueTime, overCookedDueTime - cookedDueTime));
-
-        if (t >= cookedDueTime && stage == StageOfCooking.cooking) Made();
-        if (t >= overCookedDueTime + 1f && stage == StageOfCooking.cooked) Burn();
+        if (!CookingTimeline.Runs(stage)) return;
+        switch (_timeline.Advance(Time.DeltaTime, stage, makingProgress, overMakingProgress))
+        {
+            case CookingStep.Cooked: Made(); break;
+            case CookingStep.Burnt: Burn(); break;
+        }
     }
 
     /// <summary>Tap operation: a cooked product goes to a plate, a burnt one is thrown away.</summary>
@@ -99,4 +96,11 @@ public sealed class StashFryer : Component
         // A burnt slot may be started again before anyone throws the product away.
         isReadyFryer = true;
     }
+
+    StageOfCooking ICookingSlot.Stage => stage;
+
+    /// <summary>A burnt basket frees itself: the next start throws the burnt batch out.</summary>
+    bool ICookingSlot.BurntBlocks => false;
+
+    string ICookingSlot.CollectOperation => nameof(GlassesClicked);
 }

@@ -200,13 +200,15 @@ public class FryerTests
     public void A_burnt_slot_can_be_started_again_at_once()
     {
         using var k = new Kitchen<Fryer>(dishes: 1);
+        var slot = k.Slots[0];
+        slot.overMakingProgress = StationKitchen<Fryer>.Bar(slot.Object.Scene, "slot burn bar", 3);
         k.Fryer.RequestDrinkClicked();
         k.Fryer.RequestDrinkClicked();
         k.Run(11.2f);
-        var slot = k.Slots[0];
         Assert.Equal(StageOfCooking.overCooked, slot.stage);
         Assert.True(slot.fryerOvermadeObj!.ActiveSelf);
         Assert.True(slot.isReadyFryer);
+        Assert.Equal(3, k.Full(slot.overMakingProgress.OfType<Image>().ToArray()));
 
         // The main slot is burnt too, so the first request restarts it and the second the slot.
         k.Fryer.RequestDrinkClicked();
@@ -215,5 +217,7 @@ public class FryerTests
         Assert.Equal(StageOfCooking.cooking, slot.stage);
         Assert.Equal(0f, slot.timeCounter);
         Assert.False(slot.fryerOvermadeObj.ActiveSelf);
+        // Like a main slot, the restarted basket drops the burnt round's red bar.
+        Assert.Equal(0, k.Full(slot.overMakingProgress.OfType<Image>().ToArray()));
     }
 }
