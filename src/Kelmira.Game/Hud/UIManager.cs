@@ -15,6 +15,9 @@ namespace Kelmira;
 /// The level scene's overlay: the banner, the clock, the score bar, the coins, the hearts and scores
 /// of side levels, the floating message, the mute buttons and the back key; and its panels (pause,
 /// save-me, side-level help, end of level). One per level scene, reachable through <see cref="inctance"/>.
+/// It holds the scene objects and figures that the level session and the builder name, and hands each
+/// operation to the part that does it: top bar, clock, message, mute buttons, pause, exits, save-me
+/// offer, help and end panels.
 /// </summary>
 public sealed class UIManager : Component, ILevelHud, IAdvertisementHud
 {
