@@ -1,10 +1,8 @@
-using System.Numerics;
 using Kelmira.Ads;
 using Kelmira.Audio;
 using Kelmira.Campaign;
 using Kelmira.Engine;
 using Kelmira.Engine.Rendering;
-using Kelmira.Engine.Tweening;
 using Kelmira.Engine.UI;
 using Kelmira.Kitchen;
 using Kelmira.Persistence;
@@ -17,8 +15,11 @@ namespace Kelmira;
 /// The level scene's overlay: the banner, the clock, the score bar, the coins, the hearts and scores
 /// of side levels, the floating message, the mute buttons and the back key; and its panels (pause,
 /// save-me, side-level help, end of level). One per level scene, reachable through <see cref="inctance"/>.
+/// It holds the scene objects and figures that the level session and the builder name, and hands each
+/// operation to the part that does it: top bar, clock, message, mute buttons, pause, exits, save-me
+/// offer, help and end panels.
 /// </summary>
-public sealed partial class UIManager : Component, ILevelHud, IAdvertisementHud
+public sealed class UIManager : Component, ILevelHud, IAdvertisementHud
 {
     public const string PersianTag = "PersianObject";
     public const string EnglishTag = "EnglishObject";
@@ -26,6 +27,12 @@ public sealed partial class UIManager : Component, ILevelHud, IAdvertisementHud
 
     /// <summary>Width ÷ height above which the top bar is packed tighter.</summary>
     public const float WideAspect = 1.8f;
+
+    /// <summary>Seconds between two blinks of the red clock.</summary>
+    public const float AlarmPeriod = LevelClock.AlarmPeriod;
+
+    public const float OfferStepSeconds = SaveMeOffer.StepSeconds;
+    public const int OfferSteps = SaveMeOffer.Steps;
 
     public static UIManager? inctance;
 
@@ -62,6 +69,26 @@ public sealed partial class UIManager : Component, ILevelHud, IAdvertisementHud
     public SceneObject? muteSoundIcon;
     public SceneStatePanel statePanel = SceneStatePanel.background;
 
+    // ---- The panels ----
+    public SceneObject? pausePanel;
+    public SceneObject? backPanel;
+    public SceneObject? saveMePanel;
+    public Text? savemeTimeCounter;
+    public SceneObject? endPanel;
+    public SceneObject? backstar;
+    public Button? endPanelStar;
+    public Text? scoreTextEndPanel;
+    public Text? coinsTextEndPanel;
+    public Text? lastBestscoreTextEndPanel;
+    public Text? endTitle;
+    public Text? endStateText;
+    public SceneObject? bestScoreRow;
+    public SceneObject? coinsRow;
+    public Button? nextlevelButton;
+
+    /// <summary>Save-me offers accepted in this level; in side levels, helps taken.</summary>
+    public int saveCont;
+
     // ---- Scene texts per language ----
     public string helpText = "مردم شهر به کمکت آمدند!";
     public string helpEngText = "The townspeople came to help you!";
@@ -85,7 +112,35 @@ public sealed partial class UIManager : Component, ILevelHud, IAdvertisementHud
     /// <summary>Whether the top bar follows the screen's aspect; the desktop window keeps the reference layout.</summary>
     public bool adaptToWideScreens = true;
 
-    private readonly Dictionary<Transform, Vector3> _restScales = new();
+    // The parts it runs; they read and write the fields above.
+    private readonly ScalePunches _punches;
+    private readonly HudLanguage _language;
+    private readonly TopBar _topBar;
+    private readonly LevelClock _clock;
+    private readonly InfoMessage _message;
+    private readonly MuteButtons _mute;
+    private readonly ConnectionCheck _connection;
+    private readonly PausePanel _pause;
+    private readonly LevelExits _exits;
+    private readonly SaveMeOffer _saveMe;
+    private readonly HelpOffer _help;
+    private readonly EndPanels _endPanels;
+
+    public UIManager()
+    {
+        _punches = new ScalePunches(this);
+        _language = new HudLanguage(this);
+        _topBar = new TopBar(this, _punches);
+        _clock = new LevelClock(this);
+        _message = new InfoMessage(this);
+        _mute = new MuteButtons(this, _punches);
+        _connection = new ConnectionCheck(this);
+        _pause = new PausePanel(this, _punches, _connection);
+        _exits = new LevelExits(this, _punches);
+        _saveMe = new SaveMeOffer(this, _connection);
+        _help = new HelpOffer(this, _punches, _connection);
+        _endPanels = new EndPanels(this, _punches);
+    }
 
     /// <summary>The live HUD of this world, or null.</summary>
     public static UIManager? Current(World world) => Singletons.IsLive(inctance, world) ? inctance : null;
@@ -105,8 +160,16 @@ public sealed partial class UIManager : Component, ILevelHud, IAdvertisementHud
     private CostumerQueue? Queue => CostumerQueue.instance is { IsAttached: true, IsDestroyed: false } q && q.World == World ? q : null;
     private SimpleTouch? Touch => SimpleTouch.instance is { IsAttached: true, IsDestroyed: false } t && t.World == World ? t : null;
     private AdvertisementVideo? Video => Singletons.IsLive(AdvertisementVideo.instance, World) ? AdvertisementVideo.instance : null;
-    private bool SideLevels => App?.sideLevels == true;
-    private int LevelNumber => App?.currentLevelNumber ?? 0;
+    internal bool SideLevels => App?.sideLevels == true;
+    internal int LevelNumber => App?.currentLevelNumber ?? 0;
+
+    // The parts reach the scene's other components through these.
+    internal Controller? AppController => App;
+    internal SaveAndLoad? SavedState => Saved;
+    internal GameController? LevelSession => Session;
+    internal CostumerQueue? CustomerQueue => Queue;
+    internal AdvertisementVideo? RewardedVideo => Video;
+    internal void PlaySound(string name) => Play(name);
 
     protected override void Awake()
     {
@@ -128,21 +191,19 @@ public sealed partial class UIManager : Component, ILevelHud, IAdvertisementHud
             var env = World.Services.Get<GameEnvironment>();
             Connection = (env == null ? new HudSettings() : HudSettings.Load(env.ContentPath(HudSettings.FileName))).Probe();
         }
-        trashBin ??= FindTagged(KitchenTags.TrashBin);
+        trashBin ??= TaggedObjects.First(Object.Scene, KitchenTags.TrashBin);
 
-        ApplyLanguage();
-        ShowBanner();
+        _language.Apply();
+        _topBar.ShowBanner();
         statePanel = SceneStatePanel.background;
-        if (starToolsbar != null) starToolsbar.FillAmount = 0;
+        _topBar.EmptyScoreBar();
 
         if (SideLevels)
         {
-            if (helpCostCountText != null) helpCostCountText.Content = HudText.FreeHelp(Language);
-            SetChildren(upperPanel, false, 0, 2);
-            SetChildren(upperPanel, true, 3, 4, 5, 6);
+            _topBar.UseSideLevelLayout();
             Video?.CallAdvertisementSideLevelChecking();
         }
-        if (adaptToWideScreens && World.Screen.Aspect > WideAspect) PackForWideScreen();
+        if (adaptToWideScreens && World.Screen.Aspect > WideAspect) _topBar.PackForWideScreen();
     }
 
     protected override void Update()
@@ -157,134 +218,145 @@ public sealed partial class UIManager : Component, ILevelHud, IAdvertisementHud
         }
     }
 
-    // ---- Language ----
+    // ---- Top bar ----
 
-    /// <summary>Takes the saved language into the app controller, then fonts and language-tagged objects follow it.</summary>
-    private void ApplyLanguage()
+    public void InitializeUI(float oneStarCount, int limitedOfScore) => _topBar.InitializeUI(oneStarCount, limitedOfScore);
+
+    public void FillScore(int score, int limitedOfScore, int limitedOfFirst) => _topBar.FillScore(score, limitedOfScore, limitedOfFirst);
+
+    /// <summary>True once the star icon of the score bar shows.</summary>
+    public bool StarShown => _topBar.StarShown;
+
+    public void DisplayTapselCont(int cont) => _topBar.DisplayTapselCont(cont);
+
+    public void ChangeHearts(int count) => _topBar.ChangeHearts(count);
+
+    public void ShowLastBestEmtiaaz(int conte) => _topBar.ShowLastBestEmtiaaz(conte);
+
+    /// <summary>Something went into the trash bin: its sound and a punch of the bin.</summary>
+    public void PunchScaleTrashBin() => _topBar.PunchScaleTrashBin();
+
+    // ---- Clock ----
+
+    public void SetClockTimer(int count) => SetClockTimer(count, 1f / count, 360f / count);
+
+    public void SetClockTimer(int count, float increaseTimer, float increaseDegreeTimer) => _clock.Set(count, increaseTimer, increaseDegreeTimer);
+
+    public void StopClock() => _clock.Stop();
+
+    // ---- Floating message ----
+
+    public void TextCome(string info, Color textColor, float time) => _message.Show(info, textColor, time);
+
+    public void ShowMessage(string text, float seconds) => TextCome(text, new Color(0, 0, 0), seconds);
+
+    public void ShowKheiraatMessage() => TextCome(HudText.Kheiraat(Language), new Color(0, 0, 0), 4);
+
+    public void ShowLastBestKheiraatMessage() => TextCome(HudText.LastBestKheiraat(Language), new Color(0, 0, 0), 4);
+
+    public void ShowSatmayeeMessage() => TextCome(HudText.Satmayee(Language), new Color(0, 0, 0), 4);
+
+    public void ShowLevelNotCompleted(float seconds) =>
+        TextCome(Say(alarmLevelText, alarmLevelEngText, alarmLevelArabicText), new Color(0, 0, 0), seconds);
+
+    // ---- Mute ----
+
+    public void MuteSound(Transform? mytransform) => _mute.MuteSound(mytransform);
+
+    public void MuteSFX(Transform? mytransform) => _mute.MuteSFX(mytransform);
+
+    public void CheckInitMute() => _mute.CheckInitMute();
+
+    // ---- Pause ----
+
+    /// <summary>True while the pause panel is open.</summary>
+    public bool IsPaused => _pause.IsOpen;
+
+    public void PauseClicked(Transform? mytransform) => _pause.PauseClicked(mytransform);
+
+    public void ResumeClicked(Transform? mytransform) => _pause.ResumeClicked(mytransform);
+
+    // ---- Leaving the level ----
+
+    public void HomeClicked() => _exits.GoHome();
+
+    public void HomeClicked(Transform? mytransform) => _exits.HomeClicked(mytransform);
+
+    public void GoToLeaderboard(Transform? mytransform) => _exits.GoToLeaderboard(mytransform);
+
+    public void NextClicked(Transform? mytransform) => _exits.NextClicked(mytransform);
+
+    public void ReplayClicked(Transform? mytransform) => _exits.ReplayClicked(mytransform);
+
+    // ---- Save-me ----
+
+    /// <summary>True while a connection check for an offer or a help is outstanding.</summary>
+    public bool CheckingConnection => _connection.Checking;
+
+    /// <summary>Longest wait for the probe's answer, in real seconds, whatever the probe's own timeout.</summary>
+    public float ProbeLimitSeconds
     {
-        var app = App;
-        if (app != null && Saved?.languageType is int saved and >= 0 and <= 2) app.language = (GameLanguage)saved;
-        var language = Language;
-        foreach (var label in labels) label.Text.Content = HudText.Say(language, label.Persian, label.English, label.Arabic);
-        if (language == GameLanguage.English)
-        {
-            string font = app?.englishFont ?? Text.DefaultFont;
-            foreach (var text in languageTexts) text.Font = font;
-            foreach (var row in mirroredInEnglish)
-                foreach (var child in row.Children) child.Transform.SetLocalPositionX(-child.Transform.LocalPosition.X);
-            foreach (var obj in FindAllTagged(PersianTag)) World.Destroy(obj);
-            foreach (var obj in FindAllTagged(EnglishTag)) obj.SetActive(true);
-        }
-        else if (language == GameLanguage.Arabic)
-        {
-            foreach (var obj in FindAllTagged(PersianTag)) World.Destroy(obj);
-            foreach (var obj in FindAllTagged(EnglishTag)) World.Destroy(obj);
-            foreach (var obj in FindAllTagged(ArabicTag)) obj.SetActive(true);
-        }
+        get => _connection.LimitSeconds;
+        set => _connection.LimitSeconds = value;
     }
 
-    private string Say(string persian, string english, string arabic) => HudText.Say(Language, persian, english, arabic);
+    public void CheckSaveme(string saveMeText, bool beShowed) => _saveMe.CheckSaveme(saveMeText, beShowed);
 
-    // ---- Banner ----
+    /// <summary>The offer's accept button: the prepared save-me video.</summary>
+    public void SaveMeDecreaseCoinCost() => _saveMe.SaveMeDecreaseCoinCost();
 
-    private void ShowBanner()
-    {
-        if (displayLevelNumberText != null) displayLevelNumberText.Content = HudText.Banner(Language, LevelNumber, SideLevels);
-        if (levelBanner == null) return;
-        levelBanner.SetActive(true);
-        var t = levelBanner.Transform;
-        t.DOKill();
-        var slide = World.Tweens.Sequence();
-        slide.Append(t.DOLocalMoveX(0, 0.95f).SetEase(Ease.OutBack));
-        slide.Append(t.DOLocalMoveX(2000, 0.65f).SetEase(Ease.InBack));
-        slide.SetUpdate(true);
-        slide.OnComplete(() => { if (!levelBanner.IsDestroyed) levelBanner.SetActive(false); });
-    }
+    /// <summary>The save-me video was watched: 100 more seconds and the continuation's customers.</summary>
+    public void SaveMeCalled() => _saveMe.SaveMeCalled();
 
-    // ---- Wide screens ----
+    /// <summary>Declined, timed out or backed out of: the level ends.</summary>
+    public void SavePanelSkiped() => _saveMe.SavePanelSkiped();
 
-    private void PackForWideScreen()
-    {
-        var panel = upperPanel;
-        if (panel == null || panel.ChildCount < 7) return;
-        if (SideLevels)
-        {
-            var anchor = panel.GetChild(6).Transform.LocalPosition;
-            Scale(panel.GetChild(3), 0.65f);
-            Scale(panel.GetChild(4), 0.65f);
-            Scale(panel.GetChild(5), 0.45f);
-            panel.GetChild(3).Transform.LocalPosition = new Vector3(anchor.X + 800, anchor.Y - 40, 0);
-            panel.GetChild(4).Transform.LocalPosition = new Vector3(anchor.X + 200, anchor.Y - 40, 0);
-            panel.GetChild(5).Transform.LocalPosition = new Vector3(anchor.X + 600, anchor.Y - 30, 0);
-        }
-        else
-        {
-            var coins = panel.GetChild(2);
-            Scale(coins, 0.65f);
-            coins.Transform.LocalPosition += new Vector3(115, 15, 0);
-        }
-    }
+    public void ContinueSaveMe() => SaveMeCalled();
 
-    private void Scale(SceneObject obj, float scale)
-    {
-        obj.Transform.LocalScale = new Vector3(scale, scale, 1);
-        _restScales[obj.Transform] = obj.Transform.LocalScale;
-    }
+    /// <summary>The video did not play: the offer asks again, its countdown from the start.</summary>
+    public void AskSaveMeAgain(string question) => _saveMe.AskSaveMeAgain(question);
+
+    // ---- Side-level help ----
+
+    public void HelpClicked(Transform? mytransform) => _help.HelpClicked(mytransform);
+
+    /// <summary>Grants one help: every seated customer's patience is full again.</summary>
+    public void HelpSideLevelDone() => _help.HelpSideLevelDone();
+
+    public void GiveSideLevelHelp() => HelpSideLevelDone();
+
+    // ---- End panel ----
+
+    public void ShowEndPanel() => _endPanels.ShowEndPanel();
+
+    public void DisableNextLevel(bool disable) => _endPanels.DisableNextLevel(disable);
+
+    /// <summary>True when the next-level button can be pressed.</summary>
+    public bool NextLevelUsable => _endPanels.NextLevelUsable;
+
+    public void EndPanelDisplay(int sCont, int cCont, int levelNumber, LevelState levelState) =>
+        _endPanels.EndPanelDisplay(sCont, cCont, levelState);
+
+    public void EndPanelDisplaySideLevels(int bCont, int sCont, int cCont, int levelNumber, LevelState levelState) =>
+        _endPanels.EndPanelDisplaySideLevels(bCont, sCont, cCont, levelState);
+
+    /// <summary>The end panel's video button: shows the bonus video and hides itself.</summary>
+    public void RewardVideoClicked(Transform? mytransform) => _endPanels.RewardVideoClicked(mytransform);
+
+    /// <summary>The bonus video's coins, appended to the end panel's coin figure.</summary>
+    public void DisplayRewardVideo(int number) => _endPanels.DisplayRewardVideo(number);
+
+    public void AddEndPanelBonus(int coins) => DisplayRewardVideo(coins);
+
+    public void CongradulationMessage() => _endPanels.CongradulationMessage();
 
     // ---- Helpers ----
 
-    private static void SetChildren(SceneObject? parent, bool active, params int[] indices)
-    {
-        if (parent == null) return;
-        foreach (int i in indices)
-            if (i < parent.ChildCount) parent.GetChild(i).SetActive(active);
-    }
-
-    private SceneObject? FindTagged(string tag)
-    {
-        foreach (var obj in FindAllTagged(tag)) return obj;
-        return null;
-    }
-
-    private List<SceneObject> FindAllTagged(string tag)
-    {
-        var found = new List<SceneObject>();
-        foreach (var root in Object.Scene.RootObjects) Collect(root, tag, found);
-        return found;
-    }
-
-    private static void Collect(SceneObject obj, string tag, List<SceneObject> found)
-    {
-        if (obj.IsDestroyed) return;
-        if (obj.CompareTag(tag)) found.Add(obj);
-        foreach (var child in obj.Children) Collect(child, tag, found);
-    }
+    internal string Say(string persian, string english, string arabic) => HudText.Say(Language, persian, english, arabic);
 
     private void Play(string name) => SoundManager.Current(World)?.PlayTheSound(name);
 
-    /// <summary>
-    /// The press of a HUD button: "setting", a short scale punch in unscaled time, then the action
-    /// with the button's scale restored. A press without a button acts at once.
-    /// </summary>
-    private void Press(Transform? button, Action act, string sound = SoundNames.Setting)
-    {
-        Play(sound);
-        if (button == null || button.Object.IsDestroyed)
-        {
-            act();
-            return;
-        }
-        if (!_restScales.TryGetValue(button, out var rest)) _restScales[button] = rest = button.LocalScale;
-        button.DOKill();
-        button.LocalScale = rest;
-        button.DOPunchScale(new Vector3(0.2f, 0.2f, 0), 0.4f, 2, 2f).SetUpdate(true).OnComplete(() =>
-        {
-            if (!button.Object.IsDestroyed) button.LocalScale = rest;
-            act();
-        });
-    }
-
-    private void CursorOff(bool off)
+    internal void CursorOff(bool off)
     {
         if (Touch is { } touch) touch.CursorOff = off;
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
@@ -129,7 +128,7 @@ public sealed class SaveAndLoad : Component
     /// <summary>Restore: the total score becomes the larger of local and restored. False when the text is not a number.</summary>
     public bool SetEmtiiiaz(string data)
     {
-        if (!TryParseRestoredNumber(SaveKeys.Score, data, out int restored)) return false;
+        if (!SavedStateReader.TryParseRestoredNumber(SaveKeys.Score, data, out int restored)) return false;
         emtiazCont = Math.Max(emtiazCont, restored);
         WriteInt(SaveKeys.Score, emtiazCont);
         return true;
@@ -154,7 +153,7 @@ public sealed class SaveAndLoad : Component
     /// <summary>Restore: the level number becomes the larger of local and restored. False when the text is not a number.</summary>
     public bool SetLevelNumber(string data)
     {
-        if (!TryParseRestoredNumber(SaveKeys.LevelNumber, data, out int restored)) return false;
+        if (!SavedStateReader.TryParseRestoredNumber(SaveKeys.LevelNumber, data, out int restored)) return false;
         currentLevelNumber = Math.Max(currentLevelNumber, restored);
         WriteInt(SaveKeys.LevelNumber, currentLevelNumber);
         return true;
@@ -204,7 +203,7 @@ public sealed class SaveAndLoad : Component
     /// <summary>Restore: takes the restored map unless it has fewer entries than the local one. False when it does not parse.</summary>
     public bool SetBestEmtiaazDta(string data)
     {
-        if (!TryParseRestoredMap(SaveKeys.BestScores, data, out var restored)) return false;
+        if (!SavedStateReader.TryParseRestoredMap(SaveKeys.BestScores, data, out var restored)) return false;
         if (restored.Count >= bestEmtiaaz.Count) bestEmtiaaz = restored;
         SaveBestEmtiaazDta();
         return true;
@@ -253,7 +252,7 @@ public sealed class SaveAndLoad : Component
     /// <summary>Restore: takes the restored map unless it has fewer entries than the local one. False when it does not parse.</summary>
     public bool SetItemsUpdate(string data)
     {
-        if (!TryParseRestoredMap(SaveKeys.ItemsUpdate, data, out var restored)) return false;
+        if (!SavedStateReader.TryParseRestoredMap(SaveKeys.ItemsUpdate, data, out var restored)) return false;
         if (restored.Count >= itemsupdate.Count) itemsupdate = restored;
         WriteJson(SaveKeys.ItemsUpdate, itemsupdate);
         return true;
@@ -357,172 +356,7 @@ public sealed class SaveAndLoad : Component
         _credentials = credentials;
         _clock = clock ?? TimeProvider.System;
         _readOnly = readOnly;
-
-        tapselCont = LoadInt(SaveKeys.Coins, StartingCoins);
-        mdhLink = LoadText(SaveKeys.LotteryLink, "");
-        emtiazCont = LoadInt(SaveKeys.Score, StartingScore);
-        levelData = LoadJson(SaveKeys.LevelData, SavedJson.ReadLevelData, FirstRunLevelData);
-        currentLevelNumber = LoadInt(SaveKeys.LevelNumber, FirstLevelNumber);
-        isSFXMuted = LoadInt(SaveKeys.SfxMuted, 0) == 1;
-        isSoundMuted = LoadInt(SaveKeys.SoundMuted, 0) == 1;
-        unlockedTableObjects = LoadJson(SaveKeys.TableObjects, SavedJson.ReadTableObject, () => new TableObject());
-        itemsupdate = LoadJson(SaveKeys.ItemsUpdate, SavedJson.ReadIndexMap, () => new Dictionary<int, int> { [0] = 0 });
-        bestEmtiaaz = LoadJson(SaveKeys.BestScores, SavedJson.ReadIndexMap, FirstRunBestScores);
-        registrationData = LoadRegistration();
-        videoCount = LoadVideoCount();
-        languageType = LoadInt(SaveKeys.Language, SavedLanguage.NotChosen);
-    }
-
-    private static Dictionary<string, LevelData> FirstRunLevelData() =>
-        new(StringComparer.Ordinal) { [LevelKey(0, 0)] = new LevelData(0, 0, 0, LevelState.none) };
-
-    private static Dictionary<int, int> FirstRunBestScores() =>
-        Enumerable.Range(0, 5).ToDictionary(city => city, _ => 0);
-
-    private int LoadInt(string key, int fallback)
-    {
-        if (Store.TryGetInt(key, out int value)) return value;
-        if (Store.HasKey(key)) SetAside(key, "is not an integer");
-        if (!_readOnly) WriteInt(key, fallback);
-        return fallback;
-    }
-
-    private string LoadText(string key, string fallback)
-    {
-        if (Store.TryGetString(key, out string text)) return text;
-        if (Store.HasKey(key)) SetAside(key, "is not a text");
-        if (!_readOnly) WriteString(key, fallback);
-        return fallback;
-    }
-
-    private T LoadJson<T>(string key, Func<string, T> read, Func<T> fallback) where T : class
-    {
-        T? value = ReadJsonOrSetAside(key, read);
-        if (value != null) return value;
-        value = fallback();
-        if (!_readOnly) WriteJson(key, value);
-        return value;
-    }
-
-    /// <summary>The parsed value; null when the key is absent or its value was set aside.</summary>
-    private T? ReadJsonOrSetAside<T>(string key, Func<string, T> read) where T : class
-    {
-        if (Store.TryGetString(key, out string text))
-        {
-            try
-            {
-                return read(text);
-            }
-            catch (JsonException e)
-            {
-                SetAside(key, $"does not parse ({e.Message})");
-                return null;
-            }
-        }
-        if (Store.HasKey(key)) SetAside(key, "is not a JSON text");
-        return null;
-    }
-
-    /// <summary>
-    /// "Re" with its password from the credential store. A password that an older save left inside the
-    /// record is moved there (credential first, then the record rewritten without it).
-    /// </summary>
-    private RegistrationData LoadRegistration()
-    {
-        RegistrationData? record = null;
-        bool hadPassword = false;
-        if (Store.TryGetString(SaveKeys.Registration, out string text))
-        {
-            try
-            {
-                record = SavedJson.ReadRegistration(text, out hadPassword);
-            }
-            catch (JsonException e)
-            {
-                // The text may hold a password, so it is kept with the secrets rather than in the preferences.
-                if (!_readOnly) StoreQuarantine.Keep(Store, SaveKeys.Registration, $"does not parse ({e.Message})", _clock.GetLocalNow(), Credentials);
-                else Log.Warning($"saved state: '{SaveKeys.Registration}' does not parse ({e.Message})");
-            }
-        }
-        else if (Store.HasKey(SaveKeys.Registration))
-        {
-            SetAside(SaveKeys.Registration, "is not a JSON text");
-        }
-
-        if (record == null)
-        {
-            record = new RegistrationData();
-            if (!_readOnly) WriteJson(SaveKeys.Registration, record);
-            return record;
-        }
-        if (hadPassword)
-        {
-            if (!_readOnly)
-            {
-                if (record.password != null) Credentials.Set(SaveKeys.Password, record.password);
-                WriteJson(SaveKeys.Registration, record);
-                Log.Debug("saved state: moved the account password from the preferences to the credential store");
-            }
-            if (record.password != null) return record;
-        }
-        record.password = Credentials.Get(SaveKeys.Password);
-        return record;
-    }
-
-    /// <summary>"vidcout": absent stays absent (period starting now, in memory); a period 360 minutes old restarts.</summary>
-    private VideoCount LoadVideoCount()
-    {
-        DateTimeOffset now = _clock.GetLocalNow();
-        VideoCount? stored = ReadJsonOrSetAside(SaveKeys.VideoCount, SavedJson.ReadVideoCount);
-        if (stored == null)
-        {
-            // A set-aside value is gone like an absent one: the key is left absent, as on a first run.
-            if (!_readOnly && Store.HasKey(SaveKeys.VideoCount)) Store.DeleteKey(SaveKeys.VideoCount);
-            return new VideoCount { time = now, count = 0 };
-        }
-        if (now - stored.time < VideoPeriod) return stored;
-        var restarted = new VideoCount { time = now, count = 0 };
-        if (!_readOnly) WriteJson(SaveKeys.VideoCount, restarted);
-        return restarted;
-    }
-
-    private void SetAside(string key, string reason)
-    {
-        if (_readOnly) Log.Warning($"saved state: '{key}' {reason}");
-        else StoreQuarantine.Keep(Store, key, reason, _clock.GetLocalNow());
-    }
-
-    // ---- Restore parsing ----
-
-    private static bool TryParseRestoredNumber(string key, string? data, out int value)
-    {
-        if (int.TryParse(data, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
-                CultureInfo.InvariantCulture, out value))
-        {
-            return true;
-        }
-        Log.Warning($"saved state: restored '{key}' is not a decimal number; kept the local value");
-        return false;
-    }
-
-    private static bool TryParseRestoredMap(string key, string? data, out Dictionary<int, int> map)
-    {
-        map = new Dictionary<int, int>();
-        if (data == null)
-        {
-            Log.Warning($"saved state: restored '{key}' is missing; kept the local map");
-            return false;
-        }
-        try
-        {
-            map = SavedJson.ReadIndexMap(data);
-            return true;
-        }
-        catch (JsonException e)
-        {
-            Log.Warning($"saved state: restored '{key}' does not parse ({e.Message}); kept the local map");
-            return false;
-        }
+        new SavedStateReader(preferences, credentials, _clock, readOnly).ReadInto(this);
     }
 
     // ---- Writing ----

@@ -1,0 +1,117 @@
+using System.Collections;
+using Kelmira.Engine.Routines;
+using Kelmira.Engine.Tweening;
+
+namespace Kelmira;
+
+/// <summary>
+/// The clock of the top bar, counting the level's seconds down in game time: the face empties, the hand
+/// turns, the face goes yellow and then red with an alarm blink, and at 0 the level ends or save-me is offered.
+/// Its figures are the HUD's fields, so that the level session and tests read them where they always were.
+/// </summary>
+internal sealed class LevelClock(UIManager hud)
+{
+    /// <summary>Seconds between two blinks of the red clock.</summary>
+    public const float AlarmPeriod = 30f;
+
+    private Routine? _clockRoutine;
+    private Routine? _alarm;
+    private bool _turnedYellow;
+    private bool _turnedRed;
+
+    public void Set(int count, float increaseTimer, float increaseDegreeTimer)
+    {
+        hud.clockTimer = count;
+        hud.increaseTimer = increaseTimer;
+        hud.increaseDegreeTimer = increaseDegreeTimer;
+        hud.isPause = false;
+        hud.StopRoutine(_clockRoutine);
+        hud.StopRoutine(_alarm);
+        _clockRoutine = hud.StartRoutine(ClockRoutine());
+    }
+
+    private IEnumerator ClockRoutine()
+    {
+        hud.adderTimer = 0;
+        hud.adderDegreeTimer = 0;
+        _turnedYellow = false;
+        _turnedRed = false;
+        var clock = hud.clock;
+        if (clock != null)
+        {
+            clock.FillAmount = 1;
+            clock.Sprite = hud.greenClock ?? clock.Sprite;
+            clock.Object.SetActive(true);
+        }
+        WriteClock();
+        while (hud.clockTimer > 0)
+        {
+            yield return new WaitForSeconds(1f);
+            hud.clockTimer = Math.Max(0, hud.clockTimer - 1);
+            hud.adderTimer += hud.increaseTimer;
+            hud.adderDegreeTimer += hud.increaseDegreeTimer;
+            WriteClock();
+            clock = hud.clock;
+            if (clock != null) clock.FillAmount = 1 - hud.adderTimer;
+            hud.clockHand?.Transform.DORotate(-hud.adderDegreeTimer, 0.1f);
+            if (!_turnedYellow && hud.adderTimer > 0.4f)
+            {
+                _turnedYellow = true;
+                if (clock != null && hud.yellowClock != null) clock.Sprite = hud.yellowClock;
+            }
+            if (!_turnedRed && hud.adderTimer > 0.8f)
+            {
+                _turnedRed = true;
+                if (clock != null && hud.redClock != null) clock.Sprite = hud.redClock;
+                _alarm = hud.StartRoutine(Alarm());
+            }
+        }
+        if (hud.isPause) yield break;
+        if (hud.clock != null) hud.clock.FillAmount = 0;
+        if (hud.timeValueText != null) hud.timeValueText.Content = "0";
+        var hand = hud.clockHand;
+        if (hand != null)
+        {
+            hand.Transform.DOKill();
+            hand.Transform.LocalRotationZ = 0;
+        }
+        TimeIsUp();
+    }
+
+    /// <summary>By the star state: the star ends the level, otherwise save-me is offered with the matching question.</summary>
+    private void TimeIsUp()
+    {
+        var session = hud.LevelSession;
+        if (session == null) return;
+        int starState = session.CheckCurrentStarState();
+        if (starState == 3) session.EndGame();
+        else hud.CheckSaveme(HudText.TimeUp(hud.Language, starState), true);
+    }
+
+    /// <summary>The red clock hides for half a second, a moment after it turns red and then every 30 s.</summary>
+    private IEnumerator Alarm()
+    {
+        yield return new WaitForSeconds(0.1f);
+        while (hud.clock is { } clock && !hud.isPause)
+        {
+            clock.Object.SetActive(false);
+            yield return new WaitForSeconds(0.5f);
+            clock.Object.SetActive(true);
+            yield return new WaitForSeconds(AlarmPeriod);
+        }
+    }
+
+    private void WriteClock()
+    {
+        if (hud.timeValueText != null) hud.timeValueText.Content = HudText.Number(hud.clockTimer);
+    }
+
+    public void Stop()
+    {
+        hud.clockTimer = 0;
+        hud.isPause = true;
+        WriteClock();
+        hud.StopRoutine(_alarm);
+        if (hud.clock != null) hud.clock.Object.SetActive(true);
+    }
+}

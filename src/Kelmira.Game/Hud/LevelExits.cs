@@ -1,0 +1,52 @@
+using Kelmira.Audio;
+using Kelmira.Engine;
+using Kelmira.Scenes;
+using Kelmira.Shell;
+
+namespace Kelmira;
+
+/// <summary>The ways out of a level scene: home to the map, the map's leaderboard, the next level and a replay.</summary>
+internal sealed class LevelExits(UIManager hud, ScalePunches punches)
+{
+    private World World => hud.World;
+
+    public void HomeClicked(Transform? mytransform)
+    {
+        hud.PlaySound(SoundNames.Click);
+        punches.Press(mytransform, GoHome, sound: "");
+    }
+
+    public void GoToLeaderboard(Transform? mytransform) => punches.Press(mytransform, () =>
+    {
+        if (hud.AppController != null) hud.AppController.displayingPanelsInMainMenu = "LeaderBoard";
+        GoHome();
+    });
+
+    public void NextClicked(Transform? mytransform) => punches.Press(mytransform, () =>
+    {
+        World.Clock.TimeScale = 1;
+        hud.AppController?.PlayNextLevel();
+    });
+
+    /// <summary>Now and then a replay goes through the map's upgrade panel for this level; side levels always reload.</summary>
+    public void ReplayClicked(Transform? mytransform) => punches.Press(mytransform, () =>
+    {
+        World.Clock.TimeScale = 1;
+        hud.CursorOff(false);
+        var app = hud.AppController;
+        if (hud.SideLevels || World.Random.Range(0, 100) > 83 || app == null) Load(hud.Object.Scene.Name);
+        else app.GoToLevelUpdatePanel();
+    });
+
+    public void GoHome()
+    {
+        World.Clock.TimeScale = 1;
+        Load(SceneNames.MainMenu);
+    }
+
+    private void Load(string scene)
+    {
+        if (Singletons.IsLive(Loading.instance, World)) Loading.instance!.LoadLevel(scene);
+        else World.Scenes.LoadSceneAsync(scene); // a bare level scene has no loading screen
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Kelmira.Audio;
+using Kelmira.Engine;
+using Kelmira.Engine.Tweening;
+
+namespace Kelmira;
+
+/// <summary>
+/// The top bar: the level banner, the score bar with its pass marker and star, the coin counter, the
+/// hearts and scores of side levels, its layout on wide screens, and the bin beside the kitchen.
+/// </summary>
+internal sealed class TopBar(UIManager hud, ScalePunches punches)
+{
+    // ---- Banner ----
+
+    public void ShowBanner()
+    {
+        if (hud.displayLevelNumberText != null) hud.displayLevelNumberText.Content = HudText.Banner(hud.Language, hud.LevelNumber, hud.SideLevels);
+        var banner = hud.levelBanner;
+        if (banner == null) return;
+        banner.SetActive(true);
+        var t = banner.Transform;
+        t.DOKill();
+        var slide = hud.World.Tweens.Sequence();
+        slide.Append(t.DOLocalMoveX(0, 0.95f).SetEase(Ease.OutBack));
+        slide.Append(t.DOLocalMoveX(2000, 0.65f).SetEase(Ease.InBack));
+        slide.SetUpdate(true);
+        slide.OnComplete(() => { if (!banner.IsDestroyed) banner.SetActive(false); });
+    }
+
+    // ---- Layout ----
+
+    /// <summary>Side levels show their best and current score and the help button in place of the coins.</summary>
+    public void UseSideLevelLayout()
+    {
+        if (hud.helpCostCountText != null) hud.helpCostCountText.Content = HudText.FreeHelp(hud.Language);
+        SceneChildren.SetActive(hud.upperPanel, false, 0, 2);
+        SceneChildren.SetActive(hud.upperPanel, true, 3, 4, 5, 6);
+    }
+
+    public void PackForWideScreen()
+    {
+        var panel = hud.upperPanel;
+        if (panel == null || panel.ChildCount < 7) return;
+        if (hud.SideLevels)
+        {
+            var anchor = panel.GetChild(6).Transform.LocalPosition;
+            punches.Scale(panel.GetChild(3), 0.65f);
+            punches.Scale(panel.GetChild(4), 0.65f);
+            punches.Scale(panel.GetChild(5), 0.45f);
+            panel.GetChild(3).Transform.LocalPosition = new Vector3(anchor.X + 800, anchor.Y - 40, 0);
+            panel.GetChild(4).Transform.LocalPosition = new Vector3(anchor.X + 200, anchor.Y - 40, 0);
+            panel.GetChild(5).Transform.LocalPosition = new Vector3(anchor.X + 600, anchor.Y - 30, 0);
+        }
+        else
+        {
+            var coins = panel.GetChild(2);
+            punches.Scale(coins, 0.65f);
+            coins.Transform.LocalPosition += new Vector3(115, 15, 0);
+        }
+    }
+
+    // ---- Score bar ----
+
+    public void EmptyScoreBar()
+    {
+        if (hud.starToolsbar != null) hud.starToolsbar.FillAmount = 0;
+    }
+
+    public void InitializeUI(float oneStarCount, int limitedOfScore)
+    {
+        var marker = hud.levelComplitedPosition;
+        if (marker != null)
+        {
+            marker.Color = new Color(1, 1, 1, 0.6666667f);
+            marker.Transform.SetLocalPositionX(20 + oneStarCount);
+        }
+        if (hud.toolbarLimitedScoreText != null) hud.toolbarLimitedScoreText.Content = "/ " + HudText.Number(limitedOfScore);
+        DisplayTapselCont(0);
+    }
+
+    public void FillScore(int score, int limitedOfScore, int limitedOfFirst)
+    {
+        if (hud.SideLevels)
+        {
+            var current = hud.currentEmtiaz;
+            if (current != null)
+            {
+                current.DOKill();
+                current.DOCounter(0, score, 2f, scramble: true).SetEase(Ease.OutSine).SetUpdate(true);
+            }
+            return;
+        }
+        var marker = hud.levelComplitedPosition;
+        var bar = hud.starToolsbar;
+        var star = hud.starPosition;
+        if (score > limitedOfFirst && marker != null) marker.Color = marker.Color.WithAlpha(1);
+        if (bar != null)
+        {
+            var container = bar.Object.Parent?.Transform ?? bar.Transform;
+            punches.Knock(container, t => t.DOPunchScale(new Vector3(0.2f, 0.2f, 0), 0.4f, 2, 2f));
+        }
+        if (score >= limitedOfScore && star != null)
+        {
+            if (!star.ActiveSelf) star.SetActive(true);
+            else punches.Knock(star.Parent?.Transform ?? star.Transform, t => t.DOShakeScale(0.4f, 1f, 10, 90f));
+        }
+        if (bar != null && limitedOfScore > 0)
+        {
+            bar.DOKill();
+            bar.DOFillAmount((float)score / limitedOfScore, 2f).SetEase(Ease.OutBack).SetUpdate(true);
+        }
+    }
+
+    public bool StarShown => hud.starPosition?.ActiveSelf == true;
+
+    // ---- Coins, hearts, side-level scores ----
+
+    public void DisplayTapselCont(int cont)
+    {
+        if (hud.coinsCountText != null) hud.coinsCountText.Content = HudText.Number(cont);
+    }
+
+    public void ChangeHearts(int count)
+    {
+        var hearts = hud.hearts;
+        for (int i = Math.Max(0, count); i < hearts.Length; i++)
+        {
+            var mark = hearts[i];
+            if (mark == null || mark.ActiveSelf) continue;
+            mark.SetActive(true);
+            punches.Knock(mark.Transform, t => t.DOPunchScale(new Vector3(0.2f, 0.2f, 0), 0.4f));
+        }
+    }
+
+    public void ShowLastBestEmtiaaz(int conte)
+    {
+        var best = hud.lastBestEmtiaz;
+        if (best == null) return;
+        best.Content = "0";
+        best.DOKill();
+        best.DOCounter(0, conte, 2f, scramble: true).SetEase(Ease.OutSine).SetUpdate(true).SetDelay(2f);
+    }
+
+    // ---- Bin ----
+
+    /// <summary>Something went into the trash bin: its sound and a punch of the bin, in game time.</summary>
+    public void PunchScaleTrashBin()
+    {
+        if (hud.IsDestroyed || !hud.IsAttached) return;
+        hud.PlaySound(SoundNames.TrashBin);
+        var bin = hud.trashBin;
+        if (bin == null || bin.IsDestroyed) return;
+        var t = bin.Transform;
+        var rest = punches.RestOf(t);
+        t.DOKill();
+        t.LocalScale = rest;
+        t.DOPunchScale(new Vector3(0.2f, 0.2f, 0), 0.5f, 2, 2f).OnComplete(() =>
+        {
+            if (!t.Object.IsDestroyed) t.LocalScale = rest;
+        });
+    }
+}
