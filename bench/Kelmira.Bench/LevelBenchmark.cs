@@ -41,43 +41,35 @@ public static class LevelBenchmark
 
     private static LevelRunResult Play(out double wallSeconds, out double stepSeconds, out double bytesPerFrame, out long steadyFrames)
     {
-        using var run = new LevelRun(seed: 11);
-        Log.Configure(run.DataDirectory, console: false, minimum: LogLevel.Warning);
-        try
-        {
-            if (!run.Boot()) throw new InvalidOperationException("the game did not reach the map");
-            var app = Controller.instance!;
-            app.IstgahSalavati_levels = [BenchLevel(), .. app.IstgahSalavati_levels.Skip(1)];
-            if (!run.SelectLevel(Stage.IstgahSalavati, 1, out var failure)) throw new InvalidOperationException(failure);
+        using var run = new LevelRun(seed: 11, openLog: folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning));
+        if (!run.Boot()) throw new InvalidOperationException("the game did not reach the map");
+        var app = Controller.instance!;
+        app.IstgahSalavati_levels = [BenchLevel(), .. app.IstgahSalavati_levels.Skip(1)];
+        if (!run.SelectLevel(Stage.IstgahSalavati, 1, out var failure)) throw new InvalidOperationException(failure);
 
-            var waiter = new Waiter(run);
-            long allocated = 0;
-            steadyFrames = 0;
-            long stepTicks = 0;
-            var watch = Stopwatch.StartNew();
-            while (!run.Ended && run.PlaySeconds < TimeLimit + 120)
-            {
-                waiter.Tick();
-                bool steady = run.PlaySeconds >= SteadyFrom && run.PlaySeconds < SteadyTo;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                long start = Stopwatch.GetTimestamp();
-                run.Step();
-                stepTicks += Stopwatch.GetTimestamp() - start;
-                if (steady)
-                {
-                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                    steadyFrames++;
-                }
-            }
-            wallSeconds = watch.Elapsed.TotalSeconds;
-            stepSeconds = stepTicks / (double)Stopwatch.Frequency;
-            bytesPerFrame = steadyFrames == 0 ? 0 : allocated / (double)steadyFrames;
-            return run.Result() with { TouchesPlayed = waiter.Touches };
-        }
-        finally
+        var waiter = new Waiter(run);
+        long allocated = 0;
+        steadyFrames = 0;
+        long stepTicks = 0;
+        var watch = Stopwatch.StartNew();
+        while (!run.Ended && run.PlaySeconds < TimeLimit + 120)
         {
-            Log.Shutdown();
+            waiter.Tick();
+            bool steady = run.PlaySeconds >= SteadyFrom && run.PlaySeconds < SteadyTo;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            run.Step();
+            stepTicks += Stopwatch.GetTimestamp() - start;
+            if (steady)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                steadyFrames++;
+            }
         }
+        wallSeconds = watch.Elapsed.TotalSeconds;
+        stepSeconds = stepTicks / (double)Stopwatch.Frequency;
+        bytesPerFrame = steadyFrames == 0 ? 0 : allocated / (double)steadyFrames;
+        return run.Result() with { TouchesPlayed = waiter.Touches };
     }
 
     /// <summary>25 orders, one every 4.5 s from the start, one or two dishes each.</summary>

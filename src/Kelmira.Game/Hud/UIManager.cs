@@ -126,7 +126,7 @@ public sealed partial class UIManager : Component, ILevelHud, IAdvertisementHud
         if (Connection == null)
         {
             var env = World.Services.Get<GameEnvironment>();
-            Connection = (env == null ? new HudSettings() : HudSettings.Load(env.ContentPath(HudSettings.FileName))).Probe();
+            Connection = (env == null ? new HudSettings() : HudSettings.Load(env.ContentPath(HudSettings.FileName), Log)).Probe(Log);
         }
         trashBin ??= FindTagged(KitchenTags.TrashBin);
 

@@ -441,7 +441,7 @@ public sealed class SaveAndLoad : Component
             {
                 // The text may hold a password, so it is kept with the secrets rather than in the preferences.
                 if (!_readOnly) StoreQuarantine.Keep(Store, SaveKeys.Registration, $"does not parse ({e.Message})", _clock.GetLocalNow(), Credentials);
-                else Log.Warning($"saved state: '{SaveKeys.Registration}' does not parse ({e.Message})");
+                else Store.Log.Warning($"saved state: '{SaveKeys.Registration}' does not parse ({e.Message})");
             }
         }
         else if (Store.HasKey(SaveKeys.Registration))
@@ -461,7 +461,7 @@ public sealed class SaveAndLoad : Component
             {
                 if (record.password != null) Credentials.Set(SaveKeys.Password, record.password);
                 WriteJson(SaveKeys.Registration, record);
-                Log.Debug("saved state: moved the account password from the preferences to the credential store");
+                Store.Log.Debug("saved state: moved the account password from the preferences to the credential store");
             }
             if (record.password != null) return record;
         }
@@ -488,29 +488,29 @@ public sealed class SaveAndLoad : Component
 
     private void SetAside(string key, string reason)
     {
-        if (_readOnly) Log.Warning($"saved state: '{key}' {reason}");
+        if (_readOnly) Store.Log.Warning($"saved state: '{key}' {reason}");
         else StoreQuarantine.Keep(Store, key, reason, _clock.GetLocalNow());
     }
 
     // ---- Restore parsing ----
 
-    private static bool TryParseRestoredNumber(string key, string? data, out int value)
+    private bool TryParseRestoredNumber(string key, string? data, out int value)
     {
         if (int.TryParse(data, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
                 CultureInfo.InvariantCulture, out value))
         {
             return true;
         }
-        Log.Warning($"saved state: restored '{key}' is not a decimal number; kept the local value");
+        Store.Log.Warning($"saved state: restored '{key}' is not a decimal number; kept the local value");
         return false;
     }
 
-    private static bool TryParseRestoredMap(string key, string? data, out Dictionary<int, int> map)
+    private bool TryParseRestoredMap(string key, string? data, out Dictionary<int, int> map)
     {
         map = new Dictionary<int, int>();
         if (data == null)
         {
-            Log.Warning($"saved state: restored '{key}' is missing; kept the local map");
+            Store.Log.Warning($"saved state: restored '{key}' is missing; kept the local map");
             return false;
         }
         try
@@ -520,7 +520,7 @@ public sealed class SaveAndLoad : Component
         }
         catch (JsonException e)
         {
-            Log.Warning($"saved state: restored '{key}' does not parse ({e.Message}); kept the local map");
+            Store.Log.Warning($"saved state: restored '{key}' does not parse ({e.Message}); kept the local map");
             return false;
         }
     }
@@ -537,10 +537,10 @@ public sealed class SaveAndLoad : Component
         }
     }
 
-    private static bool IsMapIndex(int index)
+    private bool IsMapIndex(int index)
     {
         if (index is >= 0 and <= SavedJson.MaxMapIndex) return true;
-        Log.Warning($"saved state: upgrade index {index} is outside 0 to {SavedJson.MaxMapIndex}; not saved");
+        Store.Log.Warning($"saved state: upgrade index {index} is outside 0 to {SavedJson.MaxMapIndex}; not saved");
         return false;
     }
 
