@@ -1,5 +1,6 @@
 using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Kitchen;
 
 namespace Kelmira.Cli.Tests.Authoring;
@@ -11,7 +12,7 @@ public class FirstCityLevelsTests
 
     private static List<Level> Shipped()
     {
-        Assert.True(LevelDocument.TryReadFile(LevelFile, out var levels, out var problem), problem?.ToString());
+        Assert.True(LevelDocument.TryReadFile(LevelFile, new Logger(), out var levels, out var problem), problem?.ToString());
         return levels;
     }
 
@@ -22,14 +23,14 @@ public class FirstCityLevelsTests
 
         Assert.Equal(Controller.LevelsPerStage + 1, levels.Count);
         Assert.Equal(File.ReadAllText(LevelFile), LevelDocument.Write(levels));
-        Assert.True(LevelDocument.TryRead(LevelDocument.Write(levels), "again", out var again, out _));
+        Assert.True(LevelDocument.TryRead(LevelDocument.Write(levels), "again", new Logger(), out var again, out _));
         Assert.Null(LevelComparison.FirstDifference(levels, again));
     }
 
     [Fact]
     public void Every_level_orders_only_menu_dishes_its_level_has_opened()
     {
-        var menu = StageMenu.Load(Path.Combine(AppContext.BaseDirectory, "content", "kitchens", nameof(Stage.IstgahSalavati), MenuFile.FileName))
+        var menu = StageMenu.Load(Path.Combine(AppContext.BaseDirectory, "content", "kitchens", nameof(Stage.IstgahSalavati), MenuFile.FileName), new Logger())
             .Dishes.ToDictionary(d => d.Dish);
 
         var levels = Shipped();

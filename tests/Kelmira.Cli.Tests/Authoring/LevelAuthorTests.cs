@@ -1,5 +1,6 @@
 using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
+using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Cli.Tests.Authoring;
 
@@ -86,7 +87,7 @@ public class LevelAuthorTests
     {
         var json = AuthoringFixture.MenuJson.Replace("\"fromLevel\": 36", $"\"fromLevel\": {fromLevel}");
 
-        var problem = Assert.Throws<InvalidDataException>(() => StageMenu.Parse(json));
+        var problem = Assert.Throws<InvalidDataException>(() => StageMenu.Parse(json, new Logger()));
         Assert.Contains("Sharbat", problem.Message);
     }
 }
