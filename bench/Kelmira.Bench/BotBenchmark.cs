@@ -43,22 +43,14 @@ public static class BotBenchmark
 
     private static LevelRunResult? Play(int level, out string? failure)
     {
-        using var run = new LevelRun(seed: 1);
-        Log.Configure(run.DataDirectory, console: false, minimum: LogLevel.Warning);
-        try
-        {
-            failure = "the game did not reach the map";
-            if (!run.Boot()) return null;
-            // As in the balance tool: every clip in before play, so the timing does not include making them.
-            Audio.SoundManager.instance?.Bank?.Wait(TimeSpan.FromSeconds(60));
-            run.World.Step(LevelRun.Frame);
-            if (!run.SelectLevel(Stage.IstgahSalavati, level, out failure)) return null;
-            double limit = level == LevelRun.SideLevel ? 1800 : (run.Session?.level?.timeLimit ?? 0) + 120;
-            return new KitchenBot(run, new BotLimits()).Play(limit);
-        }
-        finally
-        {
-            Log.Shutdown();
-        }
+        using var run = new LevelRun(seed: 1, openLog: folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning));
+        failure = "the game did not reach the map";
+        if (!run.Boot()) return null;
+        // As in the balance tool: every clip in before play, so the timing does not include making them.
+        Audio.SoundManager.instance?.Bank?.Wait(TimeSpan.FromSeconds(60));
+        run.World.Step(LevelRun.Frame);
+        if (!run.SelectLevel(Stage.IstgahSalavati, level, out failure)) return null;
+        double limit = level == LevelRun.SideLevel ? 1800 : (run.Session?.level?.timeLimit ?? 0) + 120;
+        return new KitchenBot(run, new BotLimits()).Play(limit);
     }
 }

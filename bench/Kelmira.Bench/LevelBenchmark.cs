@@ -57,44 +57,36 @@ public static class LevelBenchmark
 
     private static Measured Play()
     {
-        using var run = new LevelRun(seed: Seed);
-        Log.Configure(run.DataDirectory, console: false, minimum: LogLevel.Warning);
-        try
-        {
-            if (!run.Boot()) throw new InvalidOperationException("the game did not reach the map");
-            // Every clip in before play, so the timing does not include making them.
-            Audio.SoundManager.instance?.Bank?.Wait(TimeSpan.FromSeconds(60));
-            var app = Controller.instance!;
-            app.IstgahSalavati_levels = [.. app.IstgahSalavati_levels.Take(LevelInStage - 1), BenchLevel(), .. app.IstgahSalavati_levels.Skip(LevelInStage)];
-            if (!run.SelectLevel(Stage.IstgahSalavati, LevelInStage, out var failure)) throw new InvalidOperationException(failure);
+        using var run = new LevelRun(seed: Seed, openLog: folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning));
+        if (!run.Boot()) throw new InvalidOperationException("the game did not reach the map");
+        // Every clip in before play, so the timing does not include making them.
+        Audio.SoundManager.instance?.Bank?.Wait(TimeSpan.FromSeconds(60));
+        var app = Controller.instance!;
+        app.IstgahSalavati_levels = [.. app.IstgahSalavati_levels.Take(LevelInStage - 1), BenchLevel(), .. app.IstgahSalavati_levels.Skip(LevelInStage)];
+        if (!run.SelectLevel(Stage.IstgahSalavati, LevelInStage, out var failure)) throw new InvalidOperationException(failure);
 
-            var bot = new KitchenBot(run, Limits);
-            long gameBytes = 0, botBytes = 0, steadyFrames = 0, stepTicks = 0;
-            var watch = Stopwatch.StartNew();
-            while (!run.Ended && run.PlaySeconds < TimeLimit + 120)
-            {
-                bool steady = run.PlaySeconds >= SteadyFrom && run.PlaySeconds < SteadyTo;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                bot.Act();
-                long between = GC.GetAllocatedBytesForCurrentThread();
-                long start = Stopwatch.GetTimestamp();
-                run.Step();
-                stepTicks += Stopwatch.GetTimestamp() - start;
-                if (steady)
-                {
-                    botBytes += between - before;
-                    gameBytes += GC.GetAllocatedBytesForCurrentThread() - between;
-                    steadyFrames++;
-                }
-            }
-            double wall = watch.Elapsed.TotalSeconds;
-            return new Measured(run.Result(), bot.Touches.Count, wall, stepTicks / (double)Stopwatch.Frequency, steadyFrames,
-                steadyFrames == 0 ? 0 : gameBytes / (double)steadyFrames, steadyFrames == 0 ? 0 : botBytes / (double)steadyFrames);
-        }
-        finally
+        var bot = new KitchenBot(run, Limits);
+        long gameBytes = 0, botBytes = 0, steadyFrames = 0, stepTicks = 0;
+        var watch = Stopwatch.StartNew();
+        while (!run.Ended && run.PlaySeconds < TimeLimit + 120)
         {
-            Log.Shutdown();
+            bool steady = run.PlaySeconds >= SteadyFrom && run.PlaySeconds < SteadyTo;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bot.Act();
+            long between = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            run.Step();
+            stepTicks += Stopwatch.GetTimestamp() - start;
+            if (steady)
+            {
+                botBytes += between - before;
+                gameBytes += GC.GetAllocatedBytesForCurrentThread() - between;
+                steadyFrames++;
+            }
         }
+        double wall = watch.Elapsed.TotalSeconds;
+        return new Measured(run.Result(), bot.Touches.Count, wall, stepTicks / (double)Stopwatch.Frequency, steadyFrames,
+            steadyFrames == 0 ? 0 : gameBytes / (double)steadyFrames, steadyFrames == 0 ? 0 : botBytes / (double)steadyFrames);
     }
 
     /// <summary>25 orders, one every 4.5 s from the start, one or two dishes each.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Bench;
 
@@ -44,8 +45,9 @@ public static class LevelLoadBenchmark
 
     private static void ReadAll(IEnumerable<string> paths)
     {
+        var log = Logger.ToConsole();
         foreach (var path in paths)
-            if (!LevelDocument.TryReadFile(path, out _, out var error)) throw new InvalidOperationException(error.ToString());
+            if (!LevelDocument.TryReadFile(path, log, out _, out var error)) throw new InvalidOperationException(error.ToString());
     }
 
     /// <summary>Runs for a second so tiered compilation has moved the hot methods to optimised code.</summary>

@@ -1,5 +1,6 @@
 using Kelmira.Campaign;
 using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Randomness;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Storage;
@@ -28,26 +29,31 @@ public sealed class LevelRun : IDisposable
 
     /// <param name="dataDirectory">The player's data; a fresh temporary folder (removed on dispose) when null.</param>
     /// <param name="contentRoot">The folder holding content/, assets/ and Resources/; the program's own folder when null.</param>
-    public LevelRun(string? dataDirectory = null, int seed = 1, string? contentRoot = null)
+    /// <param name="openLog">Opens the run's log given its data directory (the run closes it); every line to the console when null.</param>
+    public LevelRun(string? dataDirectory = null, int seed = 1, string? contentRoot = null, Func<string, Logger>? openLog = null)
     {
         Seed = seed;
         _ownsDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("kelmira-play-").FullName;
         Directory.CreateDirectory(DataDirectory);
-        Preferences = new PreferencesStore(DataDirectory);
-        World = new World(seed);
+        Log = openLog?.Invoke(DataDirectory) ?? Logger.ToConsole();
+        Preferences = new PreferencesStore(DataDirectory, Log);
+        World = new World(seed, Log);
         World.Scenes.FrameBudget = TimeSpan.Zero;
         Environment = new GameEnvironment
         {
             DataDirectory = DataDirectory,
             ContentRoot = contentRoot ?? AppContext.BaseDirectory,
             Preferences = Preferences,
-            Credentials = new CredentialStore(DataDirectory),
+            Credentials = new CredentialStore(DataDirectory, Log),
             Sprites = new SpriteLibrary(),
         };
     }
 
     public World World { get; }
+
+    /// <summary>The log of the run's world and stores.</summary>
+    public Logger Log { get; }
 
     /// <summary>The seed each selected level's draws start from.</summary>
     public int Seed { get; }
@@ -188,6 +194,7 @@ public sealed class LevelRun : IDisposable
     {
         World.Shutdown();
         Preferences.Dispose();
+        Log.Dispose();
         if (_ownsDirectory)
         {
             try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }

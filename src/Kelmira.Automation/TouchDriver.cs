@@ -58,7 +58,7 @@ public sealed class TouchDriver
         {
             string reason = $"{step.Time:0.###} s: no active object named '{step.Target}' to touch";
             Missed.Add(reason);
-            Log.Warning("touch script: " + reason);
+            _world.Log.Warning("touch script: " + reason);
             return false;
         }
         switch (step.Action)

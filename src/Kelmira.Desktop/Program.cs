@@ -5,9 +5,10 @@ using Kelmira.Engine.Diagnostics;
 using Kelmira.Shell;
 
 var processStart = Process.GetCurrentProcess().StartTime;
-var options = LaunchOptions.Parse(args);
-Log.Configure(options.DataDirectory);
-foreach (var unknown in options.Unknown) Log.Warning($"unknown argument '{unknown}' ignored");
+// Until the data folder is known there is no log file: its own problems go to the console.
+var options = LaunchOptions.Parse(args, Logger.ToConsole());
+var log = Logger.Open(options.DataDirectory);
+foreach (var unknown in options.Unknown) log.Warning($"unknown argument '{unknown}' ignored");
 try
 {
     Action<Kelmira.Engine.World, GameEnvironment> boot = options.ArtPreview
@@ -18,9 +19,9 @@ try
             if (options.Level is { } level) LevelShortcut.Arm(world, (int)Stage.IstgahSalavati, level);
             KelmiraApp.Boot(world, env);
         };
-    return DesktopHost.Run(options, processStart, boot);
+    return DesktopHost.Run(options, processStart, boot, log);
 }
 finally
 {
-    Log.Shutdown();
+    log.Dispose();
 }

@@ -14,11 +14,11 @@ public static class KelmiraApp
     public static void Boot(World world, GameEnvironment env, string firstScene)
     {
         world.Services.Set(env);
-        var tips = LoadingTips.Load(env.ContentPath(LoadingTips.FileName));
+        var tips = LoadingTips.Load(env.ContentPath(LoadingTips.FileName), world.Log);
         world.Services.Set(tips);
-        Log.Debug($"loading tips: {tips.Count} of {LoadingTips.PositionCount} positions");
+        world.Log.Debug($"loading tips: {tips.Count} of {LoadingTips.PositionCount} positions");
 
-        world.Scenes.SceneActivated += scene => Log.Debug($"scene active: {scene.Name}");
+        world.Scenes.SceneActivated += scene => world.Log.Debug($"scene active: {scene.Name}");
         RegisterScenes(world, env, tips);
         world.Scenes.LoadSceneNow(firstScene);
     }

@@ -1,3 +1,4 @@
+using Kelmira.Engine.Diagnostics;
 namespace Kelmira.Cli.Tests;
 
 public sealed class LevelsCommandTests : IDisposable
@@ -50,7 +51,7 @@ public sealed class LevelsCommandTests : IDisposable
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("1 level written; reads back equal; bytes differ from the input", run.Output);
-        Assert.True(LevelDocument.TryReadFile(output, out var levels, out _));
+        Assert.True(LevelDocument.TryReadFile(output, new Logger(), out var levels, out _));
         var items = levels[0].orders![0].items;
         Assert.Equal((GrabbableObject.gBrenj_gMast, 0, 2), (items[0]!.item, items[0]!.number, items.Length));
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kelmira.Cli.Commands;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
 using Kelmira.Persistence;
 
@@ -14,10 +15,10 @@ public sealed class SaveDumpCommandTests : IDisposable
     [Fact]
     public void Dump_prints_every_field_as_indented_json_and_never_the_password()
     {
-        using (var preferences = new PreferencesStore(_folder.Path))
+        using (var preferences = new PreferencesStore(_folder.Path, new Logger()))
         {
             var state = new SaveAndLoad();
-            state.Open(preferences, new CredentialStore(_folder.Path));
+            state.Open(preferences, new CredentialStore(_folder.Path, new Logger()));
             state.IncreaseTapselCont(250);
             state.SaveTableObject("grill");
             state.SaveTheRegistrationData("Chef", "chef@example.org", "s3cret-pw");
@@ -53,7 +54,7 @@ public sealed class SaveDumpCommandTests : IDisposable
     [Fact]
     public void Dump_changes_nothing_in_the_store_even_where_the_game_would_repair_it()
     {
-        using (var preferences = new PreferencesStore(_folder.Path))
+        using (var preferences = new PreferencesStore(_folder.Path, new Logger()))
         {
             preferences.SetString("coins", "lots");
             preferences.SetString("Re", """{"displayName":"Chef","email":"chef@example.org","password":"old-pw"}""");
@@ -67,7 +68,7 @@ public sealed class SaveDumpCommandTests : IDisposable
         Assert.Equal(5000, json.RootElement.GetProperty("tapselCont").GetInt32());
         Assert.True(json.RootElement.GetProperty("registrationData").GetProperty("passwordStored").GetBoolean());
         Assert.Contains("soc", json.RootElement.GetProperty("absentKeys").EnumerateArray().Select(k => k.GetString()));
-        using var after = new PreferencesStore(_folder.Path);
+        using var after = new PreferencesStore(_folder.Path, new Logger());
         Assert.Equal("lots", after.GetString("coins"));
         Assert.False(after.HasKey("soc"));
         Assert.Contains("old-pw", after.GetString("Re"));

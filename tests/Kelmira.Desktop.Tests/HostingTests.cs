@@ -1,4 +1,5 @@
 using Kelmira.Desktop.Hosting;
+using Kelmira.Engine.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Kelmira.Desktop.Tests;
@@ -47,12 +48,12 @@ public class HostingTests
         var dir = Path.Combine(Path.GetTempPath(), "kelmira-desktop-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var options = LaunchOptions.Parse(new[] { "--exit-after-first-frame", "--data-dir", dir, "--shiny" });
+            var options = LaunchOptions.Parse(new[] { "--exit-after-first-frame", "--data-dir", dir, "--shiny" }, new Logger());
             Assert.Equal(Path.GetFullPath(dir), options.DataDirectory);
             Assert.True(Directory.Exists(dir));
             Assert.True(options.ExitAfterFirstFrame);
             Assert.Equal(new[] { "--shiny" }, options.Unknown);
-            Assert.False(LaunchOptions.Parse(new[] { "--data-dir=" + dir }).ExitAfterFirstFrame);
+            Assert.False(LaunchOptions.Parse(new[] { "--data-dir=" + dir }, new Logger()).ExitAfterFirstFrame);
         }
         finally
         {
@@ -72,7 +73,7 @@ public class HostingTests
         var dir = Path.Combine(Path.GetTempPath(), "kelmira-desktop-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var options = LaunchOptions.Parse([.. args, "--data-dir", dir]);
+            var options = LaunchOptions.Parse([.. args, "--data-dir", dir], new Logger());
             Assert.Equal(level, options.Level);
             Assert.Equal(unknown, options.Unknown);
         }

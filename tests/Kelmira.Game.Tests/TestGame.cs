@@ -1,4 +1,5 @@
 using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Storage;
 
@@ -12,7 +13,7 @@ internal sealed class TestGame : IDisposable
     public TestGame(int seed = 7, Action<PreferencesStore>? prepare = null)
     {
         DataDirectory = Directory.CreateTempSubdirectory("kelmira-test-").FullName;
-        Preferences = new PreferencesStore(DataDirectory);
+        Preferences = new PreferencesStore(DataDirectory, new Logger());
         prepare?.Invoke(Preferences);
         World = new World(seed);
         World.Scenes.FrameBudget = TimeSpan.Zero;
@@ -21,7 +22,7 @@ internal sealed class TestGame : IDisposable
             DataDirectory = DataDirectory,
             ContentRoot = AppContext.BaseDirectory,
             Preferences = Preferences,
-            Credentials = new CredentialStore(DataDirectory),
+            Credentials = new CredentialStore(DataDirectory, new Logger()),
             Sprites = new SpriteLibrary(),
         };
     }

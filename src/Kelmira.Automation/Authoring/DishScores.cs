@@ -32,6 +32,6 @@ public sealed class DishScores
             return IngredientUpgradeTable.FallbackScore;
         var item = _catalogue[index];
         int level = Math.Min(_levels.GetValueOrDefault(index), item.scorecount.Length - 1);
-        return level < 0 ? 0 : item.ScoreAt(level);
+        return level < 0 ? 0 : item.scorecount[level];
     }
 }

@@ -3,6 +3,7 @@ using Kelmira.Automation;
 using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
 using Kelmira.Kitchen;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Persistence;
 
 namespace Kelmira.Automation.Balance;
@@ -27,10 +28,12 @@ public sealed class Balancer
     private readonly string _contentRoot;
     private readonly int _threads;
     private readonly int _seed;
+    private readonly Logger _log;
     private string? _soundCache;
 
-    public Balancer(StageMenu menu, UpgradePage page, IReadOnlyList<UpdateItems> catalogue, string contentRoot, int threads, int seed = 1)
+    public Balancer(StageMenu menu, UpgradePage page, IReadOnlyList<UpdateItems> catalogue, string contentRoot, int threads, Logger log, int seed = 1)
     {
+        _log = log;
         _menu = menu;
         _page = page;
         _catalogue = catalogue;
@@ -55,7 +58,7 @@ public sealed class Balancer
             LevelDocument.WriteFile(file, levels);
             // Every game makes its sounds at boot; made once here, each play reads them from this cache.
             _soundCache = Path.Combine(folder.FullName, AudioCache.FolderName);
-            new SoundBank(_soundCache).LoadAll();
+            new SoundBank(_soundCache, _log).LoadAll();
             var range = Enumerable.Range(first, last - first + 1).ToList();
 
             var plain = Play(range.Select(n => Request(file, n, [])).ToList());

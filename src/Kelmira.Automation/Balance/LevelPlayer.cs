@@ -39,10 +39,10 @@ public static class LevelPlayer
 
     private static LevelPlayOutcome Play(LevelPlayRequest request, string dataDirectory)
     {
-        using var run = new LevelRun(dataDirectory, request.Seed, request.ContentRoot);
+        using var run = new LevelRun(dataDirectory, request.Seed, request.ContentRoot,
+            folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning));
         File.Copy(request.LevelFile, Path.Combine(run.DataDirectory, LevelDocument.FileName(request.Stage)), overwrite: true);
         if (request.SoundCache != null) Directory.CreateSymbolicLink(Path.Combine(run.DataDirectory, AudioCache.FolderName), request.SoundCache);
-        Log.Configure(run.DataDirectory, console: false, minimum: LogLevel.Warning);
         try
         {
             if (!run.Boot()) return Failed(request, "the game did not reach the map");
@@ -77,10 +77,6 @@ public static class LevelPlayer
         {
             // One broken play must not take the whole balance run down; it shows as a failed row.
             return Failed(request, $"{e.GetType().Name}: {e.Message}");
-        }
-        finally
-        {
-            Log.Shutdown();
         }
     }
 

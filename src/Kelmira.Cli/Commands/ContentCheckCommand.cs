@@ -1,5 +1,6 @@
 using Kelmira.Cli.Levels;
 using Kelmira.Content;
+using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Cli.Commands;
 
@@ -37,10 +38,11 @@ public sealed class ContentCheckCommand : ICommand
             error.WriteLine($"no kitchen under {Path.Combine(root, "content", "kitchens")}");
             return ExitCodes.Failure;
         }
+        var log = Logger.ToConsole();
         int failing = 0;
         foreach (var stage in stages)
         {
-            var problems = MenuCheck.ForStage(root, stage);
+            var problems = MenuCheck.ForStage(root, stage, log);
             output.WriteLine(problems.Count == 0 ? $"{stage}: ok" : $"{stage}: {problems.Count} problem(s)");
             foreach (var problem in problems) output.WriteLine("  " + problem);
             if (problems.Count > 0) failing++;

@@ -47,11 +47,11 @@ public sealed class LevelsAuthorCommand : ICommand
         string root = ContentFolders.Root();
         target ??= ContentFolders.LevelFile(root, stage.Value);
         List<Level> levels;
-        Log.Configure(null, console: true, minimum: LogLevel.Warning);
+        var log = Logger.ToConsole(LogLevel.Warning);
         try
         {
-            var menu = StageMenu.Load(ContentFolders.Menu(root, stage.Value));
-            var catalogue = UpgradeCatalogue.Load(ContentFolders.Upgrades(root));
+            var menu = StageMenu.Load(ContentFolders.Menu(root, stage.Value), log);
+            var catalogue = UpgradeCatalogue.Load(ContentFolders.Upgrades(root), log);
             if (catalogue.Errors.Count > 0) throw new InvalidDataException($"upgrade catalogue: {string.Join("; ", catalogue.Errors)}");
             levels = new LevelAuthor(menu, catalogue.Items, seed).AuthorStage();
             LevelDocument.WriteFile(target, levels);
@@ -61,12 +61,8 @@ public sealed class LevelsAuthorCommand : ICommand
             error.WriteLine(e.Message);
             return ExitCodes.Failure;
         }
-        finally
-        {
-            Log.Shutdown();
-        }
 
-        if (!LevelDocument.TryReadFile(target, out var again, out var problem))
+        if (!LevelDocument.TryReadFile(target, log, out var again, out var problem))
         {
             output.WriteLine($"{target}: written but unreadable: {problem}");
             return ExitCodes.Failure;

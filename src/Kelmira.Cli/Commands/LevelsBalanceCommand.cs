@@ -51,10 +51,10 @@ public sealed class LevelsBalanceCommand : ICommand
 
         string root = ContentFolders.Root();
         file ??= ContentFolders.LevelFile(root, stage.Value);
-        Log.Configure(null, console: true, minimum: LogLevel.Warning);
+        var log = Logger.ToConsole(LogLevel.Warning);
         try
         {
-            if (!LevelDocument.TryReadFile(file, out var levels, out var problem))
+            if (!LevelDocument.TryReadFile(file, log, out var levels, out var problem))
             {
                 error.WriteLine($"{file}: unreadable: {problem}");
                 return ExitCodes.Failure;
@@ -64,13 +64,13 @@ public sealed class LevelsBalanceCommand : ICommand
                 error.WriteLine($"{file} holds {levels.Count} levels; level {last} was asked for");
                 return ExitCodes.Failure;
             }
-            var menu = StageMenu.Load(ContentFolders.Menu(root, stage.Value));
-            var catalogue = UpgradeCatalogue.Load(ContentFolders.Upgrades(root));
+            var menu = StageMenu.Load(ContentFolders.Menu(root, stage.Value), log);
+            var catalogue = UpgradeCatalogue.Load(ContentFolders.Upgrades(root), log);
             if (catalogue.Errors.Count > 0) throw new InvalidDataException($"upgrade catalogue: {string.Join("; ", catalogue.Errors)}");
             var page = UpgradePage.ForStage(menu, Path.Combine(root, "content", "kitchens", stage.Value.ToString(), "layout.json"), catalogue.Items);
 
             var watch = Stopwatch.StartNew();
-            var rows = new Balancer(menu, page, catalogue.Items, root, threads, seed).Run(levels, first, last, check);
+            var rows = new Balancer(menu, page, catalogue.Items, root, threads, log, seed).Run(levels, first, last, check);
             BalanceTable.Write(output, rows);
             int failing = rows.Count(r => r.Problems.Count > 0);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -86,10 +86,6 @@ public sealed class LevelsBalanceCommand : ICommand
         {
             error.WriteLine(e.Message);
             return ExitCodes.Failure;
-        }
-        finally
-        {
-            Log.Shutdown();
         }
     }
 

@@ -1,3 +1,5 @@
+using Kelmira.Engine.Diagnostics;
+
 namespace Kelmira.Cli.Commands;
 
 /// <summary>Reads level files the way the game does and reports what each holds or why it cannot be read.</summary>
@@ -16,10 +18,11 @@ public sealed class LevelsCheckCommand : ICommand
             error.WriteLine($"usage: kelmira {Name} {Arguments}");
             return ExitCodes.Usage;
         }
+        var log = Logger.ToConsole();
         var unreadable = 0;
         foreach (var path in args)
         {
-            if (!LevelDocument.TryReadFile(path, out var levels, out var problem))
+            if (!LevelDocument.TryReadFile(path, log, out var levels, out var problem))
             {
                 output.WriteLine($"{path}: unreadable: {(problem.Line > 0 ? $"line {problem.Line}, column {problem.Column}: " : "")}{problem.Reason}");
                 unreadable++;

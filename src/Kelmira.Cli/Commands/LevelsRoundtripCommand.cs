@@ -1,3 +1,5 @@
+using Kelmira.Engine.Diagnostics;
+
 namespace Kelmira.Cli.Commands;
 
 /// <summary>Reads a level file and writes it back, then checks that the written file reads back to the same levels.</summary>
@@ -17,7 +19,8 @@ public sealed class LevelsRoundtripCommand : ICommand
             return ExitCodes.Usage;
         }
         var (input, target) = (args[0], args[1]);
-        if (!LevelDocument.TryReadFile(input, out var levels, out var problem))
+        var log = Logger.ToConsole();
+        if (!LevelDocument.TryReadFile(input, log, out var levels, out var problem))
         {
             output.WriteLine($"{input}: unreadable: {Where(problem)}{problem.Reason}");
             return ExitCodes.Failure;
@@ -34,7 +37,7 @@ public sealed class LevelsRoundtripCommand : ICommand
             return ExitCodes.Failure;
         }
 
-        if (!LevelDocument.TryReadFile(target, out var again, out problem))
+        if (!LevelDocument.TryReadFile(target, log, out var again, out problem))
         {
             output.WriteLine($"{target}: written but unreadable: {Where(problem)}{problem.Reason}");
             return ExitCodes.Failure;

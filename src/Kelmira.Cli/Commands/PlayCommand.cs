@@ -72,49 +72,41 @@ public sealed class PlayCommand : ICommand
             }
         }
 
-        string? logDirectory = dataDirectory;
-        using var run = new LevelRun(dataDirectory, seed);
-        Log.Configure(logDirectory ?? run.DataDirectory, console: false, minimum: LogLevel.Warning);
-        try
+        // The run's lines go to kelmira.log in its data folder; standard error stays for this command's own messages.
+        using var run = new LevelRun(dataDirectory, seed, openLog: folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning));
+        if (!run.Boot())
         {
-            if (!run.Boot())
-            {
-                error.WriteLine("the game did not reach the map");
-                return ExitCodes.Failure;
-            }
-            // Taking the save-me offer needs the game to believe it is online; otherwise it stays offline.
-            run.Connection = new FixedConnection(online: saveMe);
-            if (!run.SelectLevel(stage.Value, level, out var failure))
-            {
-                error.WriteLine(failure);
-                return ExitCodes.Failure;
-            }
-            double seconds = limit ?? (run.Session?.level?.timeLimit ?? 0) + ExtraSeconds;
-            LevelRunResult result;
-            if (bot)
-            {
-                var player = new KitchenBot(run, new BotLimits(reaction, Seed: seed) { AcceptSaveMe = saveMe });
-                result = player.Play(seconds);
-                // What the bot did, for whoever tunes it or the levels; the result stays the only output.
-                if (actions)
-                {
-                    foreach (var action in player.Actions) error.WriteLine(action);
-                    foreach (var miss in player.Misses) error.WriteLine("missed: " + miss);
-                }
-            }
-            else
-            {
-                run.UseScript(touches);
-                result = run.Play(seconds);
-            }
-            output.WriteLine(JsonSerializer.Serialize(result, _indented));
-            if (!result.Ended) error.WriteLine($"the level did not end within {seconds} s of play");
-            return result.Ended ? ExitCodes.Success : ExitCodes.Failure;
+            error.WriteLine("the game did not reach the map");
+            return ExitCodes.Failure;
         }
-        finally
+        // Taking the save-me offer needs the game to believe it is online; otherwise it stays offline.
+        run.Connection = new FixedConnection(online: saveMe);
+        if (!run.SelectLevel(stage.Value, level, out var failure))
         {
-            Log.Shutdown();
+            error.WriteLine(failure);
+            return ExitCodes.Failure;
         }
+        double seconds = limit ?? (run.Session?.level?.timeLimit ?? 0) + ExtraSeconds;
+        LevelRunResult result;
+        if (bot)
+        {
+            var player = new KitchenBot(run, new BotLimits(reaction, Seed: seed) { AcceptSaveMe = saveMe });
+            result = player.Play(seconds);
+            // What the bot did, for whoever tunes it or the levels; the result stays the only output.
+            if (actions)
+            {
+                foreach (var action in player.Actions) error.WriteLine(action);
+                foreach (var miss in player.Misses) error.WriteLine("missed: " + miss);
+            }
+        }
+        else
+        {
+            run.UseScript(touches);
+            result = run.Play(seconds);
+        }
+        output.WriteLine(JsonSerializer.Serialize(result, _indented));
+        if (!result.Ended) error.WriteLine($"the level did not end within {seconds} s of play");
+        return result.Ended ? ExitCodes.Success : ExitCodes.Failure;
     }
 
     private static bool TryStage(string? value, out Stage? stage)

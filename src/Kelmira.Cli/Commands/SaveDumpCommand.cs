@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
 using Kelmira.Persistence;
 
@@ -32,8 +33,9 @@ public sealed class SaveDumpCommand : ICommand
             return ExitCodes.Failure;
         }
 
-        using var preferences = new PreferencesStore(directory);
-        var state = SaveAndLoad.Inspect(preferences, new CredentialStore(directory));
+        var log = Logger.ToConsole();
+        using var preferences = new PreferencesStore(directory, log);
+        var state = SaveAndLoad.Inspect(preferences, new CredentialStore(directory, log));
         output.WriteLine(JsonSerializer.Serialize(Describe(state, preferences), _indented));
         return ExitCodes.Success;
     }

@@ -9,9 +9,14 @@ namespace Kelmira.Desktop.Audio;
 /// </summary>
 public sealed class AudioPlayer : IDisposable
 {
+    private readonly Logger _log;
     private IAudioOutput _output;
 
-    public AudioPlayer(IAudioOutput output) => _output = output;
+    public AudioPlayer(IAudioOutput output, Logger log)
+    {
+        _output = output;
+        _log = log;
+    }
 
     public bool IsSilent => _output is SilentOutput;
 
@@ -23,7 +28,7 @@ public sealed class AudioPlayer : IDisposable
         }
         catch (Exception e)
         {
-            Log.Warning($"sound is off for this run: the audio device failed ({e.GetType().Name}: {e.Message})");
+            _log.Warning($"sound is off for this run: the audio device failed ({e.GetType().Name}: {e.Message})");
             var failed = _output;
             _output = new SilentOutput();
             try

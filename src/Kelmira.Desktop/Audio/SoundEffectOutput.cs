@@ -12,8 +12,11 @@ public sealed class SoundEffectOutput : IAudioOutput
 {
     private readonly Dictionary<AudioSource, Voice> _voices = new();
     private readonly List<AudioSource> _gone = new();
+    private readonly Logger _log;
     private int _frame;
     private bool _warnedLimit;
+
+    public SoundEffectOutput(Logger log) => _log = log;
 
     public void Follow(AudioSystem audio)
     {
@@ -76,7 +79,7 @@ public sealed class SoundEffectOutput : IAudioOutput
         {
             // Too many voices at once: this one stays unheard rather than silencing the whole game.
             instance.Dispose();
-            if (!_warnedLimit) Log.Warning($"too many sounds at once; '{clip.Name}' and later extras are skipped");
+            if (!_warnedLimit) _log.Warning($"too many sounds at once; '{clip.Name}' and later extras are skipped");
             _warnedLimit = true;
             return null;
         }

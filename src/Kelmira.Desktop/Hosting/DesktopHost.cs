@@ -9,14 +9,15 @@ namespace Kelmira.Desktop.Hosting;
 public static class DesktopHost
 {
     /// <summary>Runs until the window closes or a signal asks to quit; returns the process exit code.</summary>
-    public static int Run(LaunchOptions options, DateTime processStart, Action<World, GameEnvironment> boot)
+    /// <param name="log">The run's log, given to the world and the stores.</param>
+    public static int Run(LaunchOptions options, DateTime processStart, Action<World, GameEnvironment> boot, Logger log)
     {
         var noDisplay = LinuxDisplay.Prepare();
-        if (noDisplay != null) return ReportWindowFailure(options, WindowFailure.Message(noDisplay), null);
+        if (noDisplay != null) return ReportWindowFailure(WindowFailure.Message(noDisplay), null, log);
 
         using var signals = new ShutdownSignals();
         // Stores, boot and picture decoding go on while the window opens.
-        var startup = new GameStartup(options, boot);
+        var startup = new GameStartup(options, boot, log);
 
         KelmiraGame? game = null;
         try
@@ -24,7 +25,7 @@ public static class DesktopHost
             game = new KelmiraGame(startup, options, () => signals.Requested, processStart);
             game.Run();
             game.World.Shutdown(); // components see OnDisable/OnDestroy before the stores close
-            Log.Debug(signals.Requested ? "quit on a signal" : "window closed");
+            log.Debug(signals.Requested ? "quit on a signal" : "window closed");
             return 0;
         }
         catch (Exception e) when (WindowFailure.IsWindowFailure(e, game?.DeviceReady ?? false))
@@ -32,31 +33,31 @@ public static class DesktopHost
             var reason = WindowFailure.Reason(e, SdlError.TryGet());
             var session = LinuxDisplay.Describe();
             if (session != null) reason += $" ({session})";
-            return ReportWindowFailure(options, WindowFailure.Message(reason), e);
+            return ReportWindowFailure(WindowFailure.Message(reason), e, log);
         }
         catch (Exception e)
         {
-            Log.Error("Kelmira stopped on an unexpected error", e);
+            log.Error("Kelmira stopped on an unexpected error", e);
             return 1;
         }
         finally
         {
-            DisposeQuietly(game);
+            DisposeQuietly(game, log);
             startup.Close();
         }
     }
 
     // The player gets one paragraph on stderr; the log file keeps the details.
-    private static int ReportWindowFailure(LaunchOptions options, string message, Exception? e)
+    private static int ReportWindowFailure(string message, Exception? e, Logger log)
     {
-        Log.Configure(options.DataDirectory, console: false);
-        if (e == null) Log.Error(message);
-        else Log.Error(message, e);
+        var fileOnly = new Logger(log.Minimum, [.. log.Sinks.OfType<LogFileSink>()]);
+        if (e == null) fileOnly.Error(message);
+        else fileOnly.Error(message, e);
         Console.Error.WriteLine(message);
         return 1;
     }
 
-    private static void DisposeQuietly(KelmiraGame? game)
+    private static void DisposeQuietly(KelmiraGame? game, Logger log)
     {
         try
         {
@@ -65,7 +66,7 @@ public static class DesktopHost
         catch (Exception e)
         {
             // A window that never fully opened may fail to close; the run is over either way.
-            Log.Debug($"window teardown: {e.Message}");
+            log.Debug($"window teardown: {e.Message}");
         }
     }
 }

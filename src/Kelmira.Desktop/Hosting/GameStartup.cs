@@ -15,9 +15,9 @@ public sealed class GameStartup
 {
     private readonly Task<Result> _task;
 
-    public GameStartup(LaunchOptions options, Action<World, GameEnvironment> boot)
+    public GameStartup(LaunchOptions options, Action<World, GameEnvironment> boot, Logger log)
     {
-        World = new World();
+        World = new World(log: log);
         _task = Task.Run(() => Prepare(options, boot));
     }
 
@@ -38,19 +38,19 @@ public sealed class GameStartup
         }
         catch (Exception e)
         {
-            Log.Debug($"closing the stores: {e.Message}");
+            World.Log.Debug($"closing the stores: {e.Message}");
         }
     }
 
     private Result Prepare(LaunchOptions options, Action<World, GameEnvironment> boot)
     {
-        var preferences = new PreferencesStore(options.DataDirectory);
+        var preferences = new PreferencesStore(options.DataDirectory, World.Log);
         var environment = new GameEnvironment
         {
             DataDirectory = options.DataDirectory,
             ContentRoot = AppContext.BaseDirectory,
             Preferences = preferences,
-            Credentials = new CredentialStore(options.DataDirectory),
+            Credentials = new CredentialStore(options.DataDirectory, World.Log),
             Sprites = new SpriteLibrary(),
         };
         boot(World, environment);
@@ -65,7 +65,7 @@ public sealed class GameStartup
             var decoded = DecodedPage.TryDecode(Path.Combine(assets, page.Replace('/', Path.DirectorySeparatorChar)), out _);
             if (decoded != null) lock (pages) pages[page] = decoded;
         });
-        if (names.Count > 0) Log.Debug($"decoded {pages.Count} of {names.Count} texture pages before the first frame in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+        if (names.Count > 0) World.Log.Debug($"decoded {pages.Count} of {names.Count} texture pages before the first frame in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
         return new Result(environment, preferences, pages);
     }
 }

@@ -76,14 +76,14 @@ public sealed class KelmiraGame : Game
         base.Initialize();
         SyncScreenSize();
         var prepared = _startup.Wait();
-        _renderer = new FrameRenderer(GraphicsDevice, prepared.Environment.ContentRoot);
+        _renderer = new FrameRenderer(GraphicsDevice, prepared.Environment.ContentRoot, World.Log);
         _renderer.Pages.Adopt(prepared.Pages);
         _renderer.Pages.Watch(prepared.Environment.Sprites);
         _input = new InputFeeder(Window);
         // A missing audio device shows at the first sound; the player then goes silent for the run.
-        _audio = new AudioPlayer(new SoundEffectOutput());
+        _audio = new AudioPlayer(new SoundEffectOutput(World.Log), World.Log);
         _screenSaver = new ScreenSaver();
-        Log.Debug($"window open: {GraphicsDevice.Adapter.Description}, back buffer {World.Screen.Width}×{World.Screen.Height}");
+        World.Log.Debug($"window open: {GraphicsDevice.Adapter.Description}, back buffer {World.Screen.Width}×{World.Screen.Height}");
     }
 
     protected override void Update(GameTime gameTime)
@@ -141,7 +141,7 @@ public sealed class KelmiraGame : Game
         if (_firstFramePresented) return;
         _firstFramePresented = true;
         FirstFrameMilliseconds = TimeSpan.FromTicks(DateTime.UtcNow.Ticks - _processStartTicks).TotalMilliseconds;
-        Log.Debug($"first frame on screen after {FirstFrameMilliseconds:0} ms");
+        World.Log.Debug($"first frame on screen after {FirstFrameMilliseconds:0} ms");
         if (_exitAfterFirstFrame)
         {
             Console.Out.WriteLine($"first-frame-ms {FirstFrameMilliseconds:0}");

@@ -1,3 +1,4 @@
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
 
 namespace Kelmira.Desktop.Hosting;
@@ -24,9 +25,10 @@ public sealed class LaunchOptions
     /// <summary>Arguments neither we nor the data-directory option understood.</summary>
     public IReadOnlyList<string> Unknown { get; init; } = Array.Empty<string>();
 
-    public static LaunchOptions Parse(string[] args)
+    /// <param name="log">Told of a malformed data-directory option.</param>
+    public static LaunchOptions Parse(string[] args, Logger log)
     {
-        var dataDirectory = Kelmira.Engine.Storage.DataDirectory.Resolve(args);
+        var dataDirectory = Kelmira.Engine.Storage.DataDirectory.Resolve(args, log);
         bool exitAfterFirstFrame = false, artPreview = false;
         int? level = null;
         var unknown = new List<string>();

@@ -14,8 +14,13 @@ public sealed class FontLibrary : IDisposable
     private readonly string _folder;
     private readonly Dictionary<string, FontSystem?> _systems = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknownNames = new(StringComparer.Ordinal);
+    private readonly Logger _log;
 
-    public FontLibrary(string folder) => _folder = folder;
+    public FontLibrary(string folder, Logger log)
+    {
+        _folder = folder;
+        _log = log;
+    }
 
     /// <summary>The file a font name and weight are drawn from.</summary>
     public static string FileFor(string fontName, bool bold, out bool known)
@@ -31,7 +36,7 @@ public sealed class FontLibrary : IDisposable
     {
         var file = FileFor(fontName ?? "", bold, out bool known);
         if (!known && _unknownNames.Add(fontName ?? ""))
-            Log.Warning($"font '{fontName}' is not one of ours; drawing it with {DefaultFamily}");
+            _log.Warning($"font '{fontName}' is not one of ours; drawing it with {DefaultFamily}");
         return System(file)?.GetFont(atlasSize);
     }
 
@@ -46,7 +51,7 @@ public sealed class FontLibrary : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            Log.Warning($"font file {path} cannot be loaded: {e.Message}; texts in it are not drawn");
+            _log.Warning($"font file {path} cannot be loaded: {e.Message}; texts in it are not drawn");
             system?.Dispose();
             system = null;
         }

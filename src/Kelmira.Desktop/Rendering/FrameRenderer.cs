@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.UI;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -19,12 +20,12 @@ public sealed class FrameRenderer : IDisposable
     private readonly ImageRenderer _images;
     private readonly TextRenderer _texts;
 
-    public FrameRenderer(GraphicsDevice device, string contentRoot)
+    public FrameRenderer(GraphicsDevice device, string contentRoot, Logger log)
     {
         _device = device;
         _batch = new QuadBatch(device);
-        _pages = new TexturePages(device, Path.Combine(contentRoot, "assets"));
-        _fonts = new FontLibrary(Path.Combine(contentRoot, "assets", "fonts"));
+        _pages = new TexturePages(device, Path.Combine(contentRoot, "assets"), log);
+        _fonts = new FontLibrary(Path.Combine(contentRoot, "assets", "fonts"), log);
         _worldRenderer = new WorldRenderer(_pages);
         _images = new ImageRenderer(_pages);
         _texts = new TextRenderer(_fonts);

@@ -22,11 +22,13 @@ public sealed class TexturePages : IDisposable
     private readonly Dictionary<string, Texture2D?> _pages = new(StringComparer.Ordinal);
     private readonly Dictionary<string, DecodedPage> _decoded = new(StringComparer.Ordinal);
     private readonly PageDecoder _decoder;
+    private readonly Logger _log;
     private double _uploadMilliseconds;
     private int _batchPages;
 
-    public TexturePages(GraphicsDevice device, string assetsRoot)
+    public TexturePages(GraphicsDevice device, string assetsRoot, Logger log)
     {
+        _log = log;
         _device = device;
         _assetsRoot = assetsRoot;
         _decoder = new PageDecoder(PathOf);
@@ -96,7 +98,7 @@ public sealed class TexturePages : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
         {
-            Log.Warning($"texture page '{page}' ({path}) cannot be loaded: {e.Message}; its sprites are not drawn");
+            _log.Warning($"texture page '{page}' ({path}) cannot be loaded: {e.Message}; its sprites are not drawn");
             return null;
         }
     }
@@ -115,7 +117,7 @@ public sealed class TexturePages : IDisposable
     private void ReportBatch()
     {
         if (_batchPages == 0) return;
-        Log.Debug($"texture pages ready: {_batchPages} in {_decoder.BatchMilliseconds:0} ms " +
+        _log.Debug($"texture pages ready: {_batchPages} in {_decoder.BatchMilliseconds:0} ms " +
                   $"(decoding {_decoder.DecodeMilliseconds:0} ms summed over workers, uploading {_uploadMilliseconds:0} ms)");
         _batchPages = 0;
         _uploadMilliseconds = 0;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Routines;
 using Kelmira.Engine.Time;
 
@@ -20,6 +21,8 @@ public abstract class Component
     public Transform Transform => Object.Transform;
     public World World => Object.World;
     public GameClock Time => _clock ?? Object.World.Clock;
+    /// <summary>The world's log; the console for a component not on an object (tests and tools make such).</summary>
+    public Logger Log => _object?.World.Log ?? Logger.ToConsole();
     public string Name => Object.Name;
     public string Tag => Object.Tag;
 

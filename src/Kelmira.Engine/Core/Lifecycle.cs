@@ -149,7 +149,7 @@ internal sealed class Lifecycle
         }
         catch (Exception e)
         {
-            Log.Error($"{hook} of {c} failed", e);
+            c.Log.Error($"{hook} of {c} failed", e);
         }
     }
 }

@@ -41,11 +41,13 @@ public sealed class World
     private bool _listsHaveUnstarted;
     private double _fixedAccumulator;
 
-    public World(int? seed = null)
+    /// <param name="log">Where the world's lines go; every line to the console when null.</param>
+    public World(int? seed = null, Logger? log = null)
     {
+        Log = log ?? Logger.ToConsole();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
-        Tweens = new TweenManager();
+        Tweens = new TweenManager(Log);
         Scenes = new SceneManager(this);
         Input = new InputState();
         Physics = new Physics2D(this);
@@ -64,6 +66,9 @@ public sealed class World
     public AudioSystem Audio { get; }
     public GameRandom Random { get; set; }
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>The world's log; its components write to it through <see cref="Component.Log"/>.</summary>
+    public Logger Log { get; }
 
     /// <summary>Free-form services the host offers the game (fonts, sprite library, preferences...).</summary>
     public ServiceBag Services { get; } = new();

@@ -32,7 +32,7 @@ public sealed class RoutineScheduler
         var routine = new Routine(owner, body);
         if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy)
         {
-            Log.Warning($"routine not started: {owner} is inactive or destroyed");
+            _world.Log.Warning($"routine not started: {owner} is inactive or destroyed");
             routine.IsFinished = true;
             return routine;
         }
@@ -126,7 +126,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                Log.Error($"routine of {r.Owner} failed", e);
+                _world.Log.Error($"routine of {r.Owner} failed", e);
                 Finish(r);
                 return;
             }
@@ -197,7 +197,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            Log.Error($"wait condition of {r.Owner} failed", e);
+            _world.Log.Error($"wait condition of {r.Owner} failed", e);
             Finish(r);
             return true;
         }

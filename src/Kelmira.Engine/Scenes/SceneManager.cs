@@ -82,9 +82,9 @@ public sealed class SceneManager
         return op;
     }
 
-    private static SceneLoadOperation Failed(string name, int index, string error)
+    private SceneLoadOperation Failed(string name, int index, string error)
     {
-        Log.Error($"scene load refused: {error}");
+        _world.Log.Error($"scene load refused: {error}");
         var op = new SceneLoadOperation(name, index) { Error = error, Progress = 0f };
         op.IsDone = true;
         return op;
@@ -146,7 +146,7 @@ public sealed class SceneManager
 
     private void Abort(SceneLoadOperation op, Exception e)
     {
-        Log.Error($"building scene '{op.SceneName}' failed", e);
+        _world.Log.Error($"building scene '{op.SceneName}' failed", e);
         _queue.Dequeue();
         if (op.Scene != null)
         {

@@ -23,11 +23,13 @@ public sealed class CredentialStore
 
     private readonly object _sync = new();
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly Logger _log;
     private byte[]? _key;
 
-    /// <summary>Opens the store in <paramref name="directory"/>; a damaged file is set aside and the store starts empty.</summary>
-    public CredentialStore(string directory)
+    /// <summary>Opens the store in <paramref name="directory"/>; a damaged file is set aside (and logged) and the store starts empty.</summary>
+    public CredentialStore(string directory, Logger log)
     {
+        _log = log;
         ArgumentException.ThrowIfNullOrEmpty(directory);
         string fullDirectory = Path.GetFullPath(directory);
         Directory.CreateDirectory(fullDirectory);
@@ -94,7 +96,7 @@ public sealed class CredentialStore
         byte[] key = File.ReadAllBytes(KeyFilePath);
         if (key.Length == KeyBytes) return key;
         string aside = FileQuarantine.MoveAside(KeyFilePath, "damaged");
-        Log.Warning($"credentials: key file has the wrong size; moved to {aside}");
+        _log.Warning($"credentials: key file has the wrong size; moved to {aside}");
         return null;
     }
 
@@ -102,7 +104,7 @@ public sealed class CredentialStore
     private void SetAside(string reason)
     {
         string aside = FileQuarantine.MoveAside(FilePath, "damaged");
-        Log.Warning($"credentials: {FileName} cannot be read ({reason}); moved to {aside}, starting empty");
+        _log.Warning($"credentials: {FileName} cannot be read ({reason}); moved to {aside}, starting empty");
     }
 
     private void Save()

@@ -12,10 +12,10 @@ public static class DataDirectory
     public const string Option = "--data-dir";
     public const string FolderName = "Kelmira";
 
-    /// <summary>Returns the full path of the data directory, creating it when missing.</summary>
-    public static string Resolve(string[] args)
+    /// <summary>Returns the full path of the data directory, creating it when missing; a malformed option is logged.</summary>
+    public static string Resolve(string[] args, Logger log)
     {
-        string path = Locate(args, Environment.GetEnvironmentVariable, CurrentPlatform());
+        string path = Locate(args, Environment.GetEnvironmentVariable, CurrentPlatform(), log);
         Directory.CreateDirectory(path);
         return path;
     }
@@ -39,10 +39,10 @@ public static class DataDirectory
     }
 
     /// <summary>Decides the path without touching the disk; the environment is passed in for tests.</summary>
-    internal static string Locate(string[] args, Func<string, string?> environment, HostPlatform platform)
+    internal static string Locate(string[] args, Func<string, string?> environment, HostPlatform platform, Logger log)
     {
         ArgumentNullException.ThrowIfNull(args);
-        string? fromArgs = FindOption(args);
+        string? fromArgs = FindOption(args, log);
         if (fromArgs != null) return Path.GetFullPath(fromArgs);
 
         // The XDG base-directory rules ignore relative values.
@@ -67,7 +67,7 @@ public static class DataDirectory
     }
 
     // The last occurrence wins, as with most command-line options.
-    private static string? FindOption(string[] args)
+    private static string? FindOption(string[] args, Logger log)
     {
         string? found = null;
         for (int i = 0; i < args.Length; i++)
@@ -76,14 +76,14 @@ public static class DataDirectory
             if (args[i] == Option)
             {
                 if (i + 1 < args.Length) value = args[++i];
-                else Log.Warning($"{Option} needs a folder after it; ignored");
+                else log.Warning($"{Option} needs a folder after it; ignored");
             }
             else if (args[i].StartsWith(Option + "=", StringComparison.Ordinal))
             {
                 value = args[i][(Option.Length + 1)..];
             }
             if (value == null) continue;
-            if (value.Length == 0) Log.Warning($"{Option} was given an empty folder; ignored");
+            if (value.Length == 0) log.Warning($"{Option} was given an empty folder; ignored");
             else found = value;
         }
         return found;

@@ -31,11 +31,13 @@ public sealed class PreferencesStore : IDisposable
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _insert;
     private readonly SqliteCommand _deleteAll;
+    private readonly Logger _log;
     private bool _disposed;
 
-    /// <summary>Opens (or creates) <c>prefs.db</c> in <paramref name="directory"/>.</summary>
-    public PreferencesStore(string directory)
+    /// <summary>Opens (or creates) <c>prefs.db</c> in <paramref name="directory"/>; problems go to <paramref name="log"/>.</summary>
+    public PreferencesStore(string directory, Logger log)
     {
+        _log = log;
         ArgumentException.ThrowIfNullOrEmpty(directory);
         string fullDirectory = Path.GetFullPath(directory);
         Directory.CreateDirectory(fullDirectory);
@@ -52,6 +54,9 @@ public sealed class PreferencesStore : IDisposable
     }
 
     public string FilePath { get; }
+
+    /// <summary>Where the store reports problems; code that keeps values in it reports there too.</summary>
+    public Logger Log => _log;
 
     /// <summary>False when the file could not be opened at all and values live in memory for this run only.</summary>
     public bool IsPersistent { get; private set; } = true;
@@ -164,7 +169,7 @@ public sealed class PreferencesStore : IDisposable
             }
             catch (SqliteException e)
             {
-                Log.Error($"prefs: deleting '{key}' failed ({e.Message})");
+                _log.Error($"prefs: deleting '{key}' failed ({e.Message})");
             }
         }
     }
@@ -181,7 +186,7 @@ public sealed class PreferencesStore : IDisposable
             }
             catch (SqliteException e)
             {
-                Log.Error($"prefs: deleting all keys failed ({e.Message})");
+                _log.Error($"prefs: deleting all keys failed ({e.Message})");
             }
         }
     }
@@ -255,7 +260,7 @@ public sealed class PreferencesStore : IDisposable
             catch (SqliteException e)
             {
                 // A failed save must not stop play; the error is in the log for the player's report.
-                Log.Error($"prefs: writing '{key}' failed ({e.Message})");
+                _log.Error($"prefs: writing '{key}' failed ({e.Message})");
             }
             finally
             {
@@ -282,7 +287,7 @@ public sealed class PreferencesStore : IDisposable
 
     private void WarnOnce(string key, string message)
     {
-        if (_warnedKeys.Add(key)) Log.Warning(message);
+        if (_warnedKeys.Add(key)) _log.Warning(message);
     }
 
     private SqliteCommand Prepare(string sql, params string[] parameters)
@@ -305,17 +310,17 @@ public sealed class PreferencesStore : IDisposable
             try
             {
                 string aside = FileQuarantine.MoveAside(FilePath, "corrupt", _sqliteCompanions);
-                Log.Warning($"prefs: {FilePath} is unreadable ({e.Message}); moved to {aside}, starting a fresh store");
+                _log.Warning($"prefs: {FilePath} is unreadable ({e.Message}); moved to {aside}, starting a fresh store");
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"prefs: {FilePath} is unreadable ({e.Message}) and could not be moved aside ({moveError.Message})");
+                _log.Error($"prefs: {FilePath} is unreadable ({e.Message}) and could not be moved aside ({moveError.Message})");
                 return OpenInMemory();
             }
         }
         catch (SqliteException e)
         {
-            Log.Error($"prefs: cannot open {FilePath} ({e.Message})");
+            _log.Error($"prefs: cannot open {FilePath} ({e.Message})");
             return OpenInMemory();
         }
 
@@ -325,19 +330,19 @@ public sealed class PreferencesStore : IDisposable
         }
         catch (SqliteException e)
         {
-            Log.Error($"prefs: cannot create a fresh {FilePath} ({e.Message})");
+            _log.Error($"prefs: cannot create a fresh {FilePath} ({e.Message})");
             return OpenInMemory();
         }
     }
 
     private SqliteConnection OpenInMemory()
     {
-        Log.Error("prefs: keeping preferences in memory; changes this run will not be saved");
+        _log.Error("prefs: keeping preferences in memory; changes this run will not be saved");
         IsPersistent = false;
         return Open(":memory:");
     }
 
-    private static SqliteConnection Open(string dataSource)
+    private SqliteConnection Open(string dataSource)
     {
         var builder = new SqliteConnectionStringBuilder
         {
@@ -366,7 +371,7 @@ public sealed class PreferencesStore : IDisposable
         }
     }
 
-    private static void EnsureTable(SqliteConnection connection)
+    private void EnsureTable(SqliteConnection connection)
     {
         bool exists = false;
         bool usable = true;
@@ -389,7 +394,7 @@ public sealed class PreferencesStore : IDisposable
             string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
             string kept = $"prefs_foreign_{stamp}";
             Execute(connection, $"ALTER TABLE prefs RENAME TO \"{kept}\"");
-            Log.Warning($"prefs: the prefs table in {connection.DataSource} has columns this game cannot use; kept it as {kept} and made a new one");
+            _log.Warning($"prefs: the prefs table in {connection.DataSource} has columns this game cannot use; kept it as {kept} and made a new one");
         }
         Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value)");
     }

@@ -366,7 +366,7 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            Log.Error($"{name} callback of tween {this} threw", e);
+            _manager.Log.Error($"{name} callback of tween {this} threw", e);
         }
     }
 

@@ -14,6 +14,11 @@ public sealed class TweenManager
     private readonly List<Tween> _tweens = new(64);
     private int _activeCount;
 
+    public TweenManager(Logger log) => Log = log;
+
+    /// <summary>Where failing tweens and callbacks are reported.</summary>
+    internal Logger Log { get; }
+
     /// <summary>Tweens not yet killed (playing, paused, delayed or complete and kept).</summary>
     public int ActiveCount => _activeCount;
 

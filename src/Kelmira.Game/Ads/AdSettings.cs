@@ -51,7 +51,7 @@ public sealed record AdSettings
     }
 
     /// <summary>The file's settings (defaults when it is missing or unreadable), then the environment's overrides.</summary>
-    public static AdSettings Load(string path, Func<string, string?>? environment = null)
+    public static AdSettings Load(string path, Logger log, Func<string, string?>? environment = null)
     {
         var settings = new AdSettings();
         if (File.Exists(path))
@@ -62,7 +62,7 @@ public sealed record AdSettings
             }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
             {
-                Log.Error($"video settings {path} cannot be read ({e.Message}); using the defaults");
+                log.Error($"video settings {path} cannot be read ({e.Message}); using the defaults");
             }
         }
         return settings.WithEnvironment(environment ?? Environment.GetEnvironmentVariable);

@@ -87,7 +87,7 @@ public sealed class AdvertisementVideo : Component
         if (gameId.Length == 0) gameId = settings.PrimaryAppKey;
         Fallback = new FallbackAdService(settings.Fallback, World.Random, ClipSeconds, PlayClip);
         Fallback.Initialize(settings.FallbackAppKey, personalisedConsent: true);
-        Primary = new PrimaryAdService(settings.Primary, World.Random, ClipSeconds, PlayClip);
+        Primary = new PrimaryAdService(settings.Primary, World.Random, ClipSeconds, PlayClip, Log);
         Primary.VideoAvailable += OnPrimaryVideoAvailable;
         Primary.NoVideo += () => OnAddSkipped(false);
         Primary.ShowFailed += AskFallback;
@@ -382,6 +382,6 @@ public sealed class AdvertisementVideo : Component
     {
         var env = World.Services.Get<GameEnvironment>();
         if (env == null) return new AdSettings();
-        return AdSettings.Load(env.ContentPath(AdSettings.FileName));
+        return AdSettings.Load(env.ContentPath(AdSettings.FileName), Log);
     }
 }

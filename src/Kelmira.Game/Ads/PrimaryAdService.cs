@@ -14,11 +14,13 @@ public sealed class PrimaryAdService
     private readonly GameRandom _random;
     private readonly Func<float> _clipSeconds;
     private readonly Func<float, string, Action<bool>, AdClip> _play;
+    private readonly Logger _log;
     private float _loadLeft = -1;
     private bool _loaded;
 
-    public PrimaryAdService(AdServiceSettings settings, GameRandom random, Func<float> clipSeconds, Func<float, string, Action<bool>, AdClip> play)
+    public PrimaryAdService(AdServiceSettings settings, GameRandom random, Func<float> clipSeconds, Func<float, string, Action<bool>, AdClip> play, Logger log)
     {
+        _log = log;
         _settings = settings;
         _random = random;
         _clipSeconds = clipSeconds;
@@ -62,7 +64,7 @@ public sealed class PrimaryAdService
         _loaded = false;
         if (_settings.FailToShow)
         {
-            Log.Debug($"primary video of {placement} failed to show");
+            _log.Debug($"primary video of {placement} failed to show");
             ShowFailed?.Invoke();
             return;
         }

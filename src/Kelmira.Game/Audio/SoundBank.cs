@@ -30,10 +30,13 @@ public sealed class SoundBank
     private volatile bool _done;
     private int _generated;
     private int _fromCache;
+    private readonly Logger _log;
 
     /// <param name="cacheDirectory">Where clips are cached; null keeps them in memory only.</param>
-    public SoundBank(string? cacheDirectory, IReadOnlyList<SoundRecipe>? recipes = null)
+    /// <param name="log">Where the worker's notes are written, on the main thread.</param>
+    public SoundBank(string? cacheDirectory, Logger log, IReadOnlyList<SoundRecipe>? recipes = null)
     {
+        _log = log;
         _cache = cacheDirectory == null ? null : new AudioCache(cacheDirectory);
         _recipes = recipes ?? SoundCatalogue.All;
         _made = recipes == null ? SharedMade : new ConcurrentDictionary<string, Lazy<short[]>>(StringComparer.Ordinal);
@@ -86,8 +89,8 @@ public sealed class SoundBank
     {
         while (_messages.TryDequeue(out var message))
         {
-            if (message.Level == LogLevel.Warning) Log.Warning(message.Text);
-            else Log.Debug(message.Text);
+            if (message.Level == LogLevel.Warning) _log.Warning(message.Text);
+            else _log.Debug(message.Text);
         }
         int count = 0;
         while (_finished.TryDequeue(out var entry))

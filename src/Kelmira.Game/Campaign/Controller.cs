@@ -80,7 +80,7 @@ public sealed class Controller : Component
         }
     }
 
-    private static Level[]? ReadCatalogue(Stage stage, string? persistent, string resources)
+    private Level[]? ReadCatalogue(Stage stage, string? persistent, string resources)
     {
         var name = LevelDocument.FileName(stage);
         if (persistent != null)
@@ -89,7 +89,7 @@ public sealed class Controller : Component
             var edited = persistent + "/" + name;
             if (File.Exists(edited))
             {
-                if (LevelDocument.TryReadFile(edited, out var levels, out var error)) return levels.ToArray();
+                if (LevelDocument.TryReadFile(edited, Log, out var levels, out var error)) return levels.ToArray();
                 Log.Error($"the level file {edited} cannot be read ({error.Reason}); using the shipped levels of {stage}");
             }
         }
@@ -109,10 +109,10 @@ public sealed class Controller : Component
             Log.Error($"no levels for {stage}: {shipped} cannot be read ({e.Message})");
             return null;
         }
-        var list = XMLConverter.ObjectToXML(text);
+        var list = XMLConverter.ObjectToXML(text, Log);
         if (list == null)
         {
-            LevelDocument.TryRead(text, shipped, out _, out var error); // logs the line and the reason
+            LevelDocument.TryRead(text, shipped, Log, out _, out var error); // logs the line and the reason
             Log.Error($"no levels for {stage}: the shipped file {shipped} is damaged ({error?.Reason})");
             return [];
         }

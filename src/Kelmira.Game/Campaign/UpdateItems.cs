@@ -55,30 +55,30 @@ public sealed class UpdateItems
         _ => displayName,
     };
 
-    public int ScoreAt(int level) => ValueAt(scorecount, level, nameof(scorecount));
+    public int ScoreAt(int level, Logger log) => ValueAt(scorecount, level, nameof(scorecount), log);
 
-    public int PriceAt(int level) => ValueAt(pricecount, level, nameof(pricecount));
+    public int PriceAt(int level, Logger log) => ValueAt(pricecount, level, nameof(pricecount), log);
 
-    public int DishesAt(int level) => ValueAt(dishescount, level, nameof(dishescount));
+    public int DishesAt(int level, Logger log) => ValueAt(dishescount, level, nameof(dishescount), log);
 
-    public int MakingAt(int level) => ValueAt(makingcount, level, nameof(makingcount));
+    public int MakingAt(int level, Logger log) => ValueAt(makingcount, level, nameof(makingcount), log);
 
-    public int WaistingTimeAt(int level) => ValueAt(waistingtime, level, nameof(waistingtime));
+    public int WaistingTimeAt(int level, Logger log) => ValueAt(waistingtime, level, nameof(waistingtime), log);
 
     /// <summary>
     /// table[level]. A level the table does not reach is a catalogue fault: it is logged and the
     /// nearest entry is used, so a bad entry costs balance, not the level being played.
     /// </summary>
-    private int ValueAt(int[] table, int level, string tableName)
+    private int ValueAt(int[] table, int level, string tableName, Logger log)
     {
         if (level >= 0 && level < table.Length) return table[level];
         if (table.Length == 0)
         {
-            Log.Error($"upgrade '{name}': {tableName} is empty; using 0 for level {level}");
+            log.Error($"upgrade '{name}': {tableName} is empty; using 0 for level {level}");
             return 0;
         }
         int nearest = Math.Clamp(level, 0, table.Length - 1);
-        Log.Error($"upgrade '{name}': {tableName} has no level {level}; using level {nearest}");
+        log.Error($"upgrade '{name}': {tableName} has no level {level}; using level {nearest}");
         return table[nearest];
     }
 }

@@ -69,22 +69,22 @@ public sealed class UpgradeItems : Component
     {
         var item = ItemAt(index);
         if (item == null || IsFullyUpgraded(index)) return 0;
-        return item.PriceAt(LevelOf(index) + 1);
+        return item.PriceAt(LevelOf(index) + 1, Log);
     }
 
-    public int CurrentScore(int index) => Current(index, static (item, level) => item.ScoreAt(level));
+    public int CurrentScore(int index) => Current(index, static (item, level, log) => item.ScoreAt(level, log));
 
     /// <summary>Plates of a rack, or extra slots of a station, at the saved level.</summary>
-    public int CurrentDishes(int index) => Current(index, static (item, level) => item.DishesAt(level));
+    public int CurrentDishes(int index) => Current(index, static (item, level, log) => item.DishesAt(level, log));
 
-    public int CurrentMaking(int index) => Current(index, static (item, level) => item.MakingAt(level));
+    public int CurrentMaking(int index) => Current(index, static (item, level, log) => item.MakingAt(level, log));
 
-    public int CurrentWaistingTime(int index) => Current(index, static (item, level) => item.WaistingTimeAt(level));
+    public int CurrentWaistingTime(int index) => Current(index, static (item, level, log) => item.WaistingTimeAt(level, log));
 
-    private int Current(int index, Func<UpdateItems, int, int> read)
+    private int Current(int index, Func<UpdateItems, int, Logger, int> read)
     {
         var item = ItemAt(index);
-        if (item != null) return read(item, LevelOf(index));
+        if (item != null) return read(item, LevelOf(index), Log);
         Log.Error($"the upgrade catalogue has no entry {index} (it has {updateItems.Count}); using 0");
         return 0;
     }

@@ -25,7 +25,7 @@ public static class AtlasIndex
     private const int MaxReported = 5;
 
     /// <summary>Adds every sprite of the index; returns how many were added (0 when the index is unusable).</summary>
-    public static int LoadInto(SpriteLibrary library, string indexPath)
+    public static int LoadInto(SpriteLibrary library, string indexPath, Logger log)
     {
         string text;
         try
@@ -34,7 +34,7 @@ public static class AtlasIndex
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning($"atlas index {indexPath} cannot be read ({e.Message}); its sprites are not available");
+            log.Warning($"atlas index {indexPath} cannot be read ({e.Message}); its sprites are not available");
             return 0;
         }
 
@@ -46,7 +46,7 @@ public static class AtlasIndex
         }
         catch (JsonException e)
         {
-            Log.Warning($"atlas index {indexPath} is not valid JSON ({e.Message}); its sprites are not available");
+            log.Warning($"atlas index {indexPath} is not valid JSON ({e.Message}); its sprites are not available");
             return 0;
         }
 
@@ -54,7 +54,7 @@ public static class AtlasIndex
         {
             var shown = string.Join("; ", errors.Take(MaxReported));
             var more = errors.Count > MaxReported ? $" (and {errors.Count - MaxReported} more)" : "";
-            Log.Warning($"atlas index {indexPath} is damaged: {shown}{more}; none of its sprites are used");
+            log.Warning($"atlas index {indexPath} is damaged: {shown}{more}; none of its sprites are used");
             return 0;
         }
         foreach (var sprite in index.Sprites) library.Add(ToSprite(sprite));

@@ -28,31 +28,31 @@ public sealed class LoadingTips
     public int Count => _tips.Count(t => t != null);
 
     /// <summary>Reads the table; a missing or damaged file is logged and gives an empty table.</summary>
-    public static LoadingTips Load(string path)
+    public static LoadingTips Load(string path, Logger log)
     {
         try
         {
             var info = new FileInfo(path);
             if (!info.Exists)
             {
-                Log.Error($"loading tips not found at {path}: the loading screen shows no tips");
+                log.Error($"loading tips not found at {path}: the loading screen shows no tips");
                 return Empty;
             }
             if (info.Length > 4 * 1024 * 1024)
             {
-                Log.Error($"loading tips at {path} are larger than 4 MB: not read");
+                log.Error($"loading tips at {path} are larger than 4 MB: not read");
                 return Empty;
             }
-            return Parse(File.ReadAllText(path), path);
+            return Parse(File.ReadAllText(path), log, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"loading tips at {path} could not be read: {e.Message}");
+            log.Error($"loading tips at {path} could not be read: {e.Message}");
             return Empty;
         }
     }
 
-    public static LoadingTips Parse(string json, string source = "tips")
+    public static LoadingTips Parse(string json, Logger log, string source = "tips")
     {
         try
         {
@@ -60,7 +60,7 @@ public sealed class LoadingTips
             if (doc.RootElement.ValueKind != JsonValueKind.Object
                 || !doc.RootElement.TryGetProperty("tips", out var array) || array.ValueKind != JsonValueKind.Array)
             {
-                Log.Error($"{source}: no \"tips\" array: the loading screen shows no tips");
+                log.Error($"{source}: no \"tips\" array: the loading screen shows no tips");
                 return Empty;
             }
             var tips = new List<LoadingTip>();
@@ -69,7 +69,7 @@ public sealed class LoadingTips
             {
                 if (e.ValueKind != JsonValueKind.Object)
                 {
-                    Log.Warning($"{source}: entry {position} is not an object; skipped");
+                    log.Warning($"{source}: entry {position} is not an object; skipped");
                     position++;
                     continue;
                 }
@@ -81,7 +81,7 @@ public sealed class LoadingTips
         }
         catch (JsonException e)
         {
-            Log.Error($"{source} is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            log.Error($"{source} is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
             return Empty;
         }
     }

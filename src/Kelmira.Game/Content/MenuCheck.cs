@@ -2,6 +2,7 @@ using System.Text.Json;
 using Kelmira.Atlas;
 using Kelmira.Campaign;
 using Kelmira.Kitchen;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Scenes;
 
 namespace Kelmira.Content;
@@ -47,29 +48,29 @@ public sealed class MenuCheck
     /// Reads a stage's files under <paramref name="root"/> (content/, assets/, Resources/) and checks
     /// them; a file that cannot be read is itself a problem.
     /// </summary>
-    public static IReadOnlyList<string> ForStage(string root, Stage stage)
+    public static IReadOnlyList<string> ForStage(string root, Stage stage, Logger log)
     {
         var problems = new List<string>();
         var kitchen = Path.Combine(root, "content", "kitchens", stage.ToString());
         StageMenu? menu = null;
         try
         {
-            menu = StageMenu.Load(Path.Combine(kitchen, Kitchen.MenuFile.FileName));
+            menu = StageMenu.Load(Path.Combine(kitchen, Kitchen.MenuFile.FileName), log);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or JsonException or KeyNotFoundException)
         {
             problems.Add($"menu: {e.Message}");
         }
-        var layoutFile = KitchenLayoutFile.Load(Path.Combine(kitchen, KitchenLayoutFile.FileName));
+        var layoutFile = KitchenLayoutFile.Load(Path.Combine(kitchen, KitchenLayoutFile.FileName), log);
         problems.AddRange(layoutFile.Errors.Select(e => "layout: " + e));
-        var catalogue = UpgradeCatalogue.Load(Path.Combine(root, "content", UpgradeCatalogue.FileName));
+        var catalogue = UpgradeCatalogue.Load(Path.Combine(root, "content", UpgradeCatalogue.FileName), log);
         problems.AddRange(catalogue.Errors.Select(e => "upgrade catalogue: " + e));
         var sprites = AtlasNames(Path.Combine([root, "assets", .. AtlasIndex.ArtIndex]), problems);
         List<Level>? levels = null;
         var levelPath = Path.Combine(root, "Resources", LevelDocument.FileName(stage));
         if (File.Exists(levelPath))
         {
-            if (!LevelDocument.TryReadFile(levelPath, out levels, out var error)) problems.Add($"levels: {error}");
+            if (!LevelDocument.TryReadFile(levelPath, log, out levels, out var error)) problems.Add($"levels: {error}");
         }
         if (menu == null || layoutFile.Layout == null) return problems;
         problems.AddRange(new MenuCheck(menu, layoutFile.Layout, catalogue.Items, sprites, levels).Run());

@@ -55,22 +55,22 @@ public sealed class UpgradeCatalogue
     public static UpgradeCatalogue Empty { get; } = new([], [], []);
 
     /// <summary>Reads the catalogue; a missing, unreadable or damaged file is logged and gives an empty one.</summary>
-    public static UpgradeCatalogue Load(string path)
+    public static UpgradeCatalogue Load(string path, Logger log)
     {
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists) return Rejected(path, $"not found at {path}");
-            if (info.Length > MaxFileBytes) return Rejected(path, "larger than 4 MB");
-            return Parse(File.ReadAllText(path), path);
+            if (!info.Exists) return Rejected(path, $"not found at {path}", log);
+            if (info.Length > MaxFileBytes) return Rejected(path, "larger than 4 MB", log);
+            return Parse(File.ReadAllText(path), log, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Rejected(path, $"could not be read: {e.Message}");
+            return Rejected(path, $"could not be read: {e.Message}", log);
         }
     }
 
-    public static UpgradeCatalogue Parse(string json, string source = "upgrade catalogue")
+    public static UpgradeCatalogue Parse(string json, Logger log, string source = "upgrade catalogue")
     {
         JsonDocument doc;
         try
@@ -79,14 +79,14 @@ public sealed class UpgradeCatalogue
         }
         catch (JsonException e)
         {
-            return Rejected(source, $"is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            return Rejected(source, $"is not valid JSON (line {e.LineNumber + 1}): {e.Message}", log);
         }
         using (doc)
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("items", out var array) || array.ValueKind != JsonValueKind.Array)
-                return Rejected(source, "has no \"items\" array");
+                return Rejected(source, "has no \"items\" array", log);
 
             var errors = new List<string>();
             var warnings = new List<string>();
@@ -107,7 +107,7 @@ public sealed class UpgradeCatalogue
                     errors.Add($"indices must run from 0 without gaps; {i} is missing");
                     break;
                 }
-            if (errors.Count > 0) return Rejected(source, errors, warnings);
+            if (errors.Count > 0) return Rejected(source, errors, warnings, log);
 
             var items = Enumerable.Range(0, byIndex.Count).Select(i => byIndex[i]).ToList();
             foreach (var (item, index) in IngredientUpgradeTable.Entries)
@@ -116,8 +116,8 @@ public sealed class UpgradeCatalogue
                     warnings.Add($"has no entry {index} for {item}: it and every later ingredient score {IngredientUpgradeTable.FallbackScore}");
                     break;
                 }
-            LogProblems(source, LogLevel.Warning, warnings);
-            Log.Debug($"{source}: {items.Count} upgrade entries");
+            LogProblems(source, LogLevel.Warning, warnings, log);
+            log.Debug($"{source}: {items.Count} upgrade entries");
             return new UpgradeCatalogue(items, [], warnings);
         }
     }
@@ -263,24 +263,24 @@ public sealed class UpgradeCatalogue
         return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value);
     }
 
-    private static UpgradeCatalogue Rejected(string source, string reason) => Rejected(source, [reason], []);
+    private static UpgradeCatalogue Rejected(string source, string reason, Logger log) => Rejected(source, [reason], [], log);
 
-    private static UpgradeCatalogue Rejected(string source, List<string> errors, List<string> warnings)
+    private static UpgradeCatalogue Rejected(string source, List<string> errors, List<string> warnings, Logger log)
     {
-        LogProblems(source, LogLevel.Error, errors);
-        Log.Error($"{source} was not used: the game runs with no upgrades and every ingredient scores {IngredientUpgradeTable.FallbackScore}");
+        LogProblems(source, LogLevel.Error, errors, log);
+        log.Error($"{source} was not used: the game runs with no upgrades and every ingredient scores {IngredientUpgradeTable.FallbackScore}");
         return new UpgradeCatalogue([], errors, warnings);
     }
 
-    private static void LogProblems(string source, LogLevel level, List<string> problems)
+    private static void LogProblems(string source, LogLevel level, List<string> problems, Logger log)
     {
         foreach (string problem in problems.Take(MaxLoggedProblems))
         {
             string line = $"{source}: {problem}";
-            if (level == LogLevel.Error) Log.Error(line);
-            else Log.Warning(line);
+            if (level == LogLevel.Error) log.Error(line);
+            else log.Warning(line);
         }
         if (problems.Count > MaxLoggedProblems)
-            Log.Warning($"{source}: and {problems.Count - MaxLoggedProblems} more");
+            log.Warning($"{source}: and {problems.Count - MaxLoggedProblems} more");
     }
 }

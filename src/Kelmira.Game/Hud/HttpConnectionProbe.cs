@@ -7,8 +7,11 @@ public sealed class HttpConnectionProbe : IConnectionProbe
 {
     private static readonly HttpClient Client = new();
 
-    public HttpConnectionProbe(string? address, TimeSpan timeout)
+    private readonly Logger _log;
+
+    public HttpConnectionProbe(string? address, TimeSpan timeout, Logger log)
     {
+        _log = log;
         Address = string.IsNullOrWhiteSpace(address) ? null : address.Trim();
         Timeout = timeout;
     }
@@ -29,7 +32,7 @@ public sealed class HttpConnectionProbe : IConnectionProbe
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or OperationCanceledException)
         {
-            Log.Debug($"connection check to {Address}: {e.Message}");
+            _log.Debug($"connection check to {Address}: {e.Message}");
             return false;
         }
     }

@@ -251,7 +251,7 @@ public static class HudCanvas
         public Sprite? Sprite(string name)
         {
             var sprite = sprites.Get(name);
-            if (sprite == null) Log.Debug($"no sprite {name}; it draws nothing");
+            if (sprite == null) Hud.Log.Debug($"no sprite {name}; it draws nothing");
             return sprite;
         }
 

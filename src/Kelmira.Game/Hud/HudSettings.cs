@@ -18,7 +18,7 @@ public sealed record HudSettings
 
     private static readonly JsonSerializerOptions JsonOptions = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
 
-    public static HudSettings Load(string path, Func<string, string?>? environment = null)
+    public static HudSettings Load(string path, Logger log, Func<string, string?>? environment = null)
     {
         var settings = new HudSettings();
         if (File.Exists(path))
@@ -29,7 +29,7 @@ public sealed record HudSettings
             }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
             {
-                Log.Error($"HUD settings {path} cannot be read ({e.Message}); using the defaults");
+                log.Error($"HUD settings {path} cannot be read ({e.Message}); using the defaults");
             }
         }
         string? address = (environment ?? Environment.GetEnvironmentVariable)(AddressVariable);
@@ -37,10 +37,10 @@ public sealed record HudSettings
         return settings;
     }
 
-    public IConnectionProbe Probe()
+    public IConnectionProbe Probe(Logger log)
     {
         float seconds = float.IsFinite(ConnectionTimeoutSeconds) && ConnectionTimeoutSeconds > 0 ? ConnectionTimeoutSeconds : 3f;
-        return new HttpConnectionProbe(ConnectionCheckUrl, TimeSpan.FromSeconds(Math.Min(seconds, 10f)));
+        return new HttpConnectionProbe(ConnectionCheckUrl, TimeSpan.FromSeconds(Math.Min(seconds, 10f)), log);
     }
 
 }

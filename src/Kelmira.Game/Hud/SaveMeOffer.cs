@@ -126,7 +126,7 @@ internal sealed class SaveMeOffer(UIManager hud, ConnectionCheck connection)
         var video = hud.RewardedVideo;
         if (video == null)
         {
-            Log.Warning("no rewarded-video manager; the save-me offer cannot be taken");
+            World.Log.Warning("no rewarded-video manager; the save-me offer cannot be taken");
             return;
         }
         if (video.type != AdvertisementVideo.SaveMeType) video.CallAdvertisementSaveMeChecking();

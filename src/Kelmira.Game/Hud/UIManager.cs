@@ -189,7 +189,7 @@ public sealed class UIManager : Component, ILevelHud, IAdvertisementHud
         if (Connection == null)
         {
             var env = World.Services.Get<GameEnvironment>();
-            Connection = (env == null ? new HudSettings() : HudSettings.Load(env.ContentPath(HudSettings.FileName))).Probe();
+            Connection = (env == null ? new HudSettings() : HudSettings.Load(env.ContentPath(HudSettings.FileName), Log)).Probe(Log);
         }
         trashBin ??= TaggedObjects.First(Object.Scene, KitchenTags.TrashBin);
 

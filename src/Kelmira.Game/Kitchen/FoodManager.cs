@@ -25,7 +25,7 @@ public sealed class FoodManager : Component
     /// </summary>
     public bool LoadMenu(string path, SpriteLibrary? sprites)
     {
-        var menu = MenuFile.Load(path);
+        var menu = MenuFile.Load(path, Log);
         dishes = menu.Dishes.ToArray();
         if (menu.Errors.Count > 0) return false;
         stage = menu.Stage;
@@ -59,6 +59,6 @@ public sealed class FoodManager : Component
     /// <summary>Sets every dish's score from the player's upgrade levels, as each level starts.</summary>
     public void BakeScores()
     {
-        foreach (var dish in dishes) dish.BakeScore();
+        foreach (var dish in dishes) dish.BakeScore(Log);
     }
 }

@@ -36,22 +36,22 @@ public sealed class MenuFile
     /// <summary>Why the file was rejected; empty when it was read.</summary>
     public IReadOnlyList<string> Errors { get; }
 
-    public static MenuFile Load(string path)
+    public static MenuFile Load(string path, Logger log)
     {
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists) return Rejected(path, [$"not found at {path}"]);
-            if (info.Length > MaxFileBytes) return Rejected(path, ["larger than 1 MB"]);
-            return Parse(File.ReadAllText(path), path);
+            if (!info.Exists) return Rejected(path, [$"not found at {path}"], log);
+            if (info.Length > MaxFileBytes) return Rejected(path, ["larger than 1 MB"], log);
+            return Parse(File.ReadAllText(path), log, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Rejected(path, [$"could not be read: {e.Message}"]);
+            return Rejected(path, [$"could not be read: {e.Message}"], log);
         }
     }
 
-    public static MenuFile Parse(string json, string source = "menu")
+    public static MenuFile Parse(string json, Logger log, string source = "menu")
     {
         JsonDocument doc;
         try
@@ -60,13 +60,13 @@ public sealed class MenuFile
         }
         catch (JsonException e)
         {
-            return Rejected(source, [$"is not JSON: {e.Message}"]);
+            return Rejected(source, [$"is not JSON: {e.Message}"], log);
         }
         using (doc)
         {
             var errors = new List<string>();
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return Rejected(source, ["is not a JSON object"]);
+            if (root.ValueKind != JsonValueKind.Object) return Rejected(source, ["is not a JSON object"], log);
 
             Stage stage = default;
             if (!root.TryGetProperty("stage", out var stageElement) || stageElement.ValueKind != JsonValueKind.String
@@ -87,8 +87,8 @@ public sealed class MenuFile
                 }
             }
 
-            if (errors.Count > 0) return Rejected(source, errors);
-            WarnSharedCodes(source, dishes);
+            if (errors.Count > 0) return Rejected(source, errors, log);
+            WarnSharedCodes(source, dishes, log);
             return new MenuFile(stage, dishes, []);
         }
     }
@@ -136,20 +136,20 @@ public sealed class MenuFile
             && !int.TryParse(element.GetString(), out _);
     }
 
-    private static void WarnSharedCodes(string source, List<Consumable> dishes)
+    private static void WarnSharedCodes(string source, List<Consumable> dishes, Logger log)
     {
         var seen = new Dictionary<long, GrabbableObject>();
         foreach (var dish in dishes)
         {
             if (seen.TryGetValue(dish.uniqueCode, out var first))
-                Log.Warning($"menu {source}: {dish.consumable} has the code {dish.uniqueCode} of {first}; plates will only find {first}");
+                log.Warning($"menu {source}: {dish.consumable} has the code {dish.uniqueCode} of {first}; plates will only find {first}");
             else seen[dish.uniqueCode] = dish.consumable;
         }
     }
 
-    private static MenuFile Rejected(string source, List<string> errors)
+    private static MenuFile Rejected(string source, List<string> errors, Logger log)
     {
-        foreach (var error in errors) Log.Error($"menu {source}: {error}");
+        foreach (var error in errors) log.Error($"menu {source}: {error}");
         return new MenuFile(default, [], errors);
     }
 }

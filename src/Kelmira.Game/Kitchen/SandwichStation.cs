@@ -71,7 +71,7 @@ public static class SandwichStation
         Place(makerObject, at);
         var board = scene.CreateObject("Board", makerObject);
         var boardPicture = Picture(board, sprites, "kitchen/tray", BoardOrder);
-        var plateSprite = Find(sprites, "kitchen/plate");
+        var plateSprite = Find(sprites, "kitchen/plate", makerObject.World.Log);
         var renderer = makerObject.AddComponent<SpriteRenderer>();
         renderer.Sprite = plateSprite;
         renderer.SortingOrder = BoardOrder + 1;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Kitchen;
 
@@ -26,17 +27,17 @@ public sealed class StageMenu
         sideLevel ? Dishes : Dishes.Where(d => d.FromLevel <= levelInStage).ToList();
 
     /// <summary>Reads a menu file; throws <see cref="InvalidDataException"/> with the reasons when the kitchen could not use it either.</summary>
-    public static StageMenu Load(string path)
+    public static StageMenu Load(string path, Logger log)
     {
-        var menu = MenuFile.Load(path);
+        var menu = MenuFile.Load(path, log);
         if (menu.Errors.Count > 0) throw new InvalidDataException($"menu {path}: {string.Join("; ", menu.Errors)}");
         return FromMenu(menu, File.ReadAllText(path), path);
     }
 
     /// <summary>The menu of a text, as <see cref="Load"/> reads a file.</summary>
-    public static StageMenu Parse(string json, string source = "menu")
+    public static StageMenu Parse(string json, Logger log, string source = "menu")
     {
-        var menu = MenuFile.Parse(json, source);
+        var menu = MenuFile.Parse(json, log, source);
         if (menu.Errors.Count > 0) throw new InvalidDataException($"menu {source}: {string.Join("; ", menu.Errors)}");
         return FromMenu(menu, json, source);
     }

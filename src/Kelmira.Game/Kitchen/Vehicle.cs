@@ -57,7 +57,7 @@ public sealed class Vehicle : Component
         if (gasSlider != null) gasSlider.Sprite = Pick(gasSprites, Gas, "gas");
     }
 
-    private static Sprite? Pick(Sprite?[] sprites, int index, string what)
+    private Sprite? Pick(Sprite?[] sprites, int index, string what)
     {
         if (index >= 0 && index < sprites.Length) return sprites[index];
         Log.Debug($"vehicle: no {what} picture for {index}");

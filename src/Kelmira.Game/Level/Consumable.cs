@@ -44,23 +44,23 @@ public sealed class Consumable
     }
 
     /// <summary>Sets the score to the sum of the ingredients' scores at the player's current levels.</summary>
-    public void BakeScore()
+    public void BakeScore(Logger log)
     {
         score = 0;
         foreach (var ingredient in ingredients)
         {
-            int ingredientScore = IngredientsGetting(ingredient, -1);
-            if (ingredientScore == 0) Log.Warning("******************************* There is no Ingredient" + ingredient);
+            int ingredientScore = IngredientsGetting(ingredient, -1, log);
+            if (ingredientScore == 0) log.Warning("******************************* There is no Ingredient" + ingredient);
             score += ingredientScore;
         }
-        if (score == 0) Log.Warning("***********SCORE IS ZERO**************** There is no Ingredient");
+        if (score == 0) log.Warning("***********SCORE IS ZERO**************** There is no Ingredient");
     }
 
     /// <summary>The dish's score with every ingredient at upgrade level <paramref name="starNumber"/>.</summary>
-    public int GetScoreStar(int starNumber)
+    public int GetScoreStar(int starNumber, Logger log)
     {
         int sum = 0;
-        foreach (var ingredient in ingredients) sum += IngredientsGetting(ingredient, starNumber);
+        foreach (var ingredient in ingredients) sum += IngredientsGetting(ingredient, starNumber, log);
         return sum;
     }
 
@@ -68,32 +68,32 @@ public sealed class Consumable
     /// The score of one ingredient: at the player's saved level when <paramref name="selectedIndex"/> is
     /// −1, otherwise at that level.
     /// </summary>
-    public int IngredientsGetting(GrabbableObject objected, int selectedIndex) =>
-        IngredientScore(objected, selectedIndex, UpgradeItems.instance?.updateItems, SaveAndLoad.instance?.itemsupdate);
+    public int IngredientsGetting(GrabbableObject objected, int selectedIndex, Logger log) =>
+        IngredientScore(objected, selectedIndex, UpgradeItems.instance?.updateItems, SaveAndLoad.instance?.itemsupdate, log);
 
     /// <summary>
     /// <see cref="IngredientsGetting"/> against a given catalogue and saved levels. At level −1 an
     /// ingredient without a saved level counts as level 0, and that entry is added to the map in memory.
     /// </summary>
-    public static int IngredientScore(GrabbableObject objected, int selectedIndex, IReadOnlyList<UpdateItems>? catalogue, Dictionary<int, int>? savedLevels)
+    public static int IngredientScore(GrabbableObject objected, int selectedIndex, IReadOnlyList<UpdateItems>? catalogue, Dictionary<int, int>? savedLevels, Logger log)
     {
         if (!IngredientUpgradeTable.TryGetIndex(objected, out int index))
         {
-            Log.Error("THIS ITEM IS NOT IN THE LIST " + objected);
+            log.Error("THIS ITEM IS NOT IN THE LIST " + objected);
             return IngredientUpgradeTable.FallbackScore;
         }
         if (catalogue == null || index >= catalogue.Count)
         {
-            Log.Error($"the upgrade catalogue has no entry {index} for {objected}; it scores {IngredientUpgradeTable.FallbackScore}");
+            log.Error($"the upgrade catalogue has no entry {index} for {objected}; it scores {IngredientUpgradeTable.FallbackScore}");
             return IngredientUpgradeTable.FallbackScore;
         }
         int level = selectedIndex;
         if (selectedIndex == -1)
         {
             level = 0;
-            if (savedLevels == null) Log.Warning($"no saved upgrade levels: {objected} scores at level 0");
+            if (savedLevels == null) log.Warning($"no saved upgrade levels: {objected} scores at level 0");
             else if (!savedLevels.TryGetValue(index, out level)) savedLevels[index] = level = 0;
         }
-        return catalogue[index].ScoreAt(level);
+        return catalogue[index].ScoreAt(level, log);
     }
 }

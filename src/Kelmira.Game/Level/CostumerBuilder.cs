@@ -45,7 +45,7 @@ public static class CostumerBuilder
         var body = scene.CreateObject("Body", root);
         var bodyRenderer = body.AddComponent<SpriteRenderer>();
         bodyRenderer.SortingOrder = 5;
-        bodyRenderer.Sprite = Find(sprites, CustomerAnimations.SpriteName(type, Animations.walk, 0));
+        bodyRenderer.Sprite = Find(sprites, CustomerAnimations.SpriteName(type, Animations.walk, 0), parent.World.Log);
         var animator = body.AddComponent<Animator>();
         animations ??= sprites != null && type != CharacterType.none ? CustomerAnimations.Build(type, sprites) : null;
         if (animations != null) animator.Controller = animations;
@@ -74,7 +74,7 @@ public static class CostumerBuilder
         var bar = Sprite(holder, "Bar", new Vector3(0, -120, 0), 20, null);
         costumer.satisfactionBar = bar;
         for (int i = 0; i < costumer.satisfactionColorStages.Length; i++)
-            costumer.satisfactionColorStages[i] = Find(sprites, SatisfactionSpriteName(i));
+            costumer.satisfactionColorStages[i] = Find(sprites, SatisfactionSpriteName(i), parent.World.Log);
         holder.SetActive(false);
         return costumer;
     }
@@ -82,7 +82,7 @@ public static class CostumerBuilder
     private static (SceneObject Panel, GOrderItem[] Icons) Bubble(SceneObject ui, string name, bool simple, int count, SpriteLibrary? sprites)
     {
         var panel = ui.Scene.CreateObject(name, ui);
-        Sprite(panel, "Bubble", Vector3.Zero, 20, Find(sprites, BubbleSpriteName(simple)));
+        Sprite(panel, "Bubble", Vector3.Zero, 20, Find(sprites, BubbleSpriteName(simple), ui.World.Log));
         var icons = new GOrderItem[count];
         for (int i = 0; i < count; i++)
         {
@@ -97,7 +97,7 @@ public static class CostumerBuilder
             group.Transform.LocalPosition = new Vector3(0, -50, 0);
             icon.counterGroup = group;
             icon.counters = new SceneObject[CountersPerIcon];
-            var counterSprite = Find(sprites, CounterSpriteName);
+            var counterSprite = Find(sprites, CounterSpriteName, ui.World.Log);
             for (int c = 0; c < CountersPerIcon; c++)
                 icon.counters[c] = Sprite(group, "Counter " + c, new Vector3(-40 + 20 * c, 0, 0), 22, counterSprite).Object;
             icons[i] = icon;
@@ -118,10 +118,10 @@ public static class CostumerBuilder
         return renderer;
     }
 
-    private static Sprite? Find(SpriteLibrary? sprites, string name)
+    private static Sprite? Find(SpriteLibrary? sprites, string name, Logger log)
     {
         var sprite = sprites?.Get(name);
-        if (sprite == null) Log.Debug($"no sprite {name}; it draws nothing");
+        if (sprite == null) log.Debug($"no sprite {name}; it draws nothing");
         return sprite;
     }
 }

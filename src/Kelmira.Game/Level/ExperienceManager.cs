@@ -20,10 +20,12 @@ public sealed class ExperienceManager
     public static readonly IReadOnlyList<int> xpLevel = Array.AsReadOnly(BuildTable());
 
     private readonly PreferencesStore _store;
+    private readonly Logger _log;
 
-    public ExperienceManager(PreferencesStore store)
+    public ExperienceManager(PreferencesStore store, Logger log)
     {
         _store = store;
+        _log = log;
     }
 
     /// <summary>The stored level; a value outside 0 to 50 (a damaged store) reads as the nearest level.</summary>
@@ -43,7 +45,7 @@ public sealed class ExperienceManager
         if (xp < 0)
         {
             // Experience is only ever earned; a negative grant would leave the bar behind the level.
-            Log.Warning($"experience grant of {xp} ignored: grants cannot be negative");
+            _log.Warning($"experience grant of {xp} ignored: grants cannot be negative");
             return level;
         }
         if (xp == 0) return level;

@@ -79,7 +79,7 @@ public sealed class GameController : Component
         controller = this;
         // Upgrades bought before the level count in it.
         if (foodReference != null) foodReference.BakeScores();
-        else foreach (var dish in dishes) dish.BakeScore();
+        else foreach (var dish in dishes) dish.BakeScore(Log);
     }
 
     protected override void OnDestroy()
@@ -457,7 +457,7 @@ public sealed class GameController : Component
     {
         var prefs = World.Services.Get<GameEnvironment>()?.Preferences;
         if (prefs == null) return;
-        var result = new ExperienceManager(prefs).LevelUp(xp);
+        var result = new ExperienceManager(prefs, Log).LevelUp(xp);
         uppedLevels = result.uppedLevels;
         xpBarPostFilled = result.xpBarPostFilled;
     }

@@ -128,7 +128,7 @@ public sealed class SaveAndLoad : Component
     /// <summary>Restore: the total score becomes the larger of local and restored. False when the text is not a number.</summary>
     public bool SetEmtiiiaz(string data)
     {
-        if (!SavedStateReader.TryParseRestoredNumber(SaveKeys.Score, data, out int restored)) return false;
+        if (!SavedStateReader.TryParseRestoredNumber(Store.Log, SaveKeys.Score, data, out int restored)) return false;
         emtiazCont = Math.Max(emtiazCont, restored);
         WriteInt(SaveKeys.Score, emtiazCont);
         return true;
@@ -153,7 +153,7 @@ public sealed class SaveAndLoad : Component
     /// <summary>Restore: the level number becomes the larger of local and restored. False when the text is not a number.</summary>
     public bool SetLevelNumber(string data)
     {
-        if (!SavedStateReader.TryParseRestoredNumber(SaveKeys.LevelNumber, data, out int restored)) return false;
+        if (!SavedStateReader.TryParseRestoredNumber(Store.Log, SaveKeys.LevelNumber, data, out int restored)) return false;
         currentLevelNumber = Math.Max(currentLevelNumber, restored);
         WriteInt(SaveKeys.LevelNumber, currentLevelNumber);
         return true;
@@ -203,7 +203,7 @@ public sealed class SaveAndLoad : Component
     /// <summary>Restore: takes the restored map unless it has fewer entries than the local one. False when it does not parse.</summary>
     public bool SetBestEmtiaazDta(string data)
     {
-        if (!SavedStateReader.TryParseRestoredMap(SaveKeys.BestScores, data, out var restored)) return false;
+        if (!SavedStateReader.TryParseRestoredMap(Store.Log, SaveKeys.BestScores, data, out var restored)) return false;
         if (restored.Count >= bestEmtiaaz.Count) bestEmtiaaz = restored;
         SaveBestEmtiaazDta();
         return true;
@@ -252,7 +252,7 @@ public sealed class SaveAndLoad : Component
     /// <summary>Restore: takes the restored map unless it has fewer entries than the local one. False when it does not parse.</summary>
     public bool SetItemsUpdate(string data)
     {
-        if (!SavedStateReader.TryParseRestoredMap(SaveKeys.ItemsUpdate, data, out var restored)) return false;
+        if (!SavedStateReader.TryParseRestoredMap(Store.Log, SaveKeys.ItemsUpdate, data, out var restored)) return false;
         if (restored.Count >= itemsupdate.Count) itemsupdate = restored;
         WriteJson(SaveKeys.ItemsUpdate, itemsupdate);
         return true;
@@ -371,10 +371,10 @@ public sealed class SaveAndLoad : Component
         }
     }
 
-    private static bool IsMapIndex(int index)
+    private bool IsMapIndex(int index)
     {
         if (index is >= 0 and <= SavedJson.MaxMapIndex) return true;
-        Log.Warning($"saved state: upgrade index {index} is outside 0 to {SavedJson.MaxMapIndex}; not saved");
+        Store.Log.Warning($"saved state: upgrade index {index} is outside 0 to {SavedJson.MaxMapIndex}; not saved");
         return false;
     }
 

@@ -99,7 +99,7 @@ internal sealed class SavedStateReader(PreferencesStore store, CredentialStore c
             {
                 // The text may hold a password, so it is kept with the secrets rather than in the preferences.
                 if (!readOnly) StoreQuarantine.Keep(store, SaveKeys.Registration, $"does not parse ({e.Message})", clock.GetLocalNow(), credentials);
-                else Log.Warning($"saved state: '{SaveKeys.Registration}' does not parse ({e.Message})");
+                else store.Log.Warning($"saved state: '{SaveKeys.Registration}' does not parse ({e.Message})");
             }
         }
         else if (store.HasKey(SaveKeys.Registration))
@@ -119,7 +119,7 @@ internal sealed class SavedStateReader(PreferencesStore store, CredentialStore c
             {
                 if (record.password != null) credentials.Set(SaveKeys.Password, record.password);
                 WriteJson(SaveKeys.Registration, record);
-                Log.Debug("saved state: moved the account password from the preferences to the credential store");
+                store.Log.Debug("saved state: moved the account password from the preferences to the credential store");
             }
             if (record.password != null) return record;
         }
@@ -146,7 +146,7 @@ internal sealed class SavedStateReader(PreferencesStore store, CredentialStore c
 
     private void SetAside(string key, string reason)
     {
-        if (readOnly) Log.Warning($"saved state: '{key}' {reason}");
+        if (readOnly) store.Log.Warning($"saved state: '{key}' {reason}");
         else StoreQuarantine.Keep(store, key, reason, clock.GetLocalNow());
     }
 
@@ -168,24 +168,24 @@ internal sealed class SavedStateReader(PreferencesStore store, CredentialStore c
     // ---- Restore parsing ----
 
     /// <summary>A restored decimal number (surrounding spaces and a sign allowed); false, logged, when it is not one.</summary>
-    public static bool TryParseRestoredNumber(string key, string? data, out int value)
+    public static bool TryParseRestoredNumber(Logger log, string key, string? data, out int value)
     {
         if (int.TryParse(data, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
                 CultureInfo.InvariantCulture, out value))
         {
             return true;
         }
-        Log.Warning($"saved state: restored '{key}' is not a decimal number; kept the local value");
+        log.Warning($"saved state: restored '{key}' is not a decimal number; kept the local value");
         return false;
     }
 
     /// <summary>A restored index map; false, logged, when it is missing or does not parse.</summary>
-    public static bool TryParseRestoredMap(string key, string? data, out Dictionary<int, int> map)
+    public static bool TryParseRestoredMap(Logger log, string key, string? data, out Dictionary<int, int> map)
     {
         map = new Dictionary<int, int>();
         if (data == null)
         {
-            Log.Warning($"saved state: restored '{key}' is missing; kept the local map");
+            log.Warning($"saved state: restored '{key}' is missing; kept the local map");
             return false;
         }
         try
@@ -195,7 +195,7 @@ internal sealed class SavedStateReader(PreferencesStore store, CredentialStore c
         }
         catch (JsonException e)
         {
-            Log.Warning($"saved state: restored '{key}' does not parse ({e.Message}); kept the local map");
+            log.Warning($"saved state: restored '{key}' does not parse ({e.Message}); kept the local map");
             return false;
         }
     }

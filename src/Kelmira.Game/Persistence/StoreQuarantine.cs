@@ -32,12 +32,12 @@ public static class StoreQuarantine
         else if (store.TryGetFloat(key, out float real)) store.SetFloat(target, real);
         else
         {
-            Log.Warning($"saved state: '{key}' {reason}, and its row has no readable content; using the default");
+            store.Log.Warning($"saved state: '{key}' {reason}, and its row has no readable content; using the default");
             return null;
         }
         store.Save();
         string where = secrets != null ? " in the credential store" : "";
-        Log.Warning($"saved state: '{key}' {reason}; kept it as '{target}'{where}, using the default");
+        store.Log.Warning($"saved state: '{key}' {reason}; kept it as '{target}'{where}, using the default");
         return target;
     }
 }

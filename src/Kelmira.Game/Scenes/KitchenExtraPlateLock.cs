@@ -27,9 +27,9 @@ internal static class KitchenExtraPlateLock
         var label = UiFactory.CreateGroup(canvas.Canvas.Object, "Price " + extra.Id, new Vector2(LabelWidth, LabelHeight),
             (at + new Vector2(0f, -0.62f)) * CanvasUnitsPerSceneUnit);
         canvas.Sync.Follow(lockObject, label);
-        UiFactory.CreateImage(label, "Back", new Vector2(LabelWidth, LabelHeight), Vector2.Zero, Color.White, Find(canvas.Sprites, "ui/panel-dark"))
+        UiFactory.CreateImage(label, "Back", new Vector2(LabelWidth, LabelHeight), Vector2.Zero, Color.White, Find(canvas.Sprites, "ui/panel-dark", label.World.Log))
             .RaycastTarget = false;
-        UiFactory.CreateImage(label, "Coin", new Vector2(34f, 34f), new Vector2(-LabelWidth / 2 + 24f, 0f), Color.White, Find(canvas.Sprites, "ui/coin"))
+        UiFactory.CreateImage(label, "Coin", new Vector2(34f, 34f), new Vector2(-LabelWidth / 2 + 24f, 0f), Color.White, Find(canvas.Sprites, "ui/coin", label.World.Log))
             .RaycastTarget = false;
         purchase.label = UiFactory.CreateText(label, "Amount", new Vector2(LabelWidth - 44f, LabelHeight), new Vector2(18f, 0f),
             extra.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 28, Color.White);

@@ -63,23 +63,23 @@ public sealed class KitchenLayoutFile
     public static string PathOf(GameEnvironment environment, Stage stage) =>
         environment.ContentPath("kitchens", stage.ToString(), FileName);
 
-    public static KitchenLayoutFile Load(string path)
+    public static KitchenLayoutFile Load(string path, Logger log)
     {
         var file = new KitchenLayoutFile();
         string text;
         try
         {
-            if (new FileInfo(path).Length > MaxFileBytes) return file.Fail(path, $"larger than {MaxFileBytes} bytes");
+            if (new FileInfo(path).Length > MaxFileBytes) return file.Fail(path, $"larger than {MaxFileBytes} bytes", log);
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return file.Fail(path, e.Message);
+            return file.Fail(path, e.Message, log);
         }
-        return Parse(text, path);
+        return Parse(text, path, log);
     }
 
-    public static KitchenLayoutFile Parse(string text, string source)
+    public static KitchenLayoutFile Parse(string text, string source, Logger log)
     {
         var file = new KitchenLayoutFile();
         JsonDocument document;
@@ -89,16 +89,16 @@ public sealed class KitchenLayoutFile
         }
         catch (JsonException e)
         {
-            return file.Fail(source, $"not JSON ({e.Message})");
+            return file.Fail(source, $"not JSON ({e.Message})", log);
         }
         using (document)
         {
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return file.Fail(source, "the file is not a JSON object");
+            if (root.ValueKind != JsonValueKind.Object) return file.Fail(source, "the file is not a JSON object", log);
             var layout = file.Read(root);
             if (file._errors.Count > 0)
             {
-                foreach (var error in file._errors) Log.Error($"kitchen layout {source}: {error}");
+                foreach (var error in file._errors) log.Error($"kitchen layout {source}: {error}");
                 return file;
             }
             file.Layout = layout;
@@ -106,10 +106,10 @@ public sealed class KitchenLayoutFile
         return file;
     }
 
-    private KitchenLayoutFile Fail(string source, string reason)
+    private KitchenLayoutFile Fail(string source, string reason, Logger log)
     {
         _errors.Add(reason);
-        Log.Error($"kitchen layout {source}: {reason}");
+        log.Error($"kitchen layout {source}: {reason}");
         return this;
     }
 

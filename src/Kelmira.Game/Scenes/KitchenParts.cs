@@ -33,7 +33,7 @@ internal static class KitchenParts
     public static SpriteRenderer Picture(SceneObject obj, SpriteLibrary sprites, string name, int order)
     {
         var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Find(sprites, name);
+        renderer.Sprite = Find(sprites, name, obj.World.Log);
         renderer.SortingOrder = order;
         return renderer;
     }
@@ -63,10 +63,10 @@ internal static class KitchenParts
         return clickable;
     }
 
-    public static Sprite? Find(SpriteLibrary sprites, string name)
+    public static Sprite? Find(SpriteLibrary sprites, string name, Logger log)
     {
         var sprite = sprites.Get(name);
-        if (sprite == null) Log.Debug($"no sprite {name}; it draws nothing");
+        if (sprite == null) log.Debug($"no sprite {name}; it draws nothing");
         return sprite;
     }
 
@@ -79,8 +79,8 @@ internal static class KitchenParts
         var group = UiFactory.CreateGroup(canvas.Canvas.Object, name, new Vector2(count * size, size), at * CanvasUnitsPerSceneUnit);
         canvas.Sync.Follow(owner, group);
         var pips = new Image?[count];
-        var empty = Find(canvas.Sprites, "ui/progress-pip-empty");
-        var full = Find(canvas.Sprites, fill);
+        var empty = Find(canvas.Sprites, "ui/progress-pip-empty", owner.World.Log);
+        var full = Find(canvas.Sprites, fill, owner.World.Log);
         for (int i = 0; i < count; i++)
         {
             var position = new Vector2((i - (count - 1) / 2f) * size, 0f);

@@ -33,9 +33,9 @@ public static class KitchenSceneBuilder
 
     public static IEnumerable<float> Build(Scene scene, GameEnvironment env, Stage stage)
     {
-        EnsureArt(env);
+        EnsureArt(env, scene.World.Log);
         var sprites = env.Sprites;
-        var file = KitchenLayoutFile.Load(KitchenLayoutFile.PathOf(env, stage));
+        var file = KitchenLayoutFile.Load(KitchenLayoutFile.PathOf(env, stage), scene.World.Log);
         var layout = file.Layout;
 
         var cameraObject = scene.CreateObject("Main Camera");
@@ -43,7 +43,7 @@ public static class KitchenSceneBuilder
         if (layout == null)
         {
             // Nothing to play in: an empty kitchen says so in the log rather than crash the loader.
-            Log.Error($"kitchen {stage}: no usable layout ({string.Join("; ", file.Errors)}); the scene is empty");
+            scene.World.Log.Error($"kitchen {stage}: no usable layout ({string.Join("; ", file.Errors)}); the scene is empty");
             yield break;
         }
         camera.OrthographicSize = layout.CameraSize;
@@ -61,7 +61,7 @@ public static class KitchenSceneBuilder
 
         var menu = scene.CreateObject("Menu").AddComponent<FoodManager>();
         if (!menu.LoadMenu(FoodManager.MenuPath(env, stage), sprites))
-            Log.Error($"kitchen {stage}: the menu could not be read; no dish can be made");
+            scene.World.Log.Error($"kitchen {stage}: the menu could not be read; no dish can be made");
         yield return 0.3f;
 
         var queue = scene.CreateObject("CostumerQueue").AddComponent<CostumerQueue>();
@@ -133,22 +133,22 @@ public static class KitchenSceneBuilder
         session.stageChanger = KitchenDressing.Create(scene, stage, dressed);
 
         var errors = ClickWiring.ResolveAll(scene);
-        if (errors.Count > 0) Log.Error($"kitchen {stage}: {errors.Count} click wiring error(s)");
+        if (errors.Count > 0) scene.World.Log.Error($"kitchen {stage}: {errors.Count} click wiring error(s)");
         yield return 1f;
     }
 
     /// <summary>The atlas of the art, registered here when nothing registered it before the kitchen.</summary>
-    public static void EnsureArt(GameEnvironment env)
+    public static void EnsureArt(GameEnvironment env, Logger log)
     {
         if (!env.Sprites.Contains("kitchen/counter"))
         {
             var path = env.AssetPath(AtlasIndex.ArtIndex);
-            if (File.Exists(path)) AtlasIndex.LoadInto(env.Sprites, path);
+            if (File.Exists(path)) AtlasIndex.LoadInto(env.Sprites, path, log);
         }
         if (!env.Sprites.Contains(CustomerAnimations.SpriteName(CharacterType.Haji, Animations.walk, 0)))
         {
             var path = env.AssetPath(AtlasIndex.CharacterIndex);
-            if (File.Exists(path)) AtlasIndex.LoadInto(env.Sprites, path);
+            if (File.Exists(path)) AtlasIndex.LoadInto(env.Sprites, path, log);
         }
     }
 
@@ -159,9 +159,9 @@ public static class KitchenSceneBuilder
         var rack = rackObject.AddComponent<TableSpace>();
         rack.itemIndex = layout.PlateItemIndex;
         var bases = menu.dishes.Where(d => d.ingredients.Length == 1).Select(d => d.ingredients[0]).ToArray();
-        var plateSprite = Find(sprites, "kitchen/plate");
-        var markerSprite = Find(sprites, "kitchen/selection-marker");
-        var lockSprite = Find(sprites, "ui/lock");
+        var plateSprite = Find(sprites, "kitchen/plate", scene.World.Log);
+        var markerSprite = Find(sprites, "kitchen/selection-marker", scene.World.Log);
+        var lockSprite = Find(sprites, "ui/lock", scene.World.Log);
         int total = layout.PlateCount + layout.ExtraPlates.Count;
         var highlights = new SceneObject?[total];
         for (int i = 0; i < total; i++)

@@ -56,7 +56,7 @@ internal sealed class KitchenStations
                 SandwichStation.BuildPad(_scene, _sprites, station.At, station.BreadAt, [], group);
                 break;
             default:
-                Log.Error($"kitchen: no way to build a {station.Kind} station");
+                _scene.World.Log.Error($"kitchen: no way to build a {station.Kind} station");
                 break;
         }
         return group;
@@ -243,10 +243,10 @@ internal sealed class KitchenStations
         var stash = BuildBandariStash(station, group);
         body.AddComponent(new GrillPan
         {
-            rawBandari = Find(_sprites, "kitchen/bandari-raw"),
-            cookingBandari = Find(_sprites, "kitchen/bandari-cooking"),
-            cookedBandari = Find(_sprites, "kitchen/bandari-cooked"),
-            overcookedBandari = Find(_sprites, "kitchen/bandari-overcooked"),
+            rawBandari = Find(_sprites, "kitchen/bandari-raw", _scene.World.Log),
+            cookingBandari = Find(_sprites, "kitchen/bandari-cooking", _scene.World.Log),
+            cookedBandari = Find(_sprites, "kitchen/bandari-cooked", _scene.World.Log),
+            overcookedBandari = Find(_sprites, "kitchen/bandari-overcooked", _scene.World.Log),
             bandaries = pieces,
             bandariStash = stash,
         });
@@ -270,7 +270,7 @@ internal sealed class KitchenStations
         }
         tray.AddComponent(new Grabbable
         {
-            objectSprite = Find(_sprites, SandwichStation.ItemSprite(GrabbableObject.Bandari_Cooked)),
+            objectSprite = Find(_sprites, SandwichStation.ItemSprite(GrabbableObject.Bandari_Cooked), _scene.World.Log),
             onGrabSFXName = SoundNames.Grab,
             onFoundNothingSFXName = SoundNames.FoundNothing,
         });

@@ -35,7 +35,7 @@ public static class LoadingOverlayBuilder
         loading.loadingProgress = bar;
         loading.loadingText = tip;
         loading.Tips = tips;
-        for (int s = 0; s < loading.imageLoading.Length; s++) loading.imageLoading[s] = SpriteFiles.Load(env, StagePicture(s));
+        for (int s = 0; s < loading.imageLoading.Length; s++) loading.imageLoading[s] = SpriteFiles.Load(env, StagePicture(s), scene.World.Log);
         return loading;
     }
 }

@@ -20,10 +20,10 @@ public static class SplashSceneBuilder
         var root = canvas.Object;
         var page = UiFactory.CreateFullScreenImage(canvas, root, "Black Page", Color.Black);
 
-        var first = UiFactory.CreateImage(root, "First Logo", new Vector2(960, 540), Vector2.Zero, Color.Black, SpriteFiles.Load(env, StudioLogo));
+        var first = UiFactory.CreateImage(root, "First Logo", new Vector2(960, 540), Vector2.Zero, Color.Black, SpriteFiles.Load(env, StudioLogo, scene.World.Log));
         first.PreserveAspect = true;
         first.Object.SetActive(false);
-        var second = UiFactory.CreateImage(root, "Second Logo", new Vector2(960, 540), new Vector2(0, 60), Color.Black, SpriteFiles.Load(env, GameLogo));
+        var second = UiFactory.CreateImage(root, "Second Logo", new Vector2(960, 540), new Vector2(0, 60), Color.Black, SpriteFiles.Load(env, GameLogo, scene.World.Log));
         second.PreserveAspect = true;
         second.Object.SetActive(false);
 

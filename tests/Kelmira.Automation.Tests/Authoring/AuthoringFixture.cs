@@ -1,6 +1,7 @@
 using Kelmira.Campaign;
 using Kelmira.Content;
 using Kelmira.Kitchen;
+using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Automation.Tests.Authoring;
 
@@ -21,10 +22,10 @@ internal static class AuthoringFixture
         ] }
         """;
 
-    public static StageMenu Menu() => StageMenu.Parse(MenuJson);
+    public static StageMenu Menu() => StageMenu.Parse(MenuJson, new Logger());
 
     public static IReadOnlyList<UpdateItems> Catalogue() =>
-        UpgradeCatalogue.Load(Path.Combine(AppContext.BaseDirectory, "content", UpgradeCatalogue.FileName)).Items;
+        UpgradeCatalogue.Load(Path.Combine(AppContext.BaseDirectory, "content", UpgradeCatalogue.FileName), new Logger()).Items;
 
     public static IEnumerable<OrderItem> Items(Level level) => level.orders!.SelectMany(o => o.items).OfType<OrderItem>();
 }

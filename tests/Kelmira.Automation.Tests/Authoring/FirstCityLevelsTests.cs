@@ -1,4 +1,5 @@
 using Kelmira.Campaign;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Kitchen;
 
 namespace Kelmira.Automation.Tests.Authoring;
@@ -10,7 +11,7 @@ public class FirstCityLevelsTests
 
     private static List<Level> Shipped()
     {
-        Assert.True(LevelDocument.TryReadFile(LevelFile, out var levels, out var problem), problem?.ToString());
+        Assert.True(LevelDocument.TryReadFile(LevelFile, new Logger(), out var levels, out var problem), problem?.ToString());
         return levels;
     }
 
@@ -21,14 +22,14 @@ public class FirstCityLevelsTests
 
         Assert.Equal(Controller.LevelsPerStage + 1, levels.Count);
         Assert.Equal(File.ReadAllText(LevelFile), LevelDocument.Write(levels));
-        Assert.True(LevelDocument.TryRead(LevelDocument.Write(levels), "again", out var again, out _));
+        Assert.True(LevelDocument.TryRead(LevelDocument.Write(levels), "again", new Logger(), out var again, out _));
         Assert.Null(LevelComparison.FirstDifference(levels, again));
     }
 
     [Fact]
     public void Every_level_orders_only_menu_dishes_its_level_has_opened()
     {
-        var menu = StageMenu.Load(Path.Combine(AppContext.BaseDirectory, "content", "kitchens", nameof(Stage.IstgahSalavati), MenuFile.FileName))
+        var menu = StageMenu.Load(Path.Combine(AppContext.BaseDirectory, "content", "kitchens", nameof(Stage.IstgahSalavati), MenuFile.FileName), new Logger())
             .Dishes.ToDictionary(d => d.Dish);
 
         var levels = Shipped();

@@ -1,6 +1,7 @@
 using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
 using Kelmira.Kitchen;
+using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Automation.Tests.Authoring;
 
@@ -87,7 +88,7 @@ public class LevelAuthorTests
     {
         var json = AuthoringFixture.MenuJson.Replace("\"fromLevel\": 36", $"\"fromLevel\": {fromLevel}");
 
-        var problem = Assert.Throws<InvalidDataException>(() => StageMenu.Parse(json));
+        var problem = Assert.Throws<InvalidDataException>(() => StageMenu.Parse(json, new Logger()));
         Assert.Contains("Sharbat", problem.Message);
     }
 }

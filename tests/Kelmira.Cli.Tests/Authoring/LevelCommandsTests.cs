@@ -1,3 +1,4 @@
+using Kelmira.Engine.Diagnostics;
 namespace Kelmira.Cli.Tests.Authoring;
 
 public sealed class LevelCommandsTests : IDisposable
@@ -27,7 +28,7 @@ public sealed class LevelCommandsTests : IDisposable
     {
         string file = _folder.File("levels.xml");
         CliRun.Of("levels", "author", "--stage", "0", "--out", file);
-        Assert.True(LevelDocument.TryReadFile(file, out var authored, out _));
+        Assert.True(LevelDocument.TryReadFile(file, new Logger(), out var authored, out _));
 
         var set = CliRun.Of("levels", "balance", "--stage", "0", "--file", file, "--levels", "1-2", "--threads", "2");
 
@@ -37,7 +38,7 @@ public sealed class LevelCommandsTests : IDisposable
         Assert.StartsWith("    1     3", lines[1]);
         Assert.StartsWith("    2 ", lines[2]);
         Assert.Contains($"{file}: thresholds set and written", set.Output);
-        Assert.True(LevelDocument.TryReadFile(file, out var balanced, out _));
+        Assert.True(LevelDocument.TryReadFile(file, new Logger(), out var balanced, out _));
         Assert.NotEqual(authored[0].threeStarScore, balanced[0].threeStarScore);
         Assert.Equal(authored[2].threeStarScore, balanced[2].threeStarScore);
 
@@ -51,7 +52,7 @@ public sealed class LevelCommandsTests : IDisposable
     {
         string file = _folder.File("levels.xml");
         CliRun.Of("levels", "author", "--stage", "0", "--out", file);
-        Assert.True(LevelDocument.TryReadFile(file, out var levels, out _));
+        Assert.True(LevelDocument.TryReadFile(file, new Logger(), out var levels, out _));
         levels[0].oneStarScore = 50000;
         levels[0].threeStarScore = 90000;
         LevelDocument.WriteFile(file, levels);

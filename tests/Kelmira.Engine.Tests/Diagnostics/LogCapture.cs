@@ -2,28 +2,34 @@ using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Engine.Tests.Diagnostics;
 
-/// <summary>Collects the lines the log writes while it is alive. Other tests may log at the same time,
-/// so callers look for lines by content they alone produce.</summary>
+/// <summary>Collects the lines of one logger while it is alive: a world's, or a fresh one of its own
+/// (<see cref="Log"/>) to hand to the code under test. Other tests log elsewhere, so every line is this test's.</summary>
 internal sealed class LogCapture : IDisposable
 {
-    private readonly List<(LogLevel Level, string Line)> _lines = new();
+    private readonly LogCaptureSink _sink = new();
 
-    public LogCapture() => Log.LineWritten += OnLine;
-
-    public IReadOnlyList<(LogLevel Level, string Line)> Lines
+    public LogCapture() : this(new Logger())
     {
-        get { lock (_lines) return _lines.ToList(); }
     }
+
+    public LogCapture(World world) : this(world.Log)
+    {
+    }
+
+    public LogCapture(Logger log)
+    {
+        Log = log;
+        log.Add(_sink);
+    }
+
+    public Logger Log { get; }
+
+    public IReadOnlyList<(LogLevel Level, string Line)> Lines => _sink.Lines;
 
     public List<string> Containing(string text, LogLevel? level = null) =>
         Lines.Where(l => l.Line.Contains(text, StringComparison.Ordinal) && (level == null || l.Level == level))
             .Select(l => l.Line)
             .ToList();
 
-    public void Dispose() => Log.LineWritten -= OnLine;
-
-    private void OnLine(LogLevel level, string line)
-    {
-        lock (_lines) _lines.Add((level, line));
-    }
+    public void Dispose() => Log.Remove(_sink);
 }

@@ -1,8 +1,8 @@
 namespace Kelmira.Engine.Tests.Diagnostics;
 
-/// <summary>Tests that reconfigure the process-wide log or swap the console run alone.</summary>
+/// <summary>Tests that swap the process's console writers run alone.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class LogStateCollection
 {
-    public const string Name = "Log state";
+    public const string Name = "Console state";
 }

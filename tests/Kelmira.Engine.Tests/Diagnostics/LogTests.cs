@@ -4,7 +4,6 @@ using Kelmira.Engine.Tests.Storage;
 
 namespace Kelmira.Engine.Tests.Diagnostics;
 
-[Collection(LogStateCollection.Name)]
 public sealed class LogTests : IDisposable
 {
     private static readonly Regex _linePattern =
@@ -12,25 +11,20 @@ public sealed class LogTests : IDisposable
 
     private readonly TempDirectory _dir = new();
 
-    public void Dispose()
-    {
-        Log.Shutdown();
-        Log.MaxFileBytes = 5L * 1024 * 1024;
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void Lines_go_to_the_file_with_timestamp_and_level_at_or_above_the_minimum()
     {
-        Log.Configure(_dir.Path, console: false, minimum: LogLevel.Warning);
-        using var capture = new LogCapture();
+        var log = Logger.Open(_dir.Path, console: false, minimum: LogLevel.Warning);
+        using var capture = new LogCapture(log);
 
-        Log.Debug("hidden debug");
-        Log.Warning("careful now");
-        Log.Error("it broke", new InvalidOperationException("bad state"));
-        Log.Shutdown();
+        log.Debug("hidden debug");
+        log.Warning("careful now");
+        log.Error("it broke", new InvalidOperationException("bad state"));
+        log.Dispose();
 
-        string[] lines = File.ReadAllLines(_dir.File(Log.FileName));
+        string[] lines = File.ReadAllLines(_dir.File(LogFileSink.FileName));
         Assert.DoesNotContain(lines, l => l.Contains("hidden debug"));
         Assert.Empty(capture.Containing("hidden debug"));
         Assert.Matches(_linePattern, lines.Single(l => l.Contains("careful now")));
@@ -40,57 +34,22 @@ public sealed class LogTests : IDisposable
         Assert.Contains(" ERROR it broke", error);
         Assert.Contains(lines, l => l.Contains("System.InvalidOperationException: bad state"));
         Assert.Single(capture.Containing("careful now", LogLevel.Warning));
-    }
-
-    [Fact]
-    public void Every_line_goes_to_stderr_never_stdout_and_nothing_reaches_a_file_before_configure()
-    {
-        TextWriter originalOut = Console.Out;
-        TextWriter originalError = Console.Error;
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        try
-        {
-            Console.SetOut(stdout);
-            Console.SetError(stderr);
-            Log.Debug("debug to stderr");
-            Log.Warning("warn to stderr");
-            Log.Error("error to stderr");
-
-            Log.Configure(_dir.Path, console: false);
-            Log.Warning("file only");
-        }
-        finally
-        {
-            Console.SetOut(originalOut);
-            Console.SetError(originalError);
-        }
-
-        Assert.Equal("", stdout.ToString());
-        Assert.Contains("debug to stderr", stderr.ToString());
-        Assert.Contains("warn to stderr", stderr.ToString());
-        Assert.Contains("error to stderr", stderr.ToString());
-        Assert.DoesNotContain("file only", stdout.ToString() + stderr.ToString());
-        Log.Shutdown();
-        string file = File.ReadAllText(_dir.File(Log.FileName));
-        Assert.Contains("file only", file);
-        Assert.DoesNotContain("to stdout", file);
-        Assert.Null(Log.FilePath);
+        Assert.Null(log.FilePath);
     }
 
     [Fact]
     public void A_full_file_is_rotated_keeping_one_old_file()
     {
-        Log.MaxFileBytes = 2000;
-        Log.Configure(_dir.Path, console: false);
-        for (int i = 0; i < 200; i++) Log.Debug($"line {i:D3} " + new string('x', 40));
-        Log.Shutdown();
+        var file = new LogFileSink(_dir.Path, maxBytes: 2000);
+        var log = new Logger(LogLevel.Debug, file);
+        for (int i = 0; i < 200; i++) log.Debug($"line {i:D3} " + new string('x', 40));
+        log.Dispose();
 
-        string current = _dir.File(Log.FileName);
-        string old = _dir.File(Log.OldFileName);
+        string current = _dir.File(LogFileSink.FileName);
+        string old = _dir.File(LogFileSink.OldFileName);
         Assert.True(new FileInfo(current).Length <= 2000);
         Assert.True(new FileInfo(old).Length <= 2000);
-        Assert.Equal([Log.FileName, Log.OldFileName], Directory.GetFiles(_dir.Path).Select(Path.GetFileName).Order());
+        Assert.Equal([LogFileSink.FileName, LogFileSink.OldFileName], Directory.GetFiles(_dir.Path).Select(Path.GetFileName).Order());
         // The newest lines are in the current file and the ones just before them in the old one.
         string[] oldLines = File.ReadAllLines(old);
         string[] currentLines = File.ReadAllLines(current);
@@ -100,14 +59,14 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void Configure_appends_to_an_existing_file()
+    public void Opening_appends_to_an_existing_file()
     {
-        File.WriteAllText(_dir.File(Log.FileName), "earlier run" + Environment.NewLine);
-        Log.Configure(_dir.Path, console: false);
-        Log.Debug("this run");
-        Log.Shutdown();
+        File.WriteAllText(_dir.File(LogFileSink.FileName), "earlier run" + Environment.NewLine);
+        var log = Logger.Open(_dir.Path, console: false);
+        log.Debug("this run");
+        log.Dispose();
 
-        string[] lines = File.ReadAllLines(_dir.File(Log.FileName));
+        string[] lines = File.ReadAllLines(_dir.File(LogFileSink.FileName));
         Assert.Equal("earlier run", lines[0]);
         Assert.Contains("this run", lines[1]);
     }
@@ -115,16 +74,16 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void Lines_from_many_threads_stay_whole()
     {
-        Log.Configure(_dir.Path, console: false);
+        var log = Logger.Open(_dir.Path, console: false);
         const int threads = 8;
         const int perThread = 400;
         Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
         {
-            for (int i = 0; i < perThread; i++) Log.Warning($"thread {t} line {i} end");
+            for (int i = 0; i < perThread; i++) log.Warning($"thread {t} line {i} end");
         });
-        Log.Shutdown();
+        log.Dispose();
 
-        string[] lines = File.ReadAllLines(_dir.File(Log.FileName));
+        string[] lines = File.ReadAllLines(_dir.File(LogFileSink.FileName));
         Assert.Equal(threads * perThread, lines.Length);
         Assert.All(lines, l =>
         {
@@ -135,17 +94,106 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_can_no_longer_be_written_is_dropped_without_throwing_and_the_reason_goes_to_the_fallback()
+    {
+        string folder = _dir.File("logs");
+        var fallback = new LogCaptureSink();
+        var file = new LogFileSink(folder, fallback, maxBytes: 200);
+        using var capture = new LogCapture(new Logger(LogLevel.Debug, file));
+        capture.Log.Debug("before the folder goes");
+        Directory.Delete(folder, recursive: true);
+
+        // The next rotation finds no folder to move or reopen the file in.
+        for (int i = 0; i < 10; i++) capture.Log.Warning($"after {i} " + new string('x', 40));
+
+        Assert.Null(capture.Log.FilePath);
+        Assert.Contains(fallback.Lines, l => l.Level == LogLevel.Error && l.Line.Contains("log file dropped"));
+        Assert.Equal(10, capture.Containing("after ", LogLevel.Warning).Count);
+    }
+
+    [Fact]
+    public void Each_world_sees_only_its_own_lines_while_another_logs_at_the_same_time()
+    {
+        var worlds = Enumerable.Range(0, 4).Select(i => new World(i, new Logger())).ToArray();
+        var captures = worlds.Select(w => new LogCapture(w)).ToArray();
+
+        Parallel.For(0, worlds.Length, i =>
+        {
+            var component = worlds[i].CreateObject($"speaker {i}").AddComponent<Speaker>();
+            for (int n = 0; n < 200; n++) component.Say($"world {i} says {n}");
+        });
+
+        for (int i = 0; i < worlds.Length; i++)
+        {
+            Assert.Equal(200, captures[i].Lines.Count);
+            Assert.All(captures[i].Lines, l => Assert.Contains($"world {i} says", l.Line));
+            captures[i].Dispose();
+        }
+    }
+
+    private sealed class Speaker : Component
+    {
+        public void Say(string text) => Log.Warning(text);
+    }
+}
+
+[Collection(LogStateCollection.Name)]
+public sealed class ConsoleLogTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+    private readonly TextWriter _originalOut = Console.Out;
+    private readonly TextWriter _originalError = Console.Error;
+    private readonly StringWriter _stdout = new();
+    private readonly StringWriter _stderr = new();
+
+    public ConsoleLogTests()
+    {
+        Console.SetOut(_stdout);
+        Console.SetError(_stderr);
+    }
+
+    public void Dispose()
+    {
+        Console.SetOut(_originalOut);
+        Console.SetError(_originalError);
+        _dir.Dispose();
+    }
+
+    [Fact]
+    public void Every_line_of_a_console_log_goes_to_stderr_never_stdout_and_a_file_only_log_writes_neither()
+    {
+        var console = Logger.ToConsole();
+        console.Debug("debug to stderr");
+        console.Warning("warn to stderr");
+        console.Error("error to stderr");
+        var fileOnly = Logger.Open(_dir.Path, console: false);
+        fileOnly.Warning("file only");
+        fileOnly.Dispose();
+
+        Assert.Equal("", _stdout.ToString());
+        Assert.Contains("debug to stderr", _stderr.ToString());
+        Assert.Contains("warn to stderr", _stderr.ToString());
+        Assert.Contains("error to stderr", _stderr.ToString());
+        Assert.DoesNotContain("file only", _stderr.ToString());
+        string file = File.ReadAllText(_dir.File(LogFileSink.FileName));
+        Assert.Contains("file only", file);
+        Assert.DoesNotContain("to stderr", file);
+    }
+
+    [Fact]
     public void An_unusable_directory_falls_back_to_the_console()
     {
         string blocker = _dir.File("not-a-folder");
         File.WriteAllText(blocker, "");
-        using var capture = new LogCapture();
 
-        Log.Configure(blocker, console: false);
-        Log.Debug("still logged");
+        var log = Logger.Open(blocker);
+        log.Debug("still logged");
 
-        Assert.Null(Log.FilePath);
-        Assert.Single(capture.Containing("logging to the console only", LogLevel.Warning));
-        Assert.Single(capture.Containing("still logged"));
+        Assert.Null(log.FilePath);
+        Assert.DoesNotContain(log.Sinks, s => s is LogFileSink);
+        Assert.Contains("WARN  log file in " + blocker, _stderr.ToString());
+        Assert.Contains("logging to the console only", _stderr.ToString());
+        Assert.Contains("still logged", _stderr.ToString());
+        Assert.Equal("", _stdout.ToString());
     }
 }

@@ -16,28 +16,28 @@ public sealed class CredentialStoreTests : IDisposable
     [Fact]
     public void Values_survive_a_reopen_and_can_be_replaced_and_deleted()
     {
-        var store = new CredentialStore(_dir.Path);
+        var store = new CredentialStore(_dir.Path, new Logger());
         Assert.Null(store.Get("password"));
         store.Set("password", "first");
         store.Set("password", Secret);
         store.Set("token", "");
 
-        var reopened = new CredentialStore(_dir.Path);
+        var reopened = new CredentialStore(_dir.Path, new Logger());
         Assert.Equal(Secret, reopened.Get("password"));
         Assert.Equal("", reopened.Get("token"));
         Assert.Null(reopened.Get("Password"));
 
         reopened.Delete("password");
         reopened.Delete("never-set");
-        Assert.Null(new CredentialStore(_dir.Path).Get("password"));
-        Assert.Equal("", new CredentialStore(_dir.Path).Get("token"));
+        Assert.Null(new CredentialStore(_dir.Path, new Logger()).Get("password"));
+        Assert.Equal("", new CredentialStore(_dir.Path, new Logger()).Get("token"));
     }
 
     [Fact]
     public void Both_files_are_owner_only_and_no_temp_file_is_left()
     {
         if (OperatingSystem.IsWindows()) return;
-        var store = new CredentialStore(_dir.Path);
+        var store = new CredentialStore(_dir.Path, new Logger());
         store.Set("password", Secret);
         store.Set("password", "again");
 
@@ -52,12 +52,12 @@ public sealed class CredentialStoreTests : IDisposable
     public void Files_left_readable_by_others_are_tightened_on_open()
     {
         if (OperatingSystem.IsWindows()) return;
-        new CredentialStore(_dir.Path).Set("password", Secret);
+        new CredentialStore(_dir.Path, new Logger()).Set("password", Secret);
         const UnixFileMode loose = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
         File.SetUnixFileMode(_dir.File(CredentialStore.FileName), loose);
         File.SetUnixFileMode(_dir.File(CredentialStore.KeyFileName), loose);
 
-        Assert.Equal(Secret, new CredentialStore(_dir.Path).Get("password"));
+        Assert.Equal(Secret, new CredentialStore(_dir.Path, new Logger()).Get("password"));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(_dir.File(CredentialStore.FileName)));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(_dir.File(CredentialStore.KeyFileName)));
     }
@@ -65,7 +65,7 @@ public sealed class CredentialStoreTests : IDisposable
     [Fact]
     public void The_credential_file_alone_does_not_give_the_secret_away()
     {
-        new CredentialStore(_dir.Path).Set("password", Secret);
+        new CredentialStore(_dir.Path, new Logger()).Set("password", Secret);
         byte[] secretBytes = Encoding.UTF8.GetBytes(Secret);
         foreach (string file in Directory.GetFiles(_dir.Path))
         {
@@ -76,7 +76,7 @@ public sealed class CredentialStoreTests : IDisposable
         using var elsewhere = new TempDirectory();
         File.Copy(_dir.File(CredentialStore.FileName), elsewhere.File(CredentialStore.FileName));
         using var capture = new LogCapture();
-        var stolen = new CredentialStore(elsewhere.Path);
+        var stolen = new CredentialStore(elsewhere.Path, capture.Log);
         Assert.Null(stolen.Get("password"));
         Assert.Single(capture.Containing(elsewhere.Path, LogLevel.Warning));
         Assert.DoesNotContain(capture.Lines, l => l.Line.Contains(Secret));
@@ -109,12 +109,12 @@ public sealed class CredentialStoreTests : IDisposable
     [MemberData(nameof(Damages))]
     public void A_damaged_store_is_set_aside_and_starts_empty(string damage, Action<string> spoil)
     {
-        new CredentialStore(_dir.Path).Set("password", Secret);
+        new CredentialStore(_dir.Path, new Logger()).Set("password", Secret);
         spoil(_dir.Path);
         byte[] spoiled = File.ReadAllBytes(_dir.File(CredentialStore.FileName));
         using var capture = new LogCapture();
 
-        var store = new CredentialStore(_dir.Path);
+        var store = new CredentialStore(_dir.Path, capture.Log);
 
         Assert.True(store.Get("password") == null && store.Get("other") == null, $"{damage}: nothing should be read");
         string aside = Assert.Single(Directory.GetFiles(_dir.Path, CredentialStore.FileName + ".damaged-*"));
@@ -125,7 +125,7 @@ public sealed class CredentialStoreTests : IDisposable
 
         // The store is usable again straight away.
         store.Set("password", "fresh");
-        Assert.Equal("fresh", new CredentialStore(_dir.Path).Get("password"));
+        Assert.Equal("fresh", new CredentialStore(_dir.Path, capture.Log).Get("password"));
     }
 
     private static void EditJson(string dir, Action<JsonNode> edit)

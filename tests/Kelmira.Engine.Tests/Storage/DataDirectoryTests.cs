@@ -1,3 +1,4 @@
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
 
 namespace Kelmira.Engine.Tests.Storage;
@@ -44,13 +45,13 @@ public sealed class DataDirectoryTests
             ["LOCALAPPDATA"] = _local,
             ["XDG_DATA_HOME"] = xdg,
         };
-        Assert.Equal(expected, DataDirectory.Locate(args, name => environment.GetValueOrDefault(name), Enum.Parse<HostPlatform>(platform)));
+        Assert.Equal(expected, DataDirectory.Locate(args, name => environment.GetValueOrDefault(name), Enum.Parse<HostPlatform>(platform), new Logger()));
     }
 
     [Fact]
     public void A_relative_data_dir_is_made_absolute_from_the_working_folder()
     {
-        string located = DataDirectory.Locate(["--data-dir", "saves"], _ => null, HostPlatform.Unix);
+        string located = DataDirectory.Locate(["--data-dir", "saves"], _ => null, HostPlatform.Unix, new Logger());
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "saves"), located);
     }
 
@@ -60,7 +61,7 @@ public sealed class DataDirectoryTests
         using var temp = new TempDirectory();
         string wanted = Path.Combine(temp.Path, "nested", "data");
 
-        string resolved = DataDirectory.Resolve(["--windowed", "--data-dir", wanted]);
+        string resolved = DataDirectory.Resolve(["--windowed", "--data-dir", wanted], new Logger());
 
         Assert.Equal(wanted, resolved);
         Assert.True(Directory.Exists(wanted));

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
 
 namespace Kelmira.Engine.Tests.Storage;
@@ -30,7 +31,7 @@ internal static class KillChild
         string? directory = Environment.GetEnvironmentVariable(DirectoryVariable);
         if (string.IsNullOrEmpty(directory)) return;
 
-        var store = new PreferencesStore(directory);
+        var store = new PreferencesStore(directory, new Logger());
         store.SetString("save", LargeJson());
         store.SetInt("coins", Coins);
         Console.Out.WriteLine(WrittenLine);

@@ -18,7 +18,7 @@ public sealed class PreferencesStoreTests : IDisposable
     public void Values_of_each_type_survive_a_reopen()
     {
         string large = KillChild.LargeJson();
-        using (var store = new PreferencesStore(_dir.Path))
+        using (var store = new PreferencesStore(_dir.Path, new Logger()))
         {
             store.SetInt("max", int.MaxValue);
             store.SetInt("min", int.MinValue);
@@ -35,7 +35,7 @@ public sealed class PreferencesStoreTests : IDisposable
             store.Save();
         }
 
-        using var reopened = new PreferencesStore(_dir.Path);
+        using var reopened = new PreferencesStore(_dir.Path, new Logger());
         Assert.Equal(int.MaxValue, reopened.GetInt("max"));
         Assert.Equal(int.MinValue, reopened.GetInt("min"));
         Assert.Equal(0.35f, reopened.GetFloat("volume"));
@@ -55,7 +55,7 @@ public sealed class PreferencesStoreTests : IDisposable
     public void Missing_keys_give_the_default_without_a_warning()
     {
         using var capture = new LogCapture();
-        using var store = new PreferencesStore(_dir.Path);
+        using var store = new PreferencesStore(_dir.Path, capture.Log);
 
         Assert.Equal(42, store.GetInt("missing.int", 42));
         Assert.Equal(1.5f, store.GetFloat("missing.float", 1.5f));
@@ -69,7 +69,7 @@ public sealed class PreferencesStoreTests : IDisposable
     [Fact]
     public void HasKey_DeleteKey_and_DeleteAll()
     {
-        using var store = new PreferencesStore(_dir.Path);
+        using var store = new PreferencesStore(_dir.Path, new Logger());
         store.SetInt("a", 1);
         store.SetString("b", "two");
         store.SetFloat("c", 3f);
@@ -93,7 +93,7 @@ public sealed class PreferencesStoreTests : IDisposable
     public void Reading_a_key_as_the_wrong_type_gives_the_default_and_warns_once()
     {
         using var capture = new LogCapture();
-        using var store = new PreferencesStore(_dir.Path);
+        using var store = new PreferencesStore(_dir.Path, capture.Log);
         store.SetString("mismatch.name", "Sara");
         store.SetInt("mismatch.level", 3);
 
@@ -135,7 +135,7 @@ public sealed class PreferencesStoreTests : IDisposable
                 ('foreign.twice', 'int', 1);
             """);
         using var capture = new LogCapture();
-        using var store = new PreferencesStore(_dir.Path);
+        using var store = new PreferencesStore(_dir.Path, capture.Log);
 
         Assert.Equal(7, store.GetInt("foreign.ok"));
         Assert.Equal(2f, store.GetFloat("foreign.int-float"));
@@ -171,7 +171,7 @@ public sealed class PreferencesStoreTests : IDisposable
     {
         Sql(DbPath, foreignSchema);
         using var capture = new LogCapture();
-        using (var store = new PreferencesStore(_dir.Path))
+        using (var store = new PreferencesStore(_dir.Path, capture.Log))
         {
             store.SetInt("after", 3);
             Assert.Equal(3, store.GetInt("after"));
@@ -179,7 +179,7 @@ public sealed class PreferencesStoreTests : IDisposable
         string warning = Assert.Single(capture.Containing(DbPath, LogLevel.Warning));
         Assert.Contains("prefs_foreign_", warning);
         Assert.Equal(1L, Sql(DbPath, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name LIKE 'prefs_foreign_%'"));
-        using var reopened = new PreferencesStore(_dir.Path);
+        using var reopened = new PreferencesStore(_dir.Path, capture.Log);
         Assert.Equal(3, reopened.GetInt("after"));
     }
 
@@ -195,7 +195,7 @@ public sealed class PreferencesStoreTests : IDisposable
         }
         else
         {
-            using (var store = new PreferencesStore(_dir.Path))
+            using (var store = new PreferencesStore(_dir.Path, new Logger()))
             {
                 for (int i = 0; i < 50; i++) store.SetString($"k{i}", new string('v', 3000));
             }
@@ -206,7 +206,7 @@ public sealed class PreferencesStoreTests : IDisposable
         byte[] original = File.ReadAllBytes(DbPath);
         using var capture = new LogCapture();
 
-        using (var store = new PreferencesStore(_dir.Path))
+        using (var store = new PreferencesStore(_dir.Path, capture.Log))
         {
             Assert.True(store.IsPersistent);
             Assert.False(store.HasKey("k1"));
@@ -216,14 +216,14 @@ public sealed class PreferencesStoreTests : IDisposable
         string aside = Assert.Single(Directory.GetFiles(_dir.Path, PreferencesStore.FileName + ".corrupt-*"));
         Assert.Equal(original, File.ReadAllBytes(aside));
         Assert.Single(capture.Containing(aside, LogLevel.Warning));
-        using var reopened = new PreferencesStore(_dir.Path);
+        using var reopened = new PreferencesStore(_dir.Path, capture.Log);
         Assert.Equal(1, reopened.GetInt("fresh"));
     }
 
     [Fact]
     public void The_file_is_in_write_ahead_log_mode()
     {
-        using (var store = new PreferencesStore(_dir.Path)) store.SetInt("x", 1);
+        using (var store = new PreferencesStore(_dir.Path, new Logger())) store.SetInt("x", 1);
         Assert.Equal("wal", Sql(DbPath, "PRAGMA journal_mode"));
     }
 
@@ -261,7 +261,7 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.True(firstLine == KillChild.WrittenLine, $"child said '{firstLine}': {errors}");
         // The store was never closed, so the writes are still only in the write-ahead log.
         Assert.True(new FileInfo(DbPath + "-wal").Length > 0);
-        using var store = new PreferencesStore(_dir.Path);
+        using var store = new PreferencesStore(_dir.Path, new Logger());
         Assert.Equal(KillChild.Coins, store.GetInt("coins"));
         Assert.Equal(KillChild.LargeJson(), store.GetString("save"));
     }

@@ -119,7 +119,7 @@ public class TweenAnimationTests
         bar.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.Fill, EndFloat = 0.5f, Duration = 0.25f });
         var empty = world.CreateObject("empty-7c3e");
         var orphan = empty.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.Color, Duration = 0.25f });
-        using var capture = new LogCapture();
+        using var capture = new LogCapture(world);
 
         world.Step(Quarter);
         Assert.Equal(0f, group.Alpha);

@@ -80,7 +80,7 @@ public class TweenManagerTests
         var obj = world.CreateObject("doomed");
         var image = obj.AddComponent<Image>();
         var survivor = world.CreateObject("survivor").Transform;
-        using var capture = new LogCapture();
+        using var capture = new LogCapture(world);
         bool completed = false;
         var move = obj.Transform.DOLocalMoveX(5, 1f).OnComplete(() => completed = true);
         var fade = image.DOFade(0, 1f);
@@ -141,7 +141,7 @@ public class TweenManagerTests
         var world = new World(2);
         var a = world.CreateObject("a").Transform;
         var b = world.CreateObject("b").Transform;
-        using var capture = new LogCapture();
+        using var capture = new LogCapture(world);
         bool completed = false;
         a.DOLocalMoveX(1, 0.25f).SetId("tween-callback-boom")
             .OnUpdate(() => throw new InvalidOperationException("callback boom 6d1f"))

@@ -1,4 +1,5 @@
 using Kelmira.Ads;
+using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Game.Tests.Ads;
 
@@ -16,7 +17,7 @@ public class AdSettingsTests
         };
         string path = Path.Combine(AppContext.BaseDirectory, "content", AdSettings.FileName);
 
-        var settings = AdSettings.Load(path, name => env.GetValueOrDefault(name));
+        var settings = AdSettings.Load(path, new Logger(), name => env.GetValueOrDefault(name));
 
         Assert.Equal("zone-saveme", settings.ZoneOf(AdvertisementVideo.SaveMeType));
         Assert.Equal("zone-sidelevel", settings.ZoneOf(AdvertisementVideo.SideLevelType));
@@ -43,7 +44,7 @@ public class AdSettingsTests
         try
         {
             File.WriteAllText(path, "{ not json");
-            var settings = AdSettings.Load(path, _ => null);
+            var settings = AdSettings.Load(path, new Logger(), _ => null);
             Assert.Equal(new AdSettings().PrimaryPlacement, settings.PrimaryPlacement);
             Assert.Equal(1, settings.Primary.FillRate);
         }

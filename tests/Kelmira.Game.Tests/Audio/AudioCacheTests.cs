@@ -1,5 +1,6 @@
 using Kelmira.Audio;
 using Kelmira.Audio.Synthesis;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Game.Tests.Campaign;
 
 namespace Kelmira.Game.Tests.Audio;
@@ -75,13 +76,13 @@ public class AudioCacheTests : IDisposable
     [Fact]
     public void A_second_run_reads_every_clip_from_the_cache_instead_of_generating_it()
     {
-        var first = new SoundBank(CacheDirectory, Recipes());
+        var first = new SoundBank(CacheDirectory, new Logger(), Recipes());
         first.LoadAll();
         Assert.Equal((3, 0, 3), (first.GeneratedCount, first.CachedCount, _renders));
         foreach (var name in new[] { "test-beep-0-v1.wav", "test-beep-1-v1.wav", "test-tune-0-v1.wav" })
             Assert.True(File.Exists(Path.Combine(CacheDirectory, name)), name);
 
-        var second = new SoundBank(CacheDirectory, Recipes());
+        var second = new SoundBank(CacheDirectory, new Logger(), Recipes());
         second.LoadAll();
         Assert.Equal((0, 3, 3), (second.GeneratedCount, second.CachedCount, _renders));
         Assert.Equal(first.Clip("test-beep", 1)!.Samples, second.Clip("test-beep", 1)!.Samples);
@@ -96,7 +97,7 @@ public class AudioCacheTests : IDisposable
     [InlineData("wrong rate")]
     public void A_damaged_cache_file_is_generated_again_and_replaced(string damage)
     {
-        new SoundBank(CacheDirectory, Recipes()).LoadAll();
+        new SoundBank(CacheDirectory, new Logger(), Recipes()).LoadAll();
         string path = Path.Combine(CacheDirectory, "test-beep-1-v1.wav");
         var good = File.ReadAllBytes(path);
         switch (damage)
@@ -108,7 +109,7 @@ public class AudioCacheTests : IDisposable
         }
 
         using var log = new LogCapture();
-        var bank = new SoundBank(CacheDirectory, Recipes());
+        var bank = new SoundBank(CacheDirectory, log.Log, Recipes());
         bank.LoadAll();
         Assert.Equal((1, 2), (bank.GeneratedCount, bank.CachedCount));
         Assert.Contains(log.Warnings, w => w.Contains("test-beep-1-v1.wav") && w.Contains("making it again"));
@@ -133,7 +134,7 @@ public class AudioCacheTests : IDisposable
     {
         File.WriteAllText(CacheDirectory, "a file where the folder should be");
         using var log = new LogCapture();
-        var bank = new SoundBank(CacheDirectory, Recipes());
+        var bank = new SoundBank(CacheDirectory, log.Log, Recipes());
         bank.LoadAll();
         Assert.Equal(3, bank.ReadyCount);
         Assert.Single(log.Warnings, w => w.Contains("cannot write"));
@@ -142,7 +143,7 @@ public class AudioCacheTests : IDisposable
     [Fact]
     public void The_background_worker_fills_the_items_handed_out_before_their_clips_were_made()
     {
-        var bank = new SoundBank(null, Recipes());
+        var bank = new SoundBank(null, new Logger(), Recipes());
         var early = bank.CreateGroup("test-beep")!;
         Assert.Equal(AudioType.sfx, early.audioType);
         Assert.All(early.audioClips, item => Assert.Null(item.audioClips));

@@ -5,6 +5,7 @@ using Kelmira.Engine.Animation;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Tweening;
 using Kelmira.Engine.UI;
+using Kelmira.Game.Tests.Campaign;
 
 namespace Kelmira.Game.Tests.Audio;
 
@@ -39,8 +40,7 @@ public class UiAnimationTests
         var rows = members.Select(m => Slide(m, "show")).ToArray();
         var cascade = panel.AddComponent(new OnEnableAnimation { animationId = "show", group = members, delay = 0.3f });
 
-        var lines = new List<string>();
-        Engine.Diagnostics.Log.LineWritten += Collect;
+        var log = new LogCapture(world);
         try
         {
             panel.SetActive(true);
@@ -54,8 +54,8 @@ public class UiAnimationTests
             Assert.Null(rows[2].Tween);
             Run(world, 0.3f);
             Assert.NotNull(rows[2].Tween);
-            Assert.Contains(lines, l => l.EndsWith("panel: restarted 2 animations 'show'"));
-            Assert.Contains(lines, l => l.EndsWith("row 1: restarted 1 animations 'show'"));
+            Assert.Contains(log.Debugs, l => l.EndsWith("panel: restarted 2 animations 'show'"));
+            Assert.Contains(log.Debugs, l => l.EndsWith("row 1: restarted 1 animations 'show'"));
 
             // Shown again after the slides ended: they play from the start once more.
             Run(world, 1);
@@ -69,10 +69,8 @@ public class UiAnimationTests
         }
         finally
         {
-            Engine.Diagnostics.Log.LineWritten -= Collect;
+            log.Dispose();
         }
-
-        void Collect(Engine.Diagnostics.LogLevel level, string line) => lines.Add(line);
     }
 
     [Fact]

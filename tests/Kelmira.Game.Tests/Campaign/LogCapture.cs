@@ -1,30 +1,43 @@
+using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Game.Tests.Campaign;
 
-/// <summary>Collects the lines logged while it is alive, by level, without their time stamps.</summary>
+/// <summary>Collects the lines of one logger while it is alive: a world's, or a fresh one of its own
+/// (<see cref="Log"/>) to hand to the code under test. Messages are kept by level, without their time stamps.</summary>
 internal sealed class LogCapture : IDisposable
 {
-    private readonly List<(LogLevel Level, string Line)> _lines = new();
+    // A line is "yyyy-MM-dd HH:mm:ss.fff LEVEL message" with a five-letter level.
+    private const int MessageStart = 30;
 
-    public LogCapture() => Log.LineWritten += OnLine;
+    private readonly LogCaptureSink _sink = new();
 
-    public IReadOnlyList<string> Errors => Lines(LogLevel.Error);
-
-    public IReadOnlyList<string> Warnings => Lines(LogLevel.Warning);
-
-    public void Dispose() => Log.LineWritten -= OnLine;
-
-    private IReadOnlyList<string> Lines(LogLevel level)
+    public LogCapture() : this(new Logger())
     {
-        lock (_lines) return _lines.Where(l => l.Level == level).Select(l => l.Line).ToList();
     }
 
-    private void OnLine(LogLevel level, string line)
+    public LogCapture(World world) : this(world.Log)
     {
-        // A line is "yyyy-MM-dd HH:mm:ss.fff LEVEL message" with a five-letter level; keep the message as given.
-        const int messageStart = 30;
-        string message = line.Length >= messageStart ? line[messageStart..] : line;
-        lock (_lines) _lines.Add((level, message));
     }
+
+    public LogCapture(Logger log)
+    {
+        Log = log;
+        log.Add(_sink);
+    }
+
+    public Logger Log { get; }
+
+    public IReadOnlyList<string> Errors => Messages(LogLevel.Error);
+
+    public IReadOnlyList<string> Warnings => Messages(LogLevel.Warning);
+
+    public IReadOnlyList<string> Debugs => Messages(LogLevel.Debug);
+
+    public void Dispose() => Log.Remove(_sink);
+
+    private List<string> Messages(LogLevel level) =>
+        _sink.Lines.Where(l => l.Level == level)
+            .Select(l => l.Line.Length >= MessageStart ? l.Line[MessageStart..] : l.Line)
+            .ToList();
 }

@@ -8,7 +8,7 @@ public class UpgradeCatalogueTests
     public void Shipped_catalogue_has_179_entries_ingredients_with_four_rising_levels_and_only_payable_prices()
     {
         using var log = new LogCapture();
-        var catalogue = UpgradeFixture.Shipped();
+        var catalogue = UpgradeFixture.Shipped(log.Log);
 
         Assert.Empty(catalogue.Errors);
         Assert.Empty(catalogue.Warnings);
@@ -63,7 +63,7 @@ public class UpgradeCatalogueTests
     public void Damaged_file_gives_an_empty_catalogue_and_logs_why(string json, string reason)
     {
         using var log = new LogCapture();
-        var catalogue = UpgradeCatalogue.Parse(json, "upgrades.json");
+        var catalogue = UpgradeCatalogue.Parse(json, log.Log, "upgrades.json");
 
         Assert.Empty(catalogue.Items);
         Assert.Contains(catalogue.Errors, e => e.Contains(reason));
@@ -77,7 +77,7 @@ public class UpgradeCatalogueTests
         using var log = new LogCapture();
         string path = Path.Combine(Path.GetTempPath(), "kelmira-no-such-dir", UpgradeCatalogue.FileName);
 
-        var catalogue = UpgradeCatalogue.Load(path);
+        var catalogue = UpgradeCatalogue.Load(path, log.Log);
 
         Assert.Empty(catalogue.Items);
         Assert.Contains(log.Errors, l => l.Contains("not found") && l.Contains(path));
@@ -95,7 +95,7 @@ public class UpgradeCatalogueTests
               ] }
             """;
 
-        var catalogue = UpgradeCatalogue.Parse(json, "upgrades.json");
+        var catalogue = UpgradeCatalogue.Parse(json, log.Log, "upgrades.json");
 
         Assert.Empty(catalogue.Errors);
         Assert.Equal(["tea", "rack"], catalogue.Items.Select(i => i.name));

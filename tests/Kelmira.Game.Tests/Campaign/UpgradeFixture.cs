@@ -1,5 +1,6 @@
 using Kelmira.Campaign;
 using Kelmira.Content;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
 using Kelmira.Persistence;
 
@@ -33,8 +34,8 @@ internal sealed class UpgradeFixture : IDisposable
     public SaveAndLoad Saved => SaveAndLoad.instance!;
     public UpgradeItems Upgrades => UpgradeItems.instance!;
 
-    public static UpgradeCatalogue Shipped() =>
-        UpgradeCatalogue.Load(Path.Combine(AppContext.BaseDirectory, "content", UpgradeCatalogue.FileName));
+    public static UpgradeCatalogue Shipped(Logger? log = null) =>
+        UpgradeCatalogue.Load(Path.Combine(AppContext.BaseDirectory, "content", UpgradeCatalogue.FileName), log ?? new Logger());
 
     /// <summary>A record whose tables are given per level; places, making and burn times are 0.</summary>
     public static UpdateItems Item(string name, int[] prices, int[] scores) => new()

@@ -98,8 +98,8 @@ public class UpgradeItemsTests
         using var log = new LogCapture();
         var item = UpgradeFixture.Item("short", [0, 800], [10, 12]);
 
-        Assert.Equal(12, item.ScoreAt(5));
-        Assert.Equal(10, item.ScoreAt(-1));
+        Assert.Equal(12, item.ScoreAt(5, log.Log));
+        Assert.Equal(10, item.ScoreAt(-1, log.Log));
         Assert.Contains(log.Errors, l => l == "upgrade 'short': scorecount has no level 5; using level 1");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelmira.Content;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Game.Tests.Campaign;
 
@@ -33,7 +34,7 @@ public sealed class AtlasIndexTests : IDisposable
             """);
         var library = new SpriteLibrary();
 
-        Assert.Equal(2, AtlasIndex.LoadInto(library, path));
+        Assert.Equal(2, AtlasIndex.LoadInto(library, path, new Logger()));
 
         var panel = library.Get("ui/panel")!;
         Assert.Equal(("atlas/page-0.png", 2, 4, 100, 60), (panel.Page, panel.X, panel.Y, panel.Width, panel.Height));
@@ -69,7 +70,7 @@ public sealed class AtlasIndexTests : IDisposable
         var library = new SpriteLibrary();
         using var log = new LogCapture();
 
-        Assert.Equal(0, AtlasIndex.LoadInto(library, path));
+        Assert.Equal(0, AtlasIndex.LoadInto(library, path, log.Log));
 
         Assert.Equal(0, library.Count);
         Assert.Contains(log.Warnings, w => w.Contains(path) && w.Contains(reason));
@@ -81,7 +82,7 @@ public sealed class AtlasIndexTests : IDisposable
         var library = new SpriteLibrary();
         using var log = new LogCapture();
 
-        Assert.Equal(0, AtlasIndex.LoadInto(library, Path.Combine(_folder, "nowhere", "index.json")));
+        Assert.Equal(0, AtlasIndex.LoadInto(library, Path.Combine(_folder, "nowhere", "index.json"), log.Log));
 
         Assert.Equal(0, library.Count);
         Assert.Contains(log.Warnings, w => w.Contains("cannot be read"));
@@ -93,7 +94,7 @@ public sealed class AtlasIndexTests : IDisposable
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var library = new SpriteLibrary();
 
-        int count = AtlasIndex.LoadInto(library, Path.Combine([assets, .. AtlasIndex.ArtIndex]));
+        int count = AtlasIndex.LoadInto(library, Path.Combine([assets, .. AtlasIndex.ArtIndex]), new Logger());
 
         Assert.True(count > 500, $"only {count} sprites");
         foreach (var page in library.All.Select(s => s.Page).Distinct())

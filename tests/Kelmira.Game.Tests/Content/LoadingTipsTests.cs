@@ -1,11 +1,12 @@
 using Kelmira.Content;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.TextShaping;
 
 namespace Kelmira.Game.Tests.Content;
 
 public class LoadingTipsTests
 {
-    private static LoadingTips Shipped() => LoadingTips.Load(Path.Combine(AppContext.BaseDirectory, "content", LoadingTips.FileName));
+    private static LoadingTips Shipped() => LoadingTips.Load(Path.Combine(AppContext.BaseDirectory, "content", LoadingTips.FileName), new Logger());
 
     [Fact]
     public void Shipped_table_has_every_position_but_23_in_three_languages_and_keeps_the_given_texts()
@@ -51,7 +52,7 @@ public class LoadingTipsTests
     [InlineData("[]")]
     public void A_damaged_table_gives_no_tips_instead_of_failing(string json)
     {
-        var tips = LoadingTips.Parse(json);
+        var tips = LoadingTips.Parse(json, new Logger());
         Assert.Equal(0, tips.Count);
         Assert.Null(tips.At(3));
     }
@@ -59,6 +60,6 @@ public class LoadingTipsTests
     [Fact]
     public void A_missing_file_gives_no_tips()
     {
-        Assert.Equal(0, LoadingTips.Load("/nonexistent/tips.json").Count);
+        Assert.Equal(0, LoadingTips.Load("/nonexistent/tips.json", new Logger()).Count);
     }
 }

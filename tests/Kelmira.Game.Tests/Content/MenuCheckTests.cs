@@ -1,6 +1,7 @@
 using Kelmira.Campaign;
 using Kelmira.Content;
 using Kelmira.Kitchen;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Scenes;
 
 namespace Kelmira.Game.Tests.Content;
@@ -10,7 +11,7 @@ public class MenuCheckTests
     [Fact]
     public void The_shipped_first_city_keeps_every_rule()
     {
-        var problems = MenuCheck.ForStage(AppContext.BaseDirectory, Stage.IstgahSalavati);
+        var problems = MenuCheck.ForStage(AppContext.BaseDirectory, Stage.IstgahSalavati, new Logger());
         Assert.Empty(problems);
     }
 
@@ -33,8 +34,8 @@ public class MenuCheckTests
     private static MenuCheck Check(string dishes, IReadOnlyList<Level>? levels = null, string layout = Layout, int catalogueSize = 5,
         IEnumerable<string>? missingSprites = null)
     {
-        var menu = StageMenu.Parse($$"""{ "stage": "IstgahSalavati", "dishes": [ {{dishes}} ] }""");
-        var file = KitchenLayoutFile.Parse(layout, "test");
+        var menu = StageMenu.Parse($$"""{ "stage": "IstgahSalavati", "dishes": [ {{dishes}} ] }""", new Logger());
+        var file = KitchenLayoutFile.Parse(layout, "test", new Logger());
         Assert.Empty(file.Errors);
         var catalogue = Enumerable.Range(0, catalogueSize).Select(i => new UpdateItems
         {

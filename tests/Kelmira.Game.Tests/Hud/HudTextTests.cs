@@ -1,3 +1,4 @@
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.TextShaping;
 
 namespace Kelmira.Game.Tests.Hud;
@@ -52,10 +53,10 @@ public class HudTextTests
         {
             string path = Path.Combine(dir, HudSettings.FileName);
             File.WriteAllText(path, "{ \"connectionCheckUrl\": \"http://example.test/\", \"connectionTimeoutSeconds\": 2 }");
-            Assert.Equal("http://example.test/", HudSettings.Load(path, _ => null).ConnectionCheckUrl);
-            Assert.Equal("http://other.test/", HudSettings.Load(path, _ => "http://other.test/").ConnectionCheckUrl);
+            Assert.Equal("http://example.test/", HudSettings.Load(path, new Logger(), _ => null).ConnectionCheckUrl);
+            Assert.Equal("http://other.test/", HudSettings.Load(path, new Logger(), _ => "http://other.test/").ConnectionCheckUrl);
             File.WriteAllText(path, "{ not json");
-            Assert.Null(HudSettings.Load(path, _ => null).ConnectionCheckUrl);
+            Assert.Null(HudSettings.Load(path, new Logger(), _ => null).ConnectionCheckUrl);
         }
         finally
         {
@@ -66,8 +67,8 @@ public class HudTextTests
     [Fact]
     public async Task No_address_means_offline_without_a_request()
     {
-        Assert.False(await new HttpConnectionProbe(null, TimeSpan.FromSeconds(1)).IsOnline());
-        Assert.False(await new HttpConnectionProbe("  ", TimeSpan.FromSeconds(1)).IsOnline());
-        Assert.False(await new HttpConnectionProbe("not a url", TimeSpan.FromSeconds(1)).IsOnline());
+        Assert.False(await new HttpConnectionProbe(null, TimeSpan.FromSeconds(1), new Logger()).IsOnline());
+        Assert.False(await new HttpConnectionProbe("  ", TimeSpan.FromSeconds(1), new Logger()).IsOnline());
+        Assert.False(await new HttpConnectionProbe("not a url", TimeSpan.FromSeconds(1), new Logger()).IsOnline());
     }
 }

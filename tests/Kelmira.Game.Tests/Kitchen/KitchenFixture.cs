@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelmira.Campaign;
 using Kelmira.Content;
 using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Physics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Scenes;
@@ -31,7 +32,7 @@ internal sealed class KitchenFixture : IDisposable
             var persistent = scene.CreateObject("Persistent");
             persistent.AddComponent<SaveAndLoad>();
             persistent.AddComponent<UpgradeItems>().updateItems = UpgradeCatalogue.Load(
-                Path.Combine(AppContext.BaseDirectory, "content", UpgradeCatalogue.FileName)).Items.ToList();
+                Path.Combine(AppContext.BaseDirectory, "content", UpgradeCatalogue.FileName), new Logger()).Items.ToList();
 
             scene.CreateObject("Camera").AddComponent<Camera>();
 

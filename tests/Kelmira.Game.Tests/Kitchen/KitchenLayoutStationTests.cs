@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Scenes;
 
 namespace Kelmira.Game.Tests.Kitchen;
@@ -12,7 +13,7 @@ public class KitchenLayoutStationTests
     [Fact]
     public void The_shipped_layout_places_every_kind_of_station_and_offers_more_with_each_level()
     {
-        var layout = KitchenLayoutFile.Parse(ShippedText, "shipped").Layout!;
+        var layout = KitchenLayoutFile.Parse(ShippedText, "shipped", new Logger()).Layout!;
 
         Assert.Equal(Enum.GetValues<KitchenStationKind>().Order(), layout.Stations.Select(s => s.Kind).Distinct().Order());
         Assert.Equal(1, layout.DressingLevels[0]);
@@ -47,7 +48,7 @@ public class KitchenLayoutStationTests
             case "source": root["sources"]![0]!["product"] = "Teapot"; break;
         }
 
-        var file = KitchenLayoutFile.Parse(root.ToJsonString(), "test");
+        var file = KitchenLayoutFile.Parse(root.ToJsonString(), "test", new Logger());
 
         Assert.Null(file.Layout);
         Assert.Contains(file.Errors, e => e.Contains(reason));

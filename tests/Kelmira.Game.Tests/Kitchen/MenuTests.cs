@@ -1,3 +1,5 @@
+using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Game.Tests.Campaign;
 using Kelmira.Kitchen;
 
@@ -6,7 +8,7 @@ namespace Kelmira.Game.Tests.Kitchen;
 public class MenuTests
 {
     private static MenuFile Shipped(Stage stage) =>
-        MenuFile.Load(Path.Combine(AppContext.BaseDirectory, "content", "kitchens", stage.ToString(), MenuFile.FileName));
+        MenuFile.Load(Path.Combine(AppContext.BaseDirectory, "content", "kitchens", stage.ToString(), MenuFile.FileName), new Logger());
 
     [Fact]
     public void First_city_menu_reads_with_its_whole_dish_family()
@@ -75,7 +77,7 @@ public class MenuTests
     {
         using var log = new LogCapture();
 
-        var menu = MenuFile.Parse(json, "test menu");
+        var menu = MenuFile.Parse(json, log.Log, "test menu");
 
         Assert.Empty(menu.Dishes);
         Assert.Contains(menu.Errors, e => e.Contains(reason));
@@ -90,7 +92,7 @@ public class MenuTests
             { "stage": "Karbala", "dishes": [
               { "consumable": "jNoon_jKhiaarshooor_jPiaaz", "ingredients": ["jNoon", "jKhiaarshooor", "jPiaaz"] },
               { "consumable": "jNoon_jPiaaz_jKhiaarshooor", "ingredients": ["jNoon", "jPiaaz", "jKhiaarshooor"], "coin": 3 } ] }
-            """);
+            """, log.Log);
         var kitchen = new FoodManager { dishes = menu.Dishes.ToArray() };
 
         Assert.Empty(menu.Errors);
@@ -106,7 +108,8 @@ public class MenuTests
         var tea = new Engine.Rendering.Sprite("dish/Chaee", "atlas/page-0.png", 0, 0, 8, 8);
         sprites.Add(tea);
         var path = Path.Combine(AppContext.BaseDirectory, "content", "kitchens", "IstgahSalavati", MenuFile.FileName);
-        var kitchen = new FoodManager();
+        var world = new World(1);
+        var kitchen = world.CreateObject("Menu").AddComponent<FoodManager>();
 
         Assert.True(kitchen.LoadMenu(path, sprites));
         Assert.Equal(Stage.IstgahSalavati, kitchen.stage);
@@ -115,7 +118,7 @@ public class MenuTests
         Assert.Equal(GrabbableObject.Chaee_Khorma, kitchen.FindDish(801)!.consumable);
         Assert.Null(kitchen.FindDish(805));
 
-        using var log = new LogCapture();
+        using var log = new LogCapture(world);
         Assert.False(kitchen.LoadMenu(Path.Combine(AppContext.BaseDirectory, "no-such-menu.json"), sprites));
         Assert.Empty(kitchen.dishes);
         Assert.Contains(log.Errors, e => e.Contains("not found"));

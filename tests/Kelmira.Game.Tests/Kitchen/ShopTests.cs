@@ -81,7 +81,7 @@ public class ShopTests
     public void A_buy_button_spends_the_shop_balance_and_a_short_balance_changes_nothing()
     {
         using var shop = new Shop();
-        using var log = new LogCapture();
+        using var log = new LogCapture(shop.Fixture.World);
 
         shop.ButtonOf(1, 1).Press();
         Assert.Equal(1, shop.Store.GetInt("lettuce"));

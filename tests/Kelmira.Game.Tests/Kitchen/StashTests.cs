@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
+using Kelmira.Game.Tests.Campaign;
 using Kelmira.Kitchen;
 
 namespace Kelmira.Game.Tests.Kitchen;
@@ -55,14 +56,12 @@ public class StashTests
         Assert.Equal(GrabbableObject.Tomato, f.Grabbable.objType);
         Assert.Equal([true, true, false, false], f.Shown);
 
-        var lines = new List<string>();
-        Action<LogLevel, string> collect = (_, line) => lines.Add(line);
-        Log.LineWritten += collect;
-        try
+        IReadOnlyList<string> lines;
+        using (var log = new LogCapture(f.Stash.World))
         {
             for (int i = 0; i < 3; i++) f.Stash.Fill();
+            lines = log.Debugs;
         }
-        finally { Log.LineWritten -= collect; }
         Assert.Equal(4, f.Stash.numberOfActiveIngredients);
         Assert.Single(lines, l => l.EndsWith("not fill : 5 : 4"));
     }

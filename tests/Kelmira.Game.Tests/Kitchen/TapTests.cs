@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Game.Tests.Campaign;
 using Kelmira.Kitchen;
 
@@ -9,9 +10,12 @@ public class TapTests
 {
     private static readonly Vector2 StationAt = new(-4, 0);
 
-    private static (TouchScene Scene, Clickable Clickable, StationProbe Probe) Station(params (string Op, object? Arg)[] wiring)
+    private static (TouchScene Scene, Clickable Clickable, StationProbe Probe) Station(params (string Op, object? Arg)[] wiring) =>
+        Station(null, wiring);
+
+    private static (TouchScene Scene, Clickable Clickable, StationProbe Probe) Station(Logger? log, (string Op, object? Arg)[] wiring)
     {
-        var scene = new TouchScene();
+        var scene = new TouchScene(log);
         var probe = scene.World.CreateObject("probe").AddComponent<StationProbe>();
         var station = scene.Box("station", StationAt, KitchenTags.Interactable);
         var clickable = new Clickable { messages = wiring.Select(w => new ClickMessage(probe.Object, w.Op, w.Arg)).ToArray() };
@@ -117,8 +121,8 @@ public class TapTests
     public void Wiring_that_names_no_usable_operation_is_reported_when_the_scene_is_built_not_at_the_tap()
     {
         using var log = new LogCapture();
-        var (scene, clickable, probe) = Station(
-            ("Open", null), ("Opne", null), ("Pair", 3), ("Speed", "fast"), ("Serve", null));
+        var (scene, clickable, probe) = Station(log.Log,
+            [("Open", null), ("Opne", null), ("Pair", 3), ("Speed", "fast"), ("Serve", null)]);
         using var owned = scene;
         clickable.messages = [.. clickable.messages, new ClickMessage(null, "Open")];
 
@@ -178,7 +182,7 @@ public class TapTests
     public void A_scene_builder_gets_the_wiring_errors_of_hidden_clickables_too_and_each_is_logged_once()
     {
         using var log = new LogCapture();
-        var world = new World(1);
+        var world = new World(1, log.Log);
         List<string>? errors = null;
         world.Scenes.Register("Kitchen", 5, scene =>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Physics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.UI;
@@ -15,9 +16,9 @@ internal sealed class TouchScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public TouchScene()
+    public TouchScene(Logger? log = null)
     {
-        World = new World(3);
+        World = new World(3, log);
         World.Screen.Width = 1280;
         World.Screen.Height = 720;
         var cameraObject = World.CreateObject("Main Camera");

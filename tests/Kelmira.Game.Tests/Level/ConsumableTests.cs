@@ -1,4 +1,5 @@
 using Kelmira.Campaign;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Game.Tests.Campaign;
 using Kelmira.Persistence;
 
@@ -24,7 +25,7 @@ public class ConsumableTests
         var catalogue = upgrades.Upgrades.updateItems;
         var dish = Dish(GrabbableObject.Kofte, GrabbableObject.kNoon, GrabbableObject.kMaast);
 
-        dish.BakeScore();
+        dish.BakeScore(new Logger());
 
         Assert.Equal(423L + 426 + 428, dish.UniqueCode);
         Assert.Equal(catalogue[7].scorecount[2] + catalogue[8].scorecount[0] + catalogue[9].scorecount[0], dish.score);
@@ -49,7 +50,7 @@ public class ConsumableTests
         using var log = new LogCapture();
         var dish = Dish(GrabbableObject.Kofte, GrabbableObject.kNoon);
 
-        Assert.Equal(expected, dish.GetScoreStar(star));
+        Assert.Equal(expected, dish.GetScoreStar(star, log.Log));
         Assert.Equal(star > 3, log.Errors.Any(l => l.Contains("has no level 4")));
     }
 
@@ -59,7 +60,7 @@ public class ConsumableTests
         using var log = new LogCapture();
         var dish = Dish(GrabbableObject.Flafel, GrabbableObject.Goje);
 
-        dish.BakeScore();
+        dish.BakeScore(log.Log);
 
         Assert.Equal(20, dish.score);
         Assert.Equal(["THIS ITEM IS NOT IN THE LIST Flafel", "THIS ITEM IS NOT IN THE LIST Goje"], log.Errors);
@@ -71,7 +72,7 @@ public class ConsumableTests
         using var log = new LogCapture();
         var dish = Dish();
 
-        dish.BakeScore();
+        dish.BakeScore(log.Log);
 
         Assert.Equal(0, dish.score);
         Assert.Equal(0, dish.UniqueCode);
@@ -86,7 +87,7 @@ public class ConsumableTests
         using var log = new LogCapture();
         var dish = Dish(GrabbableObject.Kofte, GrabbableObject.kMaast);
 
-        dish.BakeScore();
+        dish.BakeScore(log.Log);
 
         Assert.Equal(10, dish.score);
         Assert.Equal(["******************************* There is no IngredientkMaast"], log.Warnings);
@@ -107,11 +108,11 @@ public class ConsumableTests
         var catalogue = new List<UpdateItems> { UpgradeFixture.Item("Sharbat", [0, 600, 900], [20, 26, 34]) };
         var saved = new Dictionary<int, int> { [0] = 1 };
 
-        Assert.Equal(34, Consumable.IngredientScore(GrabbableObject.Sharbat, 2, catalogue, saved));
-        Assert.Equal(26, Consumable.IngredientScore(GrabbableObject.Sharbat, -1, catalogue, saved));
+        Assert.Equal(34, Consumable.IngredientScore(GrabbableObject.Sharbat, 2, catalogue, saved, new Logger()));
+        Assert.Equal(26, Consumable.IngredientScore(GrabbableObject.Sharbat, -1, catalogue, saved, new Logger()));
         // Chaee's entry (1) is past the end of this catalogue.
-        Assert.Equal(10, Consumable.IngredientScore(GrabbableObject.Chaee, -1, catalogue, saved));
-        Assert.Equal(10, Consumable.IngredientScore(GrabbableObject.Sharbat, -1, null, saved));
+        Assert.Equal(10, Consumable.IngredientScore(GrabbableObject.Chaee, -1, catalogue, saved, new Logger()));
+        Assert.Equal(10, Consumable.IngredientScore(GrabbableObject.Sharbat, -1, null, saved, new Logger()));
         Assert.Equal([0], saved.Keys);
     }
 }

@@ -1,3 +1,4 @@
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Game.Tests.Campaign;
 
 namespace Kelmira.Game.Tests.LevelPlay;
@@ -24,7 +25,7 @@ public class ExperienceManagerTests
         using var game = new TestGame();
         if (total > 0) game.Preferences.SetInt("totalXP", total);
         if (level > 0) game.Preferences.SetInt("latestXpLevel", level);
-        var experience = new ExperienceManager(game.Preferences);
+        var experience = new ExperienceManager(game.Preferences, new Logger());
 
         var result = experience.LevelUp(xp);
 
@@ -32,7 +33,7 @@ public class ExperienceManagerTests
         Assert.Equal(bar, result.xpBarPostFilled, 0.001f);
         Assert.Equal(total + xp, game.Preferences.GetInt("totalXP"));
         Assert.Equal(expectedLevel, game.Preferences.GetInt("latestXpLevel"));
-        Assert.Equal(expectedLevel, new ExperienceManager(game.Preferences).GetCurrentLevel());
+        Assert.Equal(expectedLevel, new ExperienceManager(game.Preferences, new Logger()).GetCurrentLevel());
     }
 
     [Fact]
@@ -40,7 +41,7 @@ public class ExperienceManagerTests
     {
         using var game = new TestGame();
         using var log = new LogCapture();
-        var experience = new ExperienceManager(game.Preferences);
+        var experience = new ExperienceManager(game.Preferences, log.Log);
 
         Assert.Equal(new LevelUpResult(0, 0f), experience.LevelUp(0));
         Assert.False(game.Preferences.HasKey("totalXP"));
@@ -55,7 +56,7 @@ public class ExperienceManagerTests
     public void Level_figures_and_a_damaged_stored_level()
     {
         using var game = new TestGame();
-        var experience = new ExperienceManager(game.Preferences);
+        var experience = new ExperienceManager(game.Preferences, new Logger());
         experience.GrandXP(350);
         Assert.Equal((300, 600), (experience.GetCurrentLevelXP(), experience.GetNextLevelXP()));
 

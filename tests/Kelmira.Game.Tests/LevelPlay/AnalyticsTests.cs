@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kelmira.Engine.Diagnostics;
+using Kelmira.Game.Tests.Campaign;
 using Kelmira.Online.Analytics;
 
 namespace Kelmira.Game.Tests.LevelPlay;
@@ -12,7 +13,7 @@ public class AnalyticsTests
         var directory = Directory.CreateTempSubdirectory("kelmira-analytics-").FullName;
         try
         {
-            var analytics = new Analytics(directory);
+            var analytics = new Analytics(directory, new Logger());
             Parallel.For(0, 200, i => analytics.Design("Design " + i, i));
             analytics.Resource("source", "Sarmaye", 8, "AfterGame", "old starfinished");
             var lines = File.ReadAllLines(analytics.FilePath);
@@ -33,19 +34,10 @@ public class AnalyticsTests
     public void A_failure_to_write_is_logged_and_not_thrown()
     {
         var missing = Path.Combine(Path.GetTempPath(), "kelmira-no-such-dir-" + Guid.NewGuid(), "deeper");
-        var analytics = new Analytics(missing);
-        var lines = new List<string>();
-        void Capture(LogLevel level, string line) { if (level == LogLevel.Error) lock (lines) lines.Add(line); }
-        Log.LineWritten += Capture;
-        try
-        {
-            analytics.Error("backend down");
-        }
-        finally
-        {
-            Log.LineWritten -= Capture;
-        }
-        Assert.Contains(lines, l => l.Contains("analytics event error not recorded"));
+        using var log = new LogCapture();
+        var analytics = new Analytics(missing, log.Log);
+        analytics.Error("backend down");
+        Assert.Contains(log.Errors, l => l.Contains("analytics event error not recorded"));
         Assert.False(File.Exists(analytics.FilePath));
     }
 }

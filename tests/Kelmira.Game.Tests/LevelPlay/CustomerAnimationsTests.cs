@@ -1,5 +1,6 @@
 using Kelmira.Engine;
 using Kelmira.Engine.Animation;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 
 namespace Kelmira.Game.Tests.LevelPlay;
@@ -142,7 +143,7 @@ public class CustomerAnimationsTests
     {
         var index = Path.Combine([AppContext.BaseDirectory, "assets", .. Kelmira.Content.AtlasIndex.CharacterIndex]);
         var library = new SpriteLibrary();
-        Assert.True(Kelmira.Content.AtlasIndex.LoadInto(library, index) > 0);
+        Assert.True(Kelmira.Content.AtlasIndex.LoadInto(library, index, new Logger()) > 0);
 
         foreach (var type in Enum.GetValues<CharacterType>().Where(t => t != CharacterType.none))
         {

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Scenes;
 
 namespace Kelmira.Game.Tests.LevelPlay;
@@ -10,7 +11,7 @@ public class KitchenLayoutFileTests
     [Fact]
     public void The_shipped_layout_of_the_first_city_is_whole()
     {
-        var file = KitchenLayoutFile.Load(ShippedPath);
+        var file = KitchenLayoutFile.Load(ShippedPath, new Logger());
         Assert.Empty(file.Errors);
         var layout = file.Layout!;
         Assert.True(layout.Characters.Count > layout.Seats.Count);
@@ -46,7 +47,7 @@ public class KitchenLayoutFileTests
             text = root.ToJsonString();
         }
 
-        var file = KitchenLayoutFile.Parse(text, "test");
+        var file = KitchenLayoutFile.Parse(text, "test", new Logger());
         Assert.Null(file.Layout);
         Assert.Contains(file.Errors, e => e.Contains(reason));
     }
@@ -54,7 +55,7 @@ public class KitchenLayoutFileTests
     [Fact]
     public void A_missing_layout_file_gives_no_layout()
     {
-        var file = KitchenLayoutFile.Load(Path.Combine(AppContext.BaseDirectory, "no-such-layout.json"));
+        var file = KitchenLayoutFile.Load(Path.Combine(AppContext.BaseDirectory, "no-such-layout.json"), new Logger());
         Assert.Null(file.Layout);
         Assert.Single(file.Errors);
     }

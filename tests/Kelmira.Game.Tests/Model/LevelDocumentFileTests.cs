@@ -1,22 +1,23 @@
 using System.Text;
-using Kelmira.Engine.Diagnostics;
+using Kelmira.Game.Tests.Campaign;
 
 namespace Kelmira.Game.Tests.Model;
 
 public sealed class LevelDocumentFileTests : IDisposable
 {
     private readonly string _directory = Path.Combine(Path.GetTempPath(), $"kelmira-levels-{Guid.NewGuid():N}");
-    private readonly List<string> _warnings = [];
+    private readonly LogCapture _log = new();
 
     public LevelDocumentFileTests()
     {
         Directory.CreateDirectory(_directory);
-        Log.LineWritten += Collect;
     }
+
+    private List<string> LevelFileWarnings => _log.Warnings.Where(l => l.Contains("level file")).ToList();
 
     public void Dispose()
     {
-        Log.LineWritten -= Collect;
+        _log.Dispose();
         Directory.Delete(_directory, recursive: true);
     }
 
@@ -30,10 +31,10 @@ public sealed class LevelDocumentFileTests : IDisposable
         var bytes = File.ReadAllBytes(path);
         Assert.Equal("<?xml", Encoding.ASCII.GetString(bytes, 0, 5));
         Assert.Equal(LevelDocument.Write(LevelFixtures.TwoLevels()), Encoding.UTF8.GetString(bytes));
-        Assert.True(LevelDocument.TryReadFile(path, out var levels, out _));
+        Assert.True(LevelDocument.TryReadFile(path, _log.Log, out var levels, out _));
         Assert.Null(LevelComparison.FirstDifference(LevelFixtures.TwoLevels(), levels));
         Assert.False(File.Exists(path + ".tmp"));
-        Assert.Empty(_warnings);
+        Assert.Empty(LevelFileWarnings);
     }
 
     [Fact]
@@ -44,7 +45,7 @@ public sealed class LevelDocumentFileTests : IDisposable
         {
             var path = Path.Combine(_directory, "marked.xml");
             File.WriteAllText(path, text, encoding);
-            Assert.True(LevelDocument.TryReadFile(path, out var levels, out var error), error?.ToString());
+            Assert.True(LevelDocument.TryReadFile(path, _log.Log, out var levels, out var error), error?.ToString());
             Assert.Equal(2, levels.Count);
         }
     }
@@ -55,11 +56,11 @@ public sealed class LevelDocumentFileTests : IDisposable
         var path = Path.Combine(_directory, LevelDocument.FileName(Stage.Karbala));
         File.WriteAllText(path, "<?xml version=\"1.0\"?>\n<ArrayOfLevel>\n  <Level>\n    <stage>karbala</stage>\n  </Level>\n</ArrayOfLevel>");
 
-        Assert.False(LevelDocument.TryReadFile(path, out var levels, out var error));
+        Assert.False(LevelDocument.TryReadFile(path, _log.Log, out var levels, out var error));
 
         Assert.Null(levels);
         Assert.Equal((path, 4), (error.Source, error.Line));
-        var warning = Assert.Single(_warnings);
+        var warning = Assert.Single(LevelFileWarnings);
         Assert.Contains(path, warning);
         Assert.Contains("line 4", warning);
         Assert.Contains("\"karbala\", which is not a member of Stage", warning);
@@ -76,11 +77,11 @@ public sealed class LevelDocumentFileTests : IDisposable
 
         foreach (var (path, reason) in new[] { (missing, "does not exist"), (huge, "at most"), (broken, "not valid UTF-8") })
         {
-            Assert.False(LevelDocument.TryReadFile(path, out _, out var error));
+            Assert.False(LevelDocument.TryReadFile(path, _log.Log, out _, out var error));
             Assert.Contains(reason, error.Reason);
             Assert.Equal(path, error.Source);
         }
-        Assert.Equal(3, _warnings.Count);
+        Assert.Equal(3, LevelFileWarnings.Count);
     }
 
     [Fact]
@@ -88,10 +89,5 @@ public sealed class LevelDocumentFileTests : IDisposable
     {
         Assert.Equal("IstgahSalavati_levels_xml.xml", LevelDocument.FileName(Stage.IstgahSalavati));
         Assert.Equal("Kazemein_levels_xml", LevelDocument.ResourceName(Stage.Kazemein));
-    }
-
-    private void Collect(LogLevel level, string line)
-    {
-        if (level == LogLevel.Warning && line.Contains("level file")) _warnings.Add(line);
     }
 }

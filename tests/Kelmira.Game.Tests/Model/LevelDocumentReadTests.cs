@@ -1,3 +1,4 @@
+using Kelmira.Engine.Diagnostics;
 using static Kelmira.Game.Tests.Model.LevelFixtures;
 
 namespace Kelmira.Game.Tests.Model;
@@ -105,7 +106,7 @@ public class LevelDocumentReadTests
         Assert.Equal(1, error.Line);
         Assert.True(error.Column > 0);
         Assert.Equal("test", error.Source);
-        Assert.Null(XMLConverter.ObjectToXML(OneLevel(levelContent)));
+        Assert.Null(XMLConverter.ObjectToXML(OneLevel(levelContent), new Logger()));
     }
 
     [Theory]
@@ -121,7 +122,7 @@ public class LevelDocumentReadTests
         var error = Refused(xml);
 
         Assert.Contains(reason, error.Reason);
-        Assert.Null(XMLConverter.ObjectToXML(xml));
+        Assert.Null(XMLConverter.ObjectToXML(xml, new Logger()));
     }
 
     [Fact]
@@ -169,7 +170,7 @@ public class LevelDocumentReadTests
             var error = Refused(xml);
             Assert.Contains("DTD", error.Reason);
             Assert.Equal(1, error.Line);
-            Assert.Null(XMLConverter.ObjectToXML(xml));
+            Assert.Null(XMLConverter.ObjectToXML(xml, new Logger()));
         }
     }
 

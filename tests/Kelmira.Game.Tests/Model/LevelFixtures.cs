@@ -1,3 +1,4 @@
+using Kelmira.Engine.Diagnostics;
 namespace Kelmira.Game.Tests.Model;
 
 /// <summary>Small level lists and documents shared by the level file tests.</summary>
@@ -51,13 +52,13 @@ internal static class LevelFixtures
 
     public static List<Level> Read(string xml)
     {
-        Assert.True(LevelDocument.TryRead(xml, "test", out var levels, out var error), error?.ToString());
+        Assert.True(LevelDocument.TryRead(xml, "test", new Logger(), out var levels, out var error), error?.ToString());
         return levels;
     }
 
     public static LevelReadError Refused(string xml)
     {
-        Assert.False(LevelDocument.TryRead(xml, "test", out var levels, out var error));
+        Assert.False(LevelDocument.TryRead(xml, "test", new Logger(), out var levels, out var error));
         Assert.Null(levels);
         return error;
     }

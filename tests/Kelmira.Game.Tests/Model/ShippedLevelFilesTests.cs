@@ -1,3 +1,4 @@
+using Kelmira.Engine.Diagnostics;
 namespace Kelmira.Game.Tests.Model;
 
 public class ShippedLevelFilesTests
@@ -9,7 +10,7 @@ public class ShippedLevelFilesTests
         {
             var path = Path.Combine(AppContext.BaseDirectory, "Resources", LevelDocument.FileName(stage));
 
-            Assert.True(LevelDocument.TryReadFile(path, out var levels, out var error), error?.ToString());
+            Assert.True(LevelDocument.TryReadFile(path, new Logger(), out var levels, out var error), error?.ToString());
 
             Assert.NotEmpty(levels);
             Assert.Equal(File.ReadAllText(path), LevelDocument.Write(levels));

@@ -1,3 +1,4 @@
+using Kelmira.Engine.Diagnostics;
 namespace Kelmira.Game.Tests.Model;
 
 public class XMLConverterTests
@@ -5,7 +6,7 @@ public class XMLConverterTests
     [Fact]
     public void Returns_the_levels_of_a_readable_text()
     {
-        var levels = XMLConverter.ObjectToXML(LevelDocument.Write(LevelFixtures.TwoLevels()));
+        var levels = XMLConverter.ObjectToXML(LevelDocument.Write(LevelFixtures.TwoLevels()), new Logger());
 
         Assert.NotNull(levels);
         Assert.True(LevelComparison.AreEqual(LevelFixtures.TwoLevels(), levels));
@@ -20,6 +21,6 @@ public class XMLConverterTests
     [InlineData("<ArrayOfLevel><Level>")]
     public void Returns_nothing_for_unreadable_text(string? text)
     {
-        Assert.Null(XMLConverter.ObjectToXML(text));
+        Assert.Null(XMLConverter.ObjectToXML(text, new Logger()));
     }
 }

@@ -1,4 +1,6 @@
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
+using Kelmira.Game.Tests.Campaign;
 
 namespace Kelmira.Game.Tests.Persistence;
 
@@ -13,7 +15,7 @@ public class AccountTests
         Assert.True(state.SaveTheRegistrationData("Chef", "chef@example.org", "s3cret-pw"));
 
         Assert.Equal("""{"displayName":"Chef","email":"chef@example.org"}""", save.Stored("Re"));
-        Assert.Equal("s3cret-pw", new CredentialStore(save.Directory).Get("Re/password"));
+        Assert.Equal("s3cret-pw", new CredentialStore(save.Directory, new Logger()).Get("Re/password"));
         Assert.DoesNotContain("s3cret-pw", File.ReadAllText(Path.Combine(save.Directory, CredentialStore.FileName)));
         var again = save.Restart();
         Assert.Equal("Chef", again.registrationData.displayName);
@@ -56,7 +58,7 @@ public class AccountTests
 
         Assert.Equal("old-pw", state.registrationData.password);
         Assert.Equal("""{"displayName":"Chef","email":"chef@example.org"}""", save.Stored("Re"));
-        Assert.Equal("old-pw", new CredentialStore(save.Directory).Get("Re/password"));
+        Assert.Equal("old-pw", new CredentialStore(save.Directory, new Logger()).Get("Re/password"));
         Assert.Equal("old-pw", save.Restart().registrationData.password);
     }
 
@@ -65,7 +67,7 @@ public class AccountTests
     {
         string damaged = """{"displayName":"Chef","email":"chef@example.org","password":"old-pw" """;
         using var save = new SaveFixture(p => p.SetString("Re", damaged));
-        using var log = new LogLines();
+        using var log = new LogCapture(save.Log);
 
         var state = save.Open();
 

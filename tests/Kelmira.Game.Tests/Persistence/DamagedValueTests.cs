@@ -1,4 +1,5 @@
 using Kelmira.Engine.Storage;
+using Kelmira.Game.Tests.Campaign;
 
 namespace Kelmira.Game.Tests.Persistence;
 
@@ -33,7 +34,7 @@ public class DamagedValueTests
     public void A_value_that_does_not_parse_is_kept_aside_logged_and_replaced_by_the_default(string key, object raw)
     {
         using var save = new SaveFixture(p => Put(p, key, raw));
-        using var log = new LogLines();
+        using var log = new LogCapture(save.Log);
 
         var state = save.Open();
 
@@ -46,7 +47,7 @@ public class DamagedValueTests
         fresh.Dispose();
 
         // The next run finds a sound value and sets nothing more aside.
-        using var again = new LogLines();
+        using var again = new LogCapture(save.Log);
         save.Restart();
         Assert.DoesNotContain(again.Warnings, w => w.Contains("quarantine/"));
     }

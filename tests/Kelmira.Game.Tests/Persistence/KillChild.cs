@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
 using Kelmira.Persistence;
 
@@ -23,9 +24,9 @@ internal static class KillChild
         string? directory = Environment.GetEnvironmentVariable(DirectoryVariable);
         if (string.IsNullOrEmpty(directory)) return;
 
-        var preferences = new PreferencesStore(directory);
+        var preferences = new PreferencesStore(directory, new Logger());
         var state = new SaveAndLoad();
-        state.Open(preferences, new CredentialStore(directory));
+        state.Open(preferences, new CredentialStore(directory, new Logger()));
         state.IncreaseTapselCont(Reward);
         Console.Out.WriteLine(DoneLine);
         Console.Out.Flush();

@@ -1,3 +1,5 @@
+using Kelmira.Game.Tests.Campaign;
+
 namespace Kelmira.Game.Tests.Persistence;
 
 public class RestoreTests
@@ -89,7 +91,7 @@ public class RestoreTests
     {
         using var save = new SaveFixture(p => { p.SetInt("soc", 500); p.SetInt("likevoelp", 30); });
         var state = save.Open();
-        using var log = new LogLines();
+        using var log = new LogCapture(save.Log);
 
         Assert.False(state.SetEmtiiiaz(restored!));
         Assert.False(state.SetLevelNumber(restored!));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
 using Kelmira.Persistence;
 
@@ -10,12 +11,15 @@ internal sealed class SaveFixture : IDisposable
     public SaveFixture(Action<PreferencesStore>? prepare = null)
     {
         Directory = System.IO.Directory.CreateTempSubdirectory("kelmira-save-").FullName;
-        Preferences = new PreferencesStore(Directory);
-        Credentials = new CredentialStore(Directory);
+        Preferences = new PreferencesStore(Directory, Log);
+        Credentials = new CredentialStore(Directory, Log);
         prepare?.Invoke(Preferences);
     }
 
     public string Directory { get; }
+
+    /// <summary>The log of both stores and of the saved state read from them, across restarts.</summary>
+    public Logger Log { get; } = new();
     public PreferencesStore Preferences { get; private set; }
     public CredentialStore Credentials { get; private set; }
     public ManualClock Clock { get; } = new();
@@ -31,8 +35,8 @@ internal sealed class SaveFixture : IDisposable
     public SaveAndLoad Restart()
     {
         Preferences.Dispose();
-        Preferences = new PreferencesStore(Directory);
-        Credentials = new CredentialStore(Directory);
+        Preferences = new PreferencesStore(Directory, Log);
+        Credentials = new CredentialStore(Directory, Log);
         return Open();
     }
 

@@ -1,3 +1,4 @@
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Game.Tests.Kitchen;
 using Kelmira.Scenes;
 
@@ -7,7 +8,7 @@ namespace Kelmira.Game.Tests.Stages;
 public class KitchenProgressionTests
 {
     private static KitchenLayout Shipped() =>
-        KitchenLayoutFile.Load(Path.Combine(AppContext.BaseDirectory, "content", "kitchens", nameof(Stage.IstgahSalavati), KitchenLayoutFile.FileName)).Layout!;
+        KitchenLayoutFile.Load(Path.Combine(AppContext.BaseDirectory, "content", "kitchens", nameof(Stage.IstgahSalavati), KitchenLayoutFile.FileName), new Logger()).Layout!;
 
     [Theory]
     [InlineData(1)]

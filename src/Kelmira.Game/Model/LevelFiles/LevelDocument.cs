@@ -25,16 +25,16 @@ public static class LevelDocument
     public static string ResourceName(Stage stage) => Path.GetFileNameWithoutExtension(FileName(stage));
 
     /// <summary>Reads a level document's text; <paramref name="source"/> names it in errors and in the log.</summary>
-    public static bool TryRead(string xml, string source,
+    public static bool TryRead(string xml, string source, Logger log,
         [NotNullWhen(true)] out List<Level>? levels, [NotNullWhen(false)] out LevelReadError? error)
     {
         if (TryParse(xml, source, out levels, out error)) return true;
-        Log.Warning($"level file unreadable: {error}");
+        log.Warning($"level file unreadable: {error}");
         return false;
     }
 
     /// <summary>Reads a level file: UTF-8 (with or without a byte order mark) or UTF-16 with one.</summary>
-    public static bool TryReadFile(string path,
+    public static bool TryReadFile(string path, Logger log,
         [NotNullWhen(true)] out List<Level>? levels, [NotNullWhen(false)] out LevelReadError? error)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -42,10 +42,10 @@ public static class LevelDocument
         if (!TryLoadText(path, out var text, out var reason))
         {
             error = new LevelReadError(path, 0, 0, reason);
-            Log.Warning($"level file unreadable: {error}");
+            log.Warning($"level file unreadable: {error}");
             return false;
         }
-        return TryRead(text, path, out levels, out error);
+        return TryRead(text, path, log, out levels, out error);
     }
 
     /// <summary>The document for <paramref name="levels"/>. Throws <see cref="ArgumentException"/> for a null

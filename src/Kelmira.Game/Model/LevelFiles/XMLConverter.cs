@@ -9,7 +9,7 @@ public static class XMLConverter
     /// The levels of a level document, or null when the text cannot be read. Says nothing and
     /// never throws; callers that want the reason use <see cref="LevelDocument.TryRead"/>.
     /// </summary>
-    public static List<Level>? ObjectToXML(string? text)
+    public static List<Level>? ObjectToXML(string? text, Logger log)
     {
         if (text == null) return null;
         try
@@ -19,7 +19,7 @@ public static class XMLConverter
         catch (Exception e)
         {
             // The reader turns bad input into errors; anything reaching here is a fault of its own.
-            Log.Error("level text reader failed", e);
+            log.Error("level text reader failed", e);
             return null;
         }
     }

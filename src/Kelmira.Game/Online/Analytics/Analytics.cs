@@ -16,9 +16,11 @@ public sealed class Analytics
 
     private readonly object _gate = new();
     private readonly TimeProvider _clock;
+    private readonly Logger _log;
 
-    public Analytics(string directory, TimeProvider? clock = null)
+    public Analytics(string directory, Logger log, TimeProvider? clock = null)
     {
+        _log = log;
         FilePath = Path.Combine(directory, FileName);
         _clock = clock ?? TimeProvider.System;
     }
@@ -32,7 +34,7 @@ public sealed class Analytics
         if (existing != null) return existing;
         var env = world.Services.Get<GameEnvironment>();
         if (env == null) return null;
-        var created = new Analytics(env.DataDirectory);
+        var created = new Analytics(env.DataDirectory, world.Log);
         world.Services.Set(created);
         return created;
     }
@@ -79,7 +81,7 @@ public sealed class Analytics
         }
         catch (ArgumentException e)
         {
-            Log.Error($"analytics event {kind} not recorded: {e.Message}");
+            _log.Error($"analytics event {kind} not recorded: {e.Message}");
             return;
         }
         lock (_gate)
@@ -90,7 +92,7 @@ public sealed class Analytics
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
             {
-                Log.Error($"analytics event {kind} not recorded in {FilePath}: {e.Message}");
+                _log.Error($"analytics event {kind} not recorded in {FilePath}: {e.Message}");
             }
         }
     }
