@@ -46,7 +46,7 @@ public static class LevelBenchmark
         try
         {
             if (!run.Boot()) throw new InvalidOperationException("the game did not reach the map");
-            var app = Controller.instance!;
+            var app = run.World.Controller!;
             app.IstgahSalavati_levels = [BenchLevel(), .. app.IstgahSalavati_levels.Skip(1)];
             if (!run.SelectLevel(Stage.IstgahSalavati, 1, out var failure)) throw new InvalidOperationException(failure);
 

@@ -41,7 +41,7 @@ internal sealed class Waiter
 
     private void PlanNext()
     {
-        var queue = CostumerQueue.instance;
+        var queue = _run.World.CostumerQueue;
         var rack = _rack ??= _run.World.FindObjectOfType<TableSpace>();
         if (queue == null || rack == null || rack.spaces.Count == 0) return;
         for (int seat = 0; seat < queue.lastEnteredCostumerIndex && seat < queue.costumers.Length; seat++)

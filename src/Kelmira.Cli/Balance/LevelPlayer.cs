@@ -48,11 +48,11 @@ public static class LevelPlayer
             if (!run.Boot()) return Failed(request, "the game did not reach the map");
             // Every clip in before play, so a play's sounds (and its wall time) do not depend on the
             // background thread that makes them.
-            if (SoundManager.instance?.Bank is { } bank && !bank.Wait(SoundWait)) return Failed(request, "the sounds were not made in time");
+            if (run.World.SoundManager?.Bank is { } bank && !bank.Wait(SoundWait)) return Failed(request, "the sounds were not made in time");
             run.World.Step(LevelRun.Frame);
             // What boot drew depends on what this process did before; the level starts from the seed alone.
             run.World.Random = new GameRandom(request.Seed);
-            var saved = SaveAndLoad.instance;
+            var saved = run.World.SaveAndLoad;
             if (saved == null) return Failed(request, "no saved state after boot");
             foreach (var (index, level) in request.Upgrades)
             {

@@ -260,14 +260,14 @@ public sealed partial class UIManager
 
     public void MuteSound(Transform? mytransform) => Press(mytransform, () =>
     {
-        var sound = SoundManager.Current(World);
+        var sound = World.SoundManager;
         bool muted = sound != null ? sound.ToggleMusic(SceneMusic.Level) : Saved?.ClickSoundMute() ?? false;
         muteSoundIcon?.SetActive(muted);
     });
 
     public void MuteSFX(Transform? mytransform) => Press(mytransform, () =>
     {
-        var sound = SoundManager.Current(World);
+        var sound = World.SoundManager;
         bool muted = sound != null ? sound.ToggleEffects() : Saved?.ClickSFXMute() ?? false;
         muteSFXIcon?.SetActive(muted);
     });
@@ -275,7 +275,7 @@ public sealed partial class UIManager
     public void CheckInitMute()
     {
         var saved = Saved;
-        var sound = SoundManager.Current(World);
+        var sound = World.SoundManager;
         bool musicMuted = saved?.isSoundMuted ?? sound?.soundMute ?? false;
         bool effectsMuted = saved?.isSFXMuted ?? sound?.sfxMute ?? false;
         if (sound != null)

@@ -136,7 +136,7 @@ public sealed partial class UIManager
 
     private void Load(string scene)
     {
-        if (Singletons.IsLive(Loading.instance, World)) Loading.instance!.LoadLevel(scene);
+        if (World.Loading is { } loading) loading.LoadLevel(scene);
         else World.Scenes.LoadSceneAsync(scene); // a bare level scene has no loading screen
     }
 

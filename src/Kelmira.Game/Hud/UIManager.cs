@@ -8,7 +8,6 @@ using Kelmira.Engine.Tweening;
 using Kelmira.Engine.UI;
 using Kelmira.Kitchen;
 using Kelmira.Persistence;
-using Kelmira.Scenes;
 using Text = Kelmira.Engine.UI.Text;
 
 namespace Kelmira;
@@ -16,9 +15,9 @@ namespace Kelmira;
 /// <summary>
 /// The level scene's overlay: the banner, the clock, the score bar, the coins, the hearts and scores
 /// of side levels, the floating message, the mute buttons and the back key; and its panels (pause,
-/// save-me, side-level help, end of level). One per level scene, reachable through <see cref="inctance"/>.
+/// save-me, side-level help, end of level). One per level scene, found through its world (<c>World.UIManager</c>).
 /// </summary>
-public sealed partial class UIManager : Component, ILevelHud, IAdvertisementHud
+public sealed partial class UIManager : SceneComponent<UIManager>, ILevelHud, IAdvertisementHud
 {
     public const string PersianTag = "PersianObject";
     public const string EnglishTag = "EnglishObject";
@@ -26,8 +25,6 @@ public sealed partial class UIManager : Component, ILevelHud, IAdvertisementHud
 
     /// <summary>Width ÷ height above which the top bar is packed tighter.</summary>
     public const float WideAspect = 1.8f;
-
-    public static UIManager? inctance;
 
     // ---- The top bar ----
     public Image? clock;
@@ -87,9 +84,6 @@ public sealed partial class UIManager : Component, ILevelHud, IAdvertisementHud
 
     private readonly Dictionary<Transform, Vector3> _restScales = new();
 
-    /// <summary>The live HUD of this world, or null.</summary>
-    public static UIManager? Current(World world) => Singletons.IsLive(inctance, world) ? inctance : null;
-
     /// <summary>Builds the whole HUD canvas in a level scene.</summary>
     public static UIManager Create(Engine.Scenes.Scene scene) => HudCanvas.Build(scene);
 
@@ -99,29 +93,23 @@ public sealed partial class UIManager : Component, ILevelHud, IAdvertisementHud
     /// <summary>The player's display language as the app controller holds it.</summary>
     public GameLanguage Language => App?.language ?? GameLanguage.Persian;
 
-    private Controller? App => Singletons.IsLive(Controller.instance, World) ? Controller.instance : null;
-    private SaveAndLoad? Saved => Singletons.IsLive(SaveAndLoad.instance, World) ? SaveAndLoad.instance : null;
-    private GameController? Session => GameController.controller is { IsAttached: true, IsDestroyed: false } c && c.World == World ? c : null;
-    private CostumerQueue? Queue => CostumerQueue.instance is { IsAttached: true, IsDestroyed: false } q && q.World == World ? q : null;
-    private SimpleTouch? Touch => SimpleTouch.instance is { IsAttached: true, IsDestroyed: false } t && t.World == World ? t : null;
-    private AdvertisementVideo? Video => Singletons.IsLive(AdvertisementVideo.instance, World) ? AdvertisementVideo.instance : null;
+    private Controller? App => World.Controller;
+    private SaveAndLoad? Saved => World.SaveAndLoad;
+    private GameController? Session => World.GameController;
+    private CostumerQueue? Queue => World.CostumerQueue;
+    private SimpleTouch? Touch => World.SimpleTouch;
+    private AdvertisementVideo? Video => World.AdvertisementVideo;
     private bool SideLevels => App?.sideLevels == true;
     private int LevelNumber => App?.currentLevelNumber ?? 0;
 
-    protected override void Awake()
-    {
-        inctance = this;
-    }
-
     protected override void OnDestroy()
     {
-        if (inctance == this) inctance = null;
-        if (AdvertisementVideo.instance is { } video && ReferenceEquals(video.Hud, this)) video.Hud = null;
+        base.OnDestroy();
+        if (World.AdvertisementVideo is { } video && ReferenceEquals(video.Hud, this)) video.Hud = null;
     }
 
     protected override void Start()
     {
-        inctance = this;
         if (Video is { } video) video.Hud = this;
         if (Connection == null)
         {
@@ -147,7 +135,7 @@ public sealed partial class UIManager : Component, ILevelHud, IAdvertisementHud
 
     protected override void Update()
     {
-        if (!World.Input.BackPressed || TutorialHooks.TutorialRunning) return;
+        if (!World.Input.BackPressed || World.TutorialRunning) return;
         switch (statePanel)
         {
             case SceneStatePanel.pausegame: ResumeClicked(null); break;
@@ -260,7 +248,7 @@ public sealed partial class UIManager : Component, ILevelHud, IAdvertisementHud
         foreach (var child in obj.Children) Collect(child, tag, found);
     }
 
-    private void Play(string name) => SoundManager.Current(World)?.PlayTheSound(name);
+    private void Play(string name) => World.SoundManager?.PlayTheSound(name);
 
     /// <summary>
     /// The press of a HUD button: "setting", a short scale punch in unscaled time, then the action

@@ -69,7 +69,7 @@ public sealed class Drink : Component
 
     protected override void Awake()
     {
-        var catalogue = UpgradeItems.instance;
+        var catalogue = World.UpgradeItems;
         if (catalogue == null)
         {
             Log.Warning($"drink '{Object.Name}': no upgrade catalogue; keeping {cookedDueTime}/{overCookedDueTime} s");
@@ -83,7 +83,7 @@ public sealed class Drink : Component
 
     protected override void Start()
     {
-        if (TutorialHooks.TutorialRunning)
+        if (World.TutorialRunning)
         {
             // The lesson waits for the player: the drink never burns and never leaves the station.
             overCookedDueTime = TutorialOverCookedTime;
@@ -103,7 +103,7 @@ public sealed class Drink : Component
     {
         if (!isReadyDrink || stage == StageOfCooking.cooking) return;
         StartMaking();
-        KitchenSound.Play(OnValidItemDroppedSFXName);
+        KitchenSound.Play(World, OnValidItemDroppedSFXName);
     }
 
     /// <summary>Tap operation: a drink goes to a plate, a burnt one is thrown away.</summary>
@@ -123,7 +123,7 @@ public sealed class Drink : Component
     {
         stage = StageOfCooking.cooking;
         timeCounter = 0f;
-        CookingSound.Start(audioClipName);
+        CookingSound.Start(World, audioClipName);
         PlayAnimation();
     }
 
@@ -166,7 +166,7 @@ public sealed class Drink : Component
         // A product burnt in the last round must not leave its red bar over the new round's progress.
         ProgressBar.Empty(overMakingProgress);
         stage = StageOfCooking.cooking;
-        CookingSound.Start(audioClipName);
+        CookingSound.Start(World, audioClipName);
         PlayAnimation();
     }
 
@@ -179,7 +179,7 @@ public sealed class Drink : Component
 
     private void Made()
     {
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
         if (animation != null) animation.Enabled = false;
         var plate = FreePlate();
         if (plate != null)
@@ -209,7 +209,7 @@ public sealed class Drink : Component
 
     private void Burn()
     {
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
         stage = StageOfCooking.overCooked;
         glasses?.SetActive(false);
         readyGlasses?.SetActive(false);

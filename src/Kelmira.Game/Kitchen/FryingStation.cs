@@ -62,7 +62,7 @@ public abstract class FryingStation : Component
 
     protected override void Awake()
     {
-        var catalogue = UpgradeItems.instance;
+        var catalogue = World.UpgradeItems;
         if (catalogue == null)
         {
             Log.Warning($"station '{Object.Name}': no upgrade catalogue; keeping {cookedDueTime}/{overCookedDueTime} s");
@@ -98,7 +98,7 @@ public abstract class FryingStation : Component
         if (RequestGoesToMainSlot())
         {
             StartMainSlot();
-            KitchenSound.Play(OnValidItemDroppedSFXName);
+            KitchenSound.Play(World, OnValidItemDroppedSFXName);
             return;
         }
         for (int i = 0; i < SlotsInUse; i++)
@@ -119,7 +119,7 @@ public abstract class FryingStation : Component
     {
         stage = StageOfCooking.cooking;
         timeCounter = 0f;
-        CookingSound.Start(audioClipName);
+        CookingSound.Start(World, audioClipName);
     }
 
     /// <summary>Once the stash is open, taking the product off leaves the station idle.</summary>
@@ -160,7 +160,7 @@ public abstract class FryingStation : Component
         // A product burnt in the last round must not leave its red bar over the new round's progress.
         ProgressBar.Empty(overMakingProgress);
         stage = StageOfCooking.cooking;
-        CookingSound.Start(audioClipName);
+        CookingSound.Start(World, audioClipName);
     }
 
     /// <summary>Empties the main slot and makes it ready again after the cool-down.</summary>
@@ -174,7 +174,7 @@ public abstract class FryingStation : Component
 
     private void Made()
     {
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
         stage = StageOfCooking.cooked;
         fryer?.SetActive(false);
         readyFryer?.SetActive(true);
@@ -184,7 +184,7 @@ public abstract class FryingStation : Component
 
     private void Burn()
     {
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
         stage = StageOfCooking.overCooked;
         fryer?.SetActive(false);
         readyFryer?.SetActive(false);

@@ -50,7 +50,7 @@ public sealed class MakingSarband : Component
 
     protected override void Awake()
     {
-        var catalogue = UpgradeItems.instance;
+        var catalogue = World.UpgradeItems;
         if (catalogue == null)
         {
             Log.Warning($"station '{Object.Name}': no upgrade catalogue; keeping {cookedDueTime} s");
@@ -94,9 +94,9 @@ public sealed class MakingSarband : Component
             stage = StageOfCooking.cooking;
             Log.Debug("Start Mading!");
             if (animation != null) animation.Enabled = true;
-            CookingSound.Start(audioClipName);
+            CookingSound.Start(World, audioClipName);
         }
-        KitchenSound.Play(OnValidItemDroppedSFXName);
+        KitchenSound.Play(World, OnValidItemDroppedSFXName);
     }
 
     /// <summary>Tap operation: a made product goes to one plate; with no plate free it is lost.</summary>
@@ -113,7 +113,7 @@ public sealed class MakingSarband : Component
     {
         stage = StageOfCooking.cooking;
         timeCounter = 0f;
-        CookingSound.Start(audioClipName);
+        CookingSound.Start(World, audioClipName);
         if (animation != null) animation.Enabled = true;
     }
 
@@ -146,7 +146,7 @@ public sealed class MakingSarband : Component
 
     private void Made()
     {
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
         if (animation != null) animation.Enabled = false;
         stage = StageOfCooking.cooked;
         making?.SetActive(false);
@@ -187,7 +187,7 @@ public sealed class MakingSarband : Component
         }
         else if (obj.CompareTag(KitchenTags.TrashBin))
         {
-            UIManager.inctance?.PunchScaleTrashBin();
+            World.UIManager?.PunchScaleTrashBin();
             ResetStation();
         }
         else grabbleObj?.SetActive(true);

@@ -55,7 +55,7 @@ public sealed class StashDrink : Component
         madedObject?.SetActive(true);
         overmadeObj?.SetActive(false);
         stage = StageOfCooking.cooked;
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
     }
 
     protected override void Update()
@@ -85,7 +85,7 @@ public sealed class StashDrink : Component
     private void Burn()
     {
         Log.Debug(" ***DrinkOverMade");
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
         isOff = true;
         stage = StageOfCooking.overCooked;
         madedObject?.SetActive(false);

@@ -49,7 +49,7 @@ public sealed class StashFryer : Component
         fryerOvermadeObj?.SetActive(false);
         ProgressBar.Empty(makingProgress);
         stage = StageOfCooking.cooking;
-        CookingSound.Start(audioClipName);
+        CookingSound.Start(World, audioClipName);
     }
 
     protected override void Update()
@@ -81,7 +81,7 @@ public sealed class StashFryer : Component
 
     private void Made()
     {
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
         stage = StageOfCooking.cooked;
         fryer?.SetActive(false);
         fryerMadedObject?.SetActive(true);
@@ -91,7 +91,7 @@ public sealed class StashFryer : Component
 
     private void Burn()
     {
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
         stage = StageOfCooking.overCooked;
         fryer?.SetActive(false);
         fryerMadedObject?.SetActive(false);

@@ -1,4 +1,5 @@
 using Kelmira.Campaign;
+using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Persistence;
@@ -43,13 +44,13 @@ public sealed class Consumable
         coin = 0;
     }
 
-    /// <summary>Sets the score to the sum of the ingredients' scores at the player's current levels.</summary>
-    public void BakeScore()
+    /// <summary>Sets the score to the sum of the ingredients' scores at the player's current levels in <paramref name="world"/>.</summary>
+    public void BakeScore(World world)
     {
         score = 0;
         foreach (var ingredient in ingredients)
         {
-            int ingredientScore = IngredientsGetting(ingredient, -1);
+            int ingredientScore = IngredientsGetting(world, ingredient, -1);
             if (ingredientScore == 0) Log.Warning("******************************* There is no Ingredient" + ingredient);
             score += ingredientScore;
         }
@@ -57,10 +58,10 @@ public sealed class Consumable
     }
 
     /// <summary>The dish's score with every ingredient at upgrade level <paramref name="starNumber"/>.</summary>
-    public int GetScoreStar(int starNumber)
+    public int GetScoreStar(World world, int starNumber)
     {
         int sum = 0;
-        foreach (var ingredient in ingredients) sum += IngredientsGetting(ingredient, starNumber);
+        foreach (var ingredient in ingredients) sum += IngredientsGetting(world, ingredient, starNumber);
         return sum;
     }
 
@@ -68,8 +69,8 @@ public sealed class Consumable
     /// The score of one ingredient: at the player's saved level when <paramref name="selectedIndex"/> is
     /// −1, otherwise at that level.
     /// </summary>
-    public int IngredientsGetting(GrabbableObject objected, int selectedIndex) =>
-        IngredientScore(objected, selectedIndex, UpgradeItems.instance?.updateItems, SaveAndLoad.instance?.itemsupdate);
+    public static int IngredientsGetting(World world, GrabbableObject objected, int selectedIndex) =>
+        IngredientScore(objected, selectedIndex, world.UpgradeItems?.updateItems, world.SaveAndLoad?.itemsupdate);
 
     /// <summary>
     /// <see cref="IngredientsGetting"/> against a given catalogue and saved levels. At level −1 an

@@ -24,7 +24,7 @@ public class ConsumableTests
         var catalogue = upgrades.Upgrades.updateItems;
         var dish = Dish(GrabbableObject.Kofte, GrabbableObject.kNoon, GrabbableObject.kMaast);
 
-        dish.BakeScore();
+        dish.BakeScore(upgrades.Game.World);
 
         Assert.Equal(423L + 426 + 428, dish.UniqueCode);
         Assert.Equal(catalogue[7].scorecount[2] + catalogue[8].scorecount[0] + catalogue[9].scorecount[0], dish.score);
@@ -49,7 +49,7 @@ public class ConsumableTests
         using var log = new LogCapture();
         var dish = Dish(GrabbableObject.Kofte, GrabbableObject.kNoon);
 
-        Assert.Equal(expected, dish.GetScoreStar(star));
+        Assert.Equal(expected, dish.GetScoreStar(upgrades.Game.World, star));
         Assert.Equal(star > 3, log.Errors.Any(l => l.Contains("has no level 4")));
     }
 
@@ -59,7 +59,7 @@ public class ConsumableTests
         using var log = new LogCapture();
         var dish = Dish(GrabbableObject.Flafel, GrabbableObject.Goje);
 
-        dish.BakeScore();
+        dish.BakeScore(new Engine.World());
 
         Assert.Equal(20, dish.score);
         Assert.Equal(["THIS ITEM IS NOT IN THE LIST Flafel", "THIS ITEM IS NOT IN THE LIST Goje"], log.Errors);
@@ -71,7 +71,7 @@ public class ConsumableTests
         using var log = new LogCapture();
         var dish = Dish();
 
-        dish.BakeScore();
+        dish.BakeScore(new Engine.World());
 
         Assert.Equal(0, dish.score);
         Assert.Equal(0, dish.UniqueCode);
@@ -86,7 +86,7 @@ public class ConsumableTests
         using var log = new LogCapture();
         var dish = Dish(GrabbableObject.Kofte, GrabbableObject.kMaast);
 
-        dish.BakeScore();
+        dish.BakeScore(upgrades.Game.World);
 
         Assert.Equal(10, dish.score);
         Assert.Equal(["******************************* There is no IngredientkMaast"], log.Warnings);
