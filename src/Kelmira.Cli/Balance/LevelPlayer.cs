@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Kelmira.Audio;
 using Kelmira.Automation;
 using Kelmira.Automation.Bot;
@@ -24,12 +23,18 @@ public static class LevelPlayer
 
     private static readonly TimeSpan SoundWait = TimeSpan.FromSeconds(60);
 
-    public static LevelPlayOutcome Play(LevelPlayRequest request)
+    public static LevelPlayOutcome Play(LevelPlayRequest request) => Play(request, ownLog: true);
+
+    /// <param name="ownLog">
+    /// Sends the log to the play's data folder while it plays. The log is one per process, so plays on
+    /// parallel threads leave it to their caller.
+    /// </param>
+    public static LevelPlayOutcome Play(LevelPlayRequest request, bool ownLog)
     {
         var data = ScratchFolder.Create("kelmira-play-");
         try
         {
-            return Play(request, data.FullName);
+            return Play(request, data.FullName, ownLog);
         }
         finally
         {
@@ -37,12 +42,12 @@ public static class LevelPlayer
         }
     }
 
-    private static LevelPlayOutcome Play(LevelPlayRequest request, string dataDirectory)
+    private static LevelPlayOutcome Play(LevelPlayRequest request, string dataDirectory, bool ownLog)
     {
         using var run = new LevelRun(dataDirectory, request.Seed, request.ContentRoot);
         File.Copy(request.LevelFile, Path.Combine(run.DataDirectory, LevelDocument.FileName(request.Stage)), overwrite: true);
         if (request.SoundCache != null) Directory.CreateSymbolicLink(Path.Combine(run.DataDirectory, AudioCache.FolderName), request.SoundCache);
-        Log.Configure(run.DataDirectory, console: false, minimum: LogLevel.Warning);
+        if (ownLog) Log.Configure(run.DataDirectory, console: false, minimum: LogLevel.Warning);
         try
         {
             if (!run.Boot()) return Failed(request, "the game did not reach the map");
@@ -80,16 +85,8 @@ public static class LevelPlayer
         }
         finally
         {
-            Log.Shutdown();
+            if (ownLog) Log.Shutdown();
         }
-    }
-
-    /// <summary><see cref="Play"/> with the request and outcome as JSON: the entry point of an isolated world.</summary>
-    public static string PlayJson(string requestJson)
-    {
-        var request = JsonSerializer.Deserialize<LevelPlayRequest>(requestJson)
-            ?? throw new ArgumentException("empty play request", nameof(requestJson));
-        return JsonSerializer.Serialize(Play(request));
     }
 
     private static LevelPlayOutcome Failed(LevelPlayRequest request, string reason) => new() { Level = request.Level, Failure = reason };

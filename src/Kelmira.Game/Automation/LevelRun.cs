@@ -59,8 +59,7 @@ public sealed class LevelRun : IDisposable
     public int LevelInStage { get; private set; }
 
     /// <summary>The level session of the kitchen, once it runs.</summary>
-    public GameController? Session =>
-        World.GameController;
+    public GameController? Session => World.GameController;
 
     /// <summary>Seconds of play since the level's kitchen started (frames × 1/60).</summary>
     public double PlaySeconds => _levelFrames * (double)Frame;
