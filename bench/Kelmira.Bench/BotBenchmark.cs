@@ -47,7 +47,7 @@ public static class BotBenchmark
         failure = "the game did not reach the map";
         if (!run.Boot()) return null;
         // As in the balance tool: every clip in before play, so the timing does not include making them.
-        Audio.SoundManager.instance?.Bank?.Wait(TimeSpan.FromSeconds(60));
+        run.World.SoundManager?.Bank?.Wait(TimeSpan.FromSeconds(60));
         run.World.Step(LevelRun.Frame);
         if (!run.SelectLevel(Stage.IstgahSalavati, level, out failure)) return null;
         double limit = level == LevelRun.SideLevel ? 1800 : (run.Session?.level?.timeLimit ?? 0) + 120;

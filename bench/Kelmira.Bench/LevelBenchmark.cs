@@ -60,8 +60,8 @@ public static class LevelBenchmark
         using var run = new LevelRun(seed: Seed, openLog: folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning));
         if (!run.Boot()) throw new InvalidOperationException("the game did not reach the map");
         // Every clip in before play, so the timing does not include making them.
-        Audio.SoundManager.instance?.Bank?.Wait(TimeSpan.FromSeconds(60));
-        var app = Controller.instance!;
+        run.World.SoundManager?.Bank?.Wait(TimeSpan.FromSeconds(60));
+        var app = run.World.Controller!;
         app.IstgahSalavati_levels = [.. app.IstgahSalavati_levels.Take(LevelInStage - 1), BenchLevel(), .. app.IstgahSalavati_levels.Skip(LevelInStage)];
         if (!run.SelectLevel(Stage.IstgahSalavati, LevelInStage, out var failure)) throw new InvalidOperationException(failure);
 

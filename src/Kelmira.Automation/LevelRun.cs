@@ -65,8 +65,7 @@ public sealed class LevelRun : IDisposable
     public int LevelInStage { get; private set; }
 
     /// <summary>The level session of the kitchen, once it runs.</summary>
-    public GameController? Session =>
-        GameController.controller is { IsAttached: true } c && c.World == World ? c : null;
+    public GameController? Session => World.GameController;
 
     /// <summary>Seconds of play since the level's kitchen started (frames × 1/60).</summary>
     public double PlaySeconds => _levelFrames * (double)Frame;
@@ -78,7 +77,7 @@ public sealed class LevelRun : IDisposable
     {
         KelmiraApp.Boot(World, Environment);
         return RunUntil(() => World.Scenes.ActiveScene.Name == SceneNames.MainMenu
-            && Controller.instance != null && Loading.instance is { IsBusy: false }, LoadLimitSeconds);
+            && World.Controller != null && World.Loading is { IsBusy: false }, LoadLimitSeconds);
     }
 
     /// <summary>The number that plays a stage's endless side level (its catalogue entry 40).</summary>
@@ -92,7 +91,7 @@ public sealed class LevelRun : IDisposable
     public bool SelectLevel(Stage stage, int levelInStage, out string? failure)
     {
         failure = null;
-        var app = Controller.instance;
+        var app = World.Controller;
         if (app == null) { failure = "the game is not booted"; return false; }
         if (!World.Scenes.Exists(stage.ToString())) { failure = $"no kitchen scene for {stage} yet"; return false; }
         if (levelInStage < 1 || levelInStage > SideLevel)
@@ -108,7 +107,7 @@ public sealed class LevelRun : IDisposable
         }
         Stage = stage;
         LevelInStage = levelInStage;
-        _coinsBefore = SaveAndLoad.instance?.tapselCont ?? 0;
+        _coinsBefore = World.SaveAndLoad?.tapselCont ?? 0;
         // What booting drew depends on what ran before; the level's own draws start from the seed alone.
         World.Random = new GameRandom(Seed);
         if (levelInStage == SideLevel)
@@ -126,7 +125,7 @@ public sealed class LevelRun : IDisposable
         bool playing = RunUntil(() => World.Scenes.ActiveScene.Name == stage.ToString()
             && Session is { } s && (s.gameOn || s.orderCounter > 0), LoadLimitSeconds);
         if (!playing) failure = $"the kitchen of {stage} did not start within {LoadLimitSeconds} s";
-        else if (UIManager.Current(World) is { } hud) hud.Connection = Connection;
+        else if (World.UIManager is { } hud) hud.Connection = Connection;
         _levelFrames = 0;
         return playing;
     }
@@ -155,7 +154,7 @@ public sealed class LevelRun : IDisposable
     public LevelRunResult Result()
     {
         var session = Session;
-        var saved = SaveAndLoad.instance;
+        var saved = World.SaveAndLoad;
         int number = LevelInStage == SideLevel ? Controller.SideLevelIndex : Controller.LevelsPerStage * (int)Stage + LevelInStage;
         string key = SaveAndLoad.LevelKey((int)Stage, number);
         LevelData? data = saved != null && saved.levelData.TryGetValue(key, out var d) ? d : null;

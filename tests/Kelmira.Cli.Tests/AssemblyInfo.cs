@@ -1,2 +1,2 @@
-// Each test runs a game in this process, and the game keeps its singletons in statics.
+// The log is still one per process, and each command sets it up for its own run.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,2 +1,2 @@
-// The game keeps static instances of its persistent components, so its tests run one at a time.
+// The log is still one per process: a test's log capture would see the lines of tests running beside it.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

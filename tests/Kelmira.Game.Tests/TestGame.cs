@@ -55,7 +55,7 @@ internal sealed class TestGame : IDisposable
 
     public void Dispose()
     {
-        World.Shutdown(); // lets the persistent components clear their static instances
+        World.Shutdown(); // its components let go of what they hold, and its sound bank stops
         Preferences.Dispose();
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
     }

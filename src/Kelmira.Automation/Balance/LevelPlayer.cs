@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Kelmira.Audio;
 using Kelmira.Automation;
 using Kelmira.Automation.Bot;
@@ -24,6 +23,7 @@ public static class LevelPlayer
 
     private static readonly TimeSpan SoundWait = TimeSpan.FromSeconds(60);
 
+    /// <summary>Plays the request in a scratch data folder of its own, with its own log there.</summary>
     public static LevelPlayOutcome Play(LevelPlayRequest request)
     {
         var data = ScratchFolder.Create("kelmira-play-");
@@ -48,11 +48,11 @@ public static class LevelPlayer
             if (!run.Boot()) return Failed(request, "the game did not reach the map");
             // Every clip in before play, so a play's sounds (and its wall time) do not depend on the
             // background thread that makes them.
-            if (SoundManager.instance?.Bank is { } bank && !bank.Wait(SoundWait)) return Failed(request, "the sounds were not made in time");
+            if (run.World.SoundManager?.Bank is { } bank && !bank.Wait(SoundWait)) return Failed(request, "the sounds were not made in time");
             run.World.Step(LevelRun.Frame);
             // What boot drew depends on what this process did before; the level starts from the seed alone.
             run.World.Random = new GameRandom(request.Seed);
-            var saved = SaveAndLoad.instance;
+            var saved = run.World.SaveAndLoad;
             if (saved == null) return Failed(request, "no saved state after boot");
             foreach (var (index, level) in request.Upgrades)
             {
@@ -78,14 +78,6 @@ public static class LevelPlayer
             // One broken play must not take the whole balance run down; it shows as a failed row.
             return Failed(request, $"{e.GetType().Name}: {e.Message}");
         }
-    }
-
-    /// <summary><see cref="Play"/> with the request and outcome as JSON: the entry point of an isolated world.</summary>
-    public static string PlayJson(string requestJson)
-    {
-        var request = JsonSerializer.Deserialize<LevelPlayRequest>(requestJson)
-            ?? throw new ArgumentException("empty play request", nameof(requestJson));
-        return JsonSerializer.Serialize(Play(request));
     }
 
     private static LevelPlayOutcome Failed(LevelPlayRequest request, string reason) => new() { Level = request.Level, Failure = reason };

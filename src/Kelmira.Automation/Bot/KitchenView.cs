@@ -73,13 +73,13 @@ public sealed class KitchenView
 
     public SceneObject? TrashBin { get; private set; }
 
-    private GameController? Session => GameController.controller is { IsAttached: true } c && c.World == _world ? c : null;
+    private GameController? Session => _world.GameController;
 
-    private CostumerQueue? Queue => CostumerQueue.instance is { IsAttached: true } q && q.World == _world ? q : null;
+    private CostumerQueue? Queue => _world.CostumerQueue;
 
     /// <summary>The level is on and the kitchen takes touches.</summary>
     public bool Playing =>
-        Session is { endgameProcesing: false } && SimpleTouch.instance is { CursorOff: false } touch && touch.World == _world
+        Session is { endgameProcesing: false } && _world.SimpleTouch is { CursorOff: false }
         && _world.Clock.TimeScale > 0;
 
     /// <summary>Remembers that a thing could not be reached just now.</summary>

@@ -6,9 +6,8 @@ namespace Kelmira.Desktop.Rendering;
 /// <summary>Turns a UI image into triangles in its local space: simple, nine-sliced or filled.</summary>
 public static class ImageGeometry
 {
-    [ThreadStatic] private static List<Vector2>? _outline;
-
-    public static void Build(in ImageShape shape, List<ImageVertex> triangles)
+    /// <param name="outline">Scratch for a radial fill's outline, kept by the caller so a frame allocates nothing; a new one when null.</param>
+    public static void Build(in ImageShape shape, List<ImageVertex> triangles, List<Vector2>? outline = null)
     {
         var min = shape.Min;
         var max = shape.Max;
@@ -45,7 +44,7 @@ public static class ImageGeometry
                 break;
             }
             default:
-                BuildRadial(min, max, shape, triangles);
+                BuildRadial(min, max, shape, triangles, outline ?? new List<Vector2>(6));
                 break;
         }
     }
@@ -81,9 +80,8 @@ public static class ImageGeometry
         return fromEnd ? (end - length, end, 1f - fill, 1f) : (start, start + length, 0f, fill);
     }
 
-    private static void BuildRadial(Vector2 min, Vector2 max, in ImageShape shape, List<ImageVertex> triangles)
+    private static void BuildRadial(Vector2 min, Vector2 max, in ImageShape shape, List<ImageVertex> triangles, List<Vector2> outline)
     {
-        var outline = _outline ??= new List<Vector2>(8);
         outline.Clear();
         RadialFill.Outline(shape.FillAmount, shape.FillOrigin, shape.FillClockwise, outline);
         var centre = (min + max) * 0.5f;

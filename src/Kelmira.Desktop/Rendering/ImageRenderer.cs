@@ -11,6 +11,7 @@ internal sealed class ImageRenderer
 
     private readonly TexturePages _pages;
     private readonly List<ImageVertex> _triangles = new(64);
+    private readonly List<Vector2> _outline = new(6);
 
     public ImageRenderer(TexturePages pages) => _pages = pages;
 
@@ -45,7 +46,7 @@ internal sealed class ImageRenderer
             UnitsPerPixel = sprite == null ? 1f : ReferencePixelsPerUnit / sprite.PixelsPerUnit,
         };
         _triangles.Clear();
-        ImageGeometry.Build(shape, _triangles);
+        ImageGeometry.Build(shape, _triangles, _outline);
         if (_triangles.Count > 0) batch.Add(texture, _triangles, localToBackBuffer, uv, color);
     }
 }

@@ -5,6 +5,9 @@ public sealed class TextLayout
 {
     public List<TextLine> Lines { get; } = new();
 
+    /// <summary>The layouter's trial lines, kept here so laying out again allocates nothing.</summary>
+    internal List<string> Scratch { get; } = new();
+
     /// <summary>The font size used, in local units (smaller than asked when best fit shrank it).</summary>
     public float FontSize { get; internal set; }
 

@@ -10,12 +10,10 @@ public static class TextLayouter
 {
     private const float Slack = 0.01f;
 
-    [ThreadStatic] private static List<string>? _scratch;
-
     public static void Layout(string content, in TextSettings settings, Vector2 min, Vector2 max, ITextMeasurer measurer, TextLayout into)
     {
         into.Lines.Clear();
-        var lines = _scratch ??= new List<string>();
+        var lines = into.Scratch;
         var box = max - min;
         float size = settings.FontSize;
         if (settings.BestFit && size > settings.MinFontSize && !Fits(content, settings, size, box, measurer, lines))

@@ -70,8 +70,12 @@ public sealed class World
     /// <summary>The world's log; its components write to it through <see cref="Component.Log"/>.</summary>
     public Logger Log { get; }
 
-    /// <summary>Free-form services the host offers the game (fonts, sprite library, preferences...).</summary>
-    public ServiceBag Services { get; } = new();
+    /// <summary>Services for the world's whole run: what the host offers (fonts, sprite library,
+    /// preferences...) and the persistent components.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>The active scene's one-per-scene components.</summary>
+    public ServiceRegistry SceneServices => Scenes.ActiveScene.Services;
 
     internal Lifecycle Lifecycle { get; }
 
@@ -128,7 +132,7 @@ public sealed class World
 
     /// <summary>
     /// Ends the world: every object of every scene, kept ones included, is disabled and destroyed,
-    /// so components let go of what they hold (static instances among them). Used when the game quits.
+    /// so components let go of what they hold and leave the services. Used when the game quits.
     /// </summary>
     public void Shutdown()
     {

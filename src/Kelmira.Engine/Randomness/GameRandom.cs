@@ -7,8 +7,6 @@ namespace Kelmira.Engine.Randomness;
 /// </summary>
 public sealed class GameRandom
 {
-    private static int _instanceCount;
-
     private uint _s0;
     private uint _s1;
     private uint _s2;
@@ -129,8 +127,8 @@ public sealed class GameRandom
 
     private static int TimeSeed()
     {
-        // The counter keeps two sources made within one clock tick apart.
-        long ticks = DateTime.UtcNow.Ticks ^ ((long)Interlocked.Increment(ref _instanceCount) * 0x5DEECE66DL);
+        // A fresh guid keeps two sources made within one clock tick apart.
+        long ticks = DateTime.UtcNow.Ticks ^ ((long)Guid.NewGuid().GetHashCode() * 0x5DEECE66DL);
         return (int)(ticks ^ (ticks >> 32));
     }
 }

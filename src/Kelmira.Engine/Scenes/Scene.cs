@@ -23,6 +23,9 @@ public sealed class Scene
 
     public bool IsUnloaded { get; internal set; }
 
+    /// <summary>The scene's one-per-scene components; cleared when the scene unloads.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     public ReadOnlyItems<SceneObject> RootObjects => new(RootList);
 
     /// <summary>Creates an object in this scene, as a root or under a parent of this scene.</summary>

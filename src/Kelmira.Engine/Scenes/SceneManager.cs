@@ -152,6 +152,7 @@ public sealed class SceneManager
         {
             foreach (var root in op.Scene.RootList.ToArray()) _world.DestroyImmediate(root);
             op.Scene.IsUnloaded = true;
+            op.Scene.Services.Clear();
         }
         op.Error = $"building scene '{op.SceneName}' failed: {e.Message}";
         op.Complete();
@@ -163,6 +164,7 @@ public sealed class SceneManager
         foreach (var root in old.RootList.ToArray()) _world.DestroyImmediate(root);
         old.IsUnloaded = true;
         old.IsLive = false;
+        old.Services.Clear();
 
         ActiveScene = scene;
         scene.IsLive = true;

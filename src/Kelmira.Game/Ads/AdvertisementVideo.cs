@@ -6,7 +6,6 @@ using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Routines;
 using Kelmira.Engine.UI;
 using Kelmira.Persistence;
-using Kelmira.Scenes;
 
 namespace Kelmira.Ads;
 
@@ -15,7 +14,7 @@ namespace Kelmira.Ads;
 /// help) over two services: the primary, polled for a loaded video, and the fallback, asked per zone
 /// when the primary has none. One instance for the whole run; a later copy removes itself.
 /// </summary>
-public sealed class AdvertisementVideo : Component
+public sealed class AdvertisementVideo : PersistentComponent<AdvertisementVideo>
 {
     public const int SaveMeType = 0;
     public const int ShopType = 1;
@@ -32,8 +31,6 @@ public sealed class AdvertisementVideo : Component
     public const string SaveMeQuestionPersian = "؟ﯼﺪﺑ ﻪﻣﺍﺩﺍ ﯼﺍﻮﺨﯿﻣ";
     public const string SaveMeQuestionEnglish = "Do you want to continue?";
     public const string SaveMeQuestionArabic = "؟ﺭﺍﺮﻤﺘﺳﻻﺍ ﺪﻳﺮﺗ ﻞﻫ";
-
-    public static AdvertisementVideo? instance;
 
     public int type = SaveMeType;
     public Button? advertiseShopBtn;
@@ -74,15 +71,14 @@ public sealed class AdvertisementVideo : Component
     /// <summary>True while the primary poll runs.</summary>
     public bool IsPolling => _poll is { IsFinished: false };
 
-    protected override void Awake()
+    protected override void AwakeKept()
     {
-        if (!Singletons.Claim(ref instance, this)) return;
         World.ApplicationPauseChanged += OnApplicationPause;
     }
 
     protected override void Start()
     {
-        if (instance != this) return;
+        if (!IsKept) return;
         var settings = Settings ??= LoadSettings();
         if (gameId.Length == 0) gameId = settings.PrimaryAppKey;
         Fallback = new FallbackAdService(settings.Fallback, World.Random, ClipSeconds, PlayClip);
@@ -102,10 +98,8 @@ public sealed class AdvertisementVideo : Component
         Fallback?.Tick(seconds);
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroyKept()
     {
-        if (instance != this) return;
-        instance = null;
         World.ApplicationPauseChanged -= OnApplicationPause;
     }
 
@@ -138,7 +132,7 @@ public sealed class AdvertisementVideo : Component
     }
 
     /// <summary>True while the counted videos of the current window number fewer than <see cref="maxVideo"/>.</summary>
-    public bool CheckVideoClip() => (SaveAndLoad.instance?.videoCount.count ?? 0) + 1 < maxVideo + 1;
+    public bool CheckVideoClip() => (World.SaveAndLoad?.videoCount.count ?? 0) + 1 < maxVideo + 1;
 
     public void TryToConnectAds()
     {
@@ -147,7 +141,7 @@ public sealed class AdvertisementVideo : Component
             if (!CheckVideoClip())
             {
                 ShopButton(false);
-                var counted = SaveAndLoad.instance?.videoCount.time ?? Clock.GetLocalNow();
+                var counted = World.SaveAndLoad?.videoCount.time ?? Clock.GetLocalNow();
                 Map?.ShowVideoCountdown(counted + SaveAndLoad.VideoPeriod);
                 MessageForExtraVideo();
                 return;
@@ -300,8 +294,8 @@ public sealed class AdvertisementVideo : Component
 
     private void GrantReward(bool afterFallback)
     {
-        var save = SaveAndLoad.instance;
-        var language = Controller.instance?.language ?? GameLanguage.Persian;
+        var save = World.SaveAndLoad;
+        var language = World.Controller?.language ?? GameLanguage.Persian;
         switch (type)
         {
             case ShopType:
@@ -334,7 +328,7 @@ public sealed class AdvertisementVideo : Component
     {
         ShopButton(false);
         if (Map == null) return;
-        var language = Controller.instance?.language ?? GameLanguage.Persian;
+        var language = World.Controller?.language ?? GameLanguage.Persian;
         string text = language switch
         {
             GameLanguage.English => videoLimitedEngText,
@@ -351,7 +345,7 @@ public sealed class AdvertisementVideo : Component
         _ => descriptionText,
     };
 
-    private static string SaveMeQuestion() => (Controller.instance?.language ?? GameLanguage.Persian) switch
+    private string SaveMeQuestion() => (World.Controller?.language ?? GameLanguage.Persian) switch
     {
         GameLanguage.English => SaveMeQuestionEnglish,
         GameLanguage.Arabic => SaveMeQuestionArabic,

@@ -14,13 +14,13 @@ public sealed class LevelSoundStart : Component
 
     protected override void Start()
     {
-        SoundManager.Current(World)?.StopAll();
+        World.SoundManager?.StopAll();
         StartRoutine(Ambience());
     }
 
     private IEnumerator Ambience()
     {
         yield return new WaitForSeconds(AmbienceDelay);
-        SoundManager.Current(World)?.StartLevelAmbience();
+        World.SoundManager?.StartLevelAmbience();
     }
 }

@@ -2,7 +2,6 @@ using Kelmira.Engine;
 using Kelmira.Engine.Audio;
 using Kelmira.Engine.Randomness;
 using Kelmira.Persistence;
-using Kelmira.Scenes;
 
 namespace Kelmira.Audio;
 
@@ -11,10 +10,8 @@ namespace Kelmira.Audio;
 /// (dropped when all are busy), music and ambience on the one main channel that each new play takes
 /// over. Muting a bus keeps its channels playing silently. One for the whole app, kept across loads.
 /// </summary>
-public sealed class SoundManager : Component
+public sealed class SoundManager : PersistentComponent<SoundManager>
 {
-    public static SoundManager? instance;
-
     private GameRandom _random = new(1);
 
     /// <summary>Every named sound; the first group with a given id wins.</summary>
@@ -37,24 +34,15 @@ public sealed class SoundManager : Component
     /// <summary>Where the clips come from; the world's bank unless the builder set one.</summary>
     public SoundBank? Bank { get; set; }
 
-    /// <summary>The live manager of this world, or null (none yet, or one left from another world).</summary>
-    public static SoundManager? Current(World world) => Singletons.IsLive(instance, world) ? instance : null;
-
     /// <summary>The music item waiting for its clip, if any.</summary>
     public AudioItem? PendingMain => _pendingMain;
 
-    protected override void Awake()
+    protected override void AwakeKept()
     {
-        if (!Singletons.Claim(ref instance, this)) return;
         Bank ??= World.Services.Get<SoundBank>();
         // Sounds draw from their own source: a clip that is not made yet draws nothing, and that must
         // not shift the draws of the game itself.
         _random = new GameRandom(World.Random.Seed ^ 0x534f554e);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Update()
@@ -153,7 +141,7 @@ public sealed class SoundManager : Component
     /// <summary>Mutes or unmutes each bus as the player saved it (both on when nothing is saved).</summary>
     public void ApplySavedMutes()
     {
-        var saved = SaveAndLoad.instance;
+        var saved = World.SaveAndLoad;
         SetMute(AudioType.sfx, saved?.isSFXMuted ?? false);
         SetMute(AudioType.sound, saved?.isSoundMuted ?? false);
     }
@@ -162,7 +150,7 @@ public sealed class SoundManager : Component
     public void PlayMainTheme()
     {
         int r = _random.Range(0, 100);
-        var group = SoundSelection.Current(World)?.GetAudioSelected(r < 80 ? SoundNames.Main : SoundNames.MainNormal);
+        var group = World.SoundSelection?.GetAudioSelected(r < 80 ? SoundNames.Main : SoundNames.MainNormal);
         if (group != null) PlayTheSound(group);
     }
 
@@ -185,7 +173,7 @@ public sealed class SoundManager : Component
     /// <summary>The music switch: flips the saved choice and applies it; switched back on, the music starts again.</summary>
     public bool ToggleMusic(SceneMusic music)
     {
-        var saved = SaveAndLoad.instance;
+        var saved = World.SaveAndLoad;
         bool muted = saved != null ? saved.ClickSoundMute() : !soundMute;
         SetMute(AudioType.sound, muted);
         if (!muted)
@@ -199,7 +187,7 @@ public sealed class SoundManager : Component
     /// <summary>The sound-effects switch: flips the saved choice and applies it.</summary>
     public bool ToggleEffects()
     {
-        var saved = SaveAndLoad.instance;
+        var saved = World.SaveAndLoad;
         bool muted = saved != null ? saved.ClickSFXMute() : !sfxMute;
         SetMute(AudioType.sfx, muted);
         return muted;

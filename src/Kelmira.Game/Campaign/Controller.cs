@@ -11,15 +11,13 @@ namespace Kelmira.Campaign;
 /// English font, and the level selected for play. Created by the boot scene and kept across
 /// loads; a later copy removes itself.
 /// </summary>
-public sealed class Controller : Component
+public sealed class Controller : PersistentComponent<Controller>
 {
     public const int LevelsPerStage = 40;
     public const int LastLevelNumber = LevelsPerStage * 11;
 
     /// <summary>Catalogue entry and level number of a stage's side level.</summary>
     public const int SideLevelIndex = 40;
-
-    public static Controller? instance;
 
     /// <summary>Display language of the run; screens copy the saved language into it when they start.</summary>
     public GameLanguage language = GameLanguage.Persian;
@@ -54,16 +52,10 @@ public sealed class Controller : Component
     /// <summary>Where the shipped level files live; Resources/ beside the game unless a test says otherwise.</summary>
     public string? ResourceDirectory { get; set; }
 
-    protected override void Awake()
+    protected override void AwakeKept()
     {
-        if (!Singletons.Claim(ref instance, this)) return;
         LoadMetaFiles();
         World.Screen.KeepAwake = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>Reads the eleven catalogues: the data directory's file first, else the shipped one.</summary>
@@ -187,7 +179,7 @@ public sealed class Controller : Component
     /// <summary>Goes on after a finished level: the next unlocked number, through the upgrade panel in 45 of 100 cases.</summary>
     public void PlayNextLevel()
     {
-        int saved = SaveAndLoad.instance?.currentLevelNumber ?? currentLevelNumber + 1;
+        int saved = World.SaveAndLoad?.currentLevelNumber ?? currentLevelNumber + 1;
         if (saved < currentLevelNumber + 1) currentLevelNumber = saved;
         else currentLevelNumber++;
 
@@ -248,7 +240,7 @@ public sealed class Controller : Component
 
     private void Load(string scene)
     {
-        if (Loading.instance != null) Loading.instance.LoadLevel(scene);
+        if (World.Loading is { } loading) loading.LoadLevel(scene);
         else Log.Error($"no scene loader to load '{scene}'");
     }
 }

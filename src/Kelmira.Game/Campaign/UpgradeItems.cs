@@ -1,7 +1,6 @@
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Persistence;
-using Kelmira.Scenes;
 
 namespace Kelmira.Campaign;
 
@@ -10,26 +9,14 @@ namespace Kelmira.Campaign;
 /// loads; a later copy removes itself. Other code refers to entries by catalogue index and reads an
 /// item's values at its saved level L (table[L]; the next level's values are table[L + 1]).
 /// </summary>
-public sealed class UpgradeItems : Component
+public sealed class UpgradeItems : PersistentComponent<UpgradeItems>
 {
-    public static UpgradeItems? instance;
-
     /// <summary>The catalogue, by index; set by the scene that creates the component.</summary>
     public List<UpdateItems> updateItems = new();
 
-    protected override void Awake()
-    {
-        if (!Singletons.Claim(ref instance, this)) return;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     protected override void Start()
     {
-        if (instance != this) return;
+        if (!IsKept) return;
         CheckTheUpdates();
     }
 
@@ -39,7 +26,7 @@ public sealed class UpgradeItems : Component
     /// </summary>
     public void CheckTheUpdates()
     {
-        var saved = SaveAndLoad.instance;
+        var saved = World.SaveAndLoad;
         if (saved == null)
         {
             Log.Error("upgrade levels not filled in: the saved state is not loaded");
@@ -55,9 +42,9 @@ public sealed class UpgradeItems : Component
     public UpdateItems? ItemAt(int index) => index >= 0 && index < updateItems.Count ? updateItems[index] : null;
 
     /// <summary>The saved level of an entry; 0 when none is saved.</summary>
-    public static int LevelOf(int index)
+    public int LevelOf(int index)
     {
-        var saved = SaveAndLoad.instance;
+        var saved = World.SaveAndLoad;
         return saved != null && saved.itemsupdate.TryGetValue(index, out int level) ? level : 0;
     }
 

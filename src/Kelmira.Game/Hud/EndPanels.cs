@@ -150,7 +150,7 @@ internal sealed class EndPanels(UIManager hud, ScalePunches punches)
     /// <summary>Now and then the end panel offers a video for bonus coins: its second-to-last child.</summary>
     private void OfferRewardVideo()
     {
-        var video = hud.RewardedVideo;
+        var video = World.AdvertisementVideo;
         var panel = hud.endPanel;
         if (panel == null || panel.ChildCount < 2 || video == null) return;
         if (!video.CheckVideoClip() || World.Random.Range(0, 100) <= 80) return;
@@ -162,7 +162,7 @@ internal sealed class EndPanels(UIManager hud, ScalePunches punches)
     /// <summary>The end panel's video button: shows the bonus video and hides itself.</summary>
     public void RewardVideoClicked(Transform? mytransform) => punches.Press(mytransform, () =>
     {
-        var video = hud.RewardedVideo;
+        var video = World.AdvertisementVideo;
         if (video != null)
         {
             if (video.type != AdvertisementVideo.RewardType) video.CallAdvertisementRewardChecking();

@@ -14,13 +14,13 @@ internal sealed class HelpOffer(UIManager hud, ScalePunches punches, ConnectionC
 
     public void HelpClicked(Transform? mytransform) => punches.Press(mytransform, () =>
     {
-        if (!hud.SideLevels || connection.Checking || hud.LevelSession is not { endgameProcesing: false }) return;
+        if (!hud.SideLevels || connection.Checking || World.GameController is not { endgameProcesing: false }) return;
         int price = HelpPrices.Of(hud.saveCont);
         if (price == 0)
         {
             connection.Start(online =>
             {
-                var video = hud.RewardedVideo;
+                var video = World.AdvertisementVideo;
                 if (!online || video == null)
                 {
                     HelpSideLevelDone();
@@ -31,7 +31,7 @@ internal sealed class HelpOffer(UIManager hud, ScalePunches punches, ConnectionC
             });
             return;
         }
-        if (hud.SavedState is not { } saved || saved.CheckingTheDecreaseTapselCont(price) < 0)
+        if (World.SaveAndLoad is not { } saved || saved.CheckingTheDecreaseTapselCont(price) < 0)
         {
             hud.TextCome(hud.Say(hud.noSaaarmayeText, hud.noSaaarmayeEngText, hud.noSaaarmayeArabicText), new Color(0, 0, 0), 6);
             return;
@@ -46,6 +46,6 @@ internal sealed class HelpOffer(UIManager hud, ScalePunches punches, ConnectionC
         if (hud.helpCostCountText != null) hud.helpCostCountText.Content = HudText.Number(HelpPrices.Of(hud.saveCont));
         Analytics.For(World)?.Design("Side Level Help" + HudText.Number(hud.LevelNumber));
         hud.TextCome(hud.Say(hud.helpText, hud.helpEngText, hud.helpArabicText), new Color(0, 0, 0), 6);
-        hud.CustomerQueue?.AddTimmerCharacters();
+        World.CostumerQueue?.AddTimmerCharacters();
     }
 }

@@ -10,8 +10,8 @@ internal sealed class HudLanguage(UIManager hud)
 {
     public void Apply()
     {
-        var app = hud.AppController;
-        if (app != null && hud.SavedState?.languageType is int saved and >= 0 and <= 2) app.language = (GameLanguage)saved;
+        var app = hud.World.Controller;
+        if (app != null && hud.World.SaveAndLoad?.languageType is int saved and >= 0 and <= 2) app.language = (GameLanguage)saved;
         var language = hud.Language;
         foreach (var label in hud.labels) label.Text.Content = HudText.Say(language, label.Persian, label.English, label.Arabic);
         var scene = hud.Object.Scene;

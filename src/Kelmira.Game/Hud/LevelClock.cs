@@ -81,7 +81,7 @@ internal sealed class LevelClock(UIManager hud)
     /// <summary>By the star state: the star ends the level, otherwise save-me is offered with the matching question.</summary>
     private void TimeIsUp()
     {
-        var session = hud.LevelSession;
+        var session = hud.World.GameController;
         if (session == null) return;
         int starState = session.CheckCurrentStarState();
         if (starState == 3) session.EndGame();

@@ -18,14 +18,14 @@ internal sealed class LevelExits(UIManager hud, ScalePunches punches)
 
     public void GoToLeaderboard(Transform? mytransform) => punches.Press(mytransform, () =>
     {
-        if (hud.AppController != null) hud.AppController.displayingPanelsInMainMenu = "LeaderBoard";
+        if (World.Controller is { } app) app.displayingPanelsInMainMenu = "LeaderBoard";
         GoHome();
     });
 
     public void NextClicked(Transform? mytransform) => punches.Press(mytransform, () =>
     {
         World.Clock.TimeScale = 1;
-        hud.AppController?.PlayNextLevel();
+        World.Controller?.PlayNextLevel();
     });
 
     /// <summary>Now and then a replay goes through the map's upgrade panel for this level; side levels always reload.</summary>
@@ -33,7 +33,7 @@ internal sealed class LevelExits(UIManager hud, ScalePunches punches)
     {
         World.Clock.TimeScale = 1;
         hud.CursorOff(false);
-        var app = hud.AppController;
+        var app = World.Controller;
         if (hud.SideLevels || World.Random.Range(0, 100) > 83 || app == null) Load(hud.Object.Scene.Name);
         else app.GoToLevelUpdatePanel();
     });
@@ -46,7 +46,7 @@ internal sealed class LevelExits(UIManager hud, ScalePunches punches)
 
     private void Load(string scene)
     {
-        if (Singletons.IsLive(Loading.instance, World)) Loading.instance!.LoadLevel(scene);
+        if (World.Loading is { } loading) loading.LoadLevel(scene);
         else World.Scenes.LoadSceneAsync(scene); // a bare level scene has no loading screen
     }
 }

@@ -13,23 +13,23 @@ internal sealed class MuteButtons(UIManager hud, ScalePunches punches)
 
     public void MuteSound(Transform? mytransform) => punches.Press(mytransform, () =>
     {
-        var sound = SoundManager.Current(World);
-        bool muted = sound != null ? sound.ToggleMusic(SceneMusic.Level) : hud.SavedState?.ClickSoundMute() ?? false;
+        var sound = World.SoundManager;
+        bool muted = sound != null ? sound.ToggleMusic(SceneMusic.Level) : World.SaveAndLoad?.ClickSoundMute() ?? false;
         hud.muteSoundIcon?.SetActive(muted);
     });
 
     public void MuteSFX(Transform? mytransform) => punches.Press(mytransform, () =>
     {
-        var sound = SoundManager.Current(World);
-        bool muted = sound != null ? sound.ToggleEffects() : hud.SavedState?.ClickSFXMute() ?? false;
+        var sound = World.SoundManager;
+        bool muted = sound != null ? sound.ToggleEffects() : World.SaveAndLoad?.ClickSFXMute() ?? false;
         hud.muteSFXIcon?.SetActive(muted);
     });
 
     /// <summary>Applies the saved settings at level start; the sound manager's own serve when there is no saved state.</summary>
     public void CheckInitMute()
     {
-        var saved = hud.SavedState;
-        var sound = SoundManager.Current(World);
+        var saved = World.SaveAndLoad;
+        var sound = World.SoundManager;
         bool musicMuted = saved?.isSoundMuted ?? sound?.soundMute ?? false;
         bool effectsMuted = saved?.isSFXMuted ?? sound?.sfxMute ?? false;
         if (sound != null)

@@ -27,7 +27,7 @@ internal sealed class SaveMeOffer(UIManager hud, ConnectionCheck connection)
 
     public void CheckSaveme(string saveMeText, bool beShowed)
     {
-        var session = hud.LevelSession;
+        var session = World.GameController;
         if (session == null || session.endgameProcesing) return;
         if (hud.saveCont != 0 || session.CheckCurrentStarState() > 1)
         {
@@ -41,7 +41,7 @@ internal sealed class SaveMeOffer(UIManager hud, ConnectionCheck connection)
             : HudText.Drawable(saveMeText);
         connection.Start(online =>
         {
-            var s = hud.LevelSession;
+            var s = World.GameController;
             if (s == null || s.endgameProcesing) return;
             // The kitchen kept going while the check ran: a star earned meanwhile ends the level.
             if (s.CheckCurrentStarState() > 1) s.EndGame();
@@ -56,9 +56,9 @@ internal sealed class SaveMeOffer(UIManager hud, ConnectionCheck connection)
 
     private void Offer(string text, GameController session)
     {
-        var video = hud.RewardedVideo;
+        var video = World.AdvertisementVideo;
         if (video != null && !(video.isAdAvailabale && video.type == AdvertisementVideo.SaveMeType)) video.CallAdvertisementSaveMeChecking();
-        hud.CustomerQueue?.Stop();
+        World.CostumerQueue?.Stop();
         World.Clock.TimeScale = 0;
         hud.CursorOff(true);
         session.gameOn = false;
@@ -115,7 +115,7 @@ internal sealed class SaveMeOffer(UIManager hud, ConnectionCheck connection)
         SavePanelSkiped();
     }
 
-    private bool VideoPlaying => hud.RewardedVideo is { } v && (v.Primary?.Playing != null || v.Fallback?.Playing != null);
+    private bool VideoPlaying => World.AdvertisementVideo is { } v && (v.Primary?.Playing != null || v.Fallback?.Playing != null);
 
     /// <summary>The offer's accept button: the prepared save-me video.</summary>
     public void SaveMeDecreaseCoinCost()
@@ -123,7 +123,7 @@ internal sealed class SaveMeOffer(UIManager hud, ConnectionCheck connection)
         if (hud.statePanel != SceneStatePanel.savetime) return;
         hud.PlaySound(SoundNames.Setting);
         Analytics.For(World)?.Design("SaveMe Clicked : " + HudText.Number(hud.LevelNumber));
-        var video = hud.RewardedVideo;
+        var video = World.AdvertisementVideo;
         if (video == null)
         {
             World.Log.Warning("no rewarded-video manager; the save-me offer cannot be taken");
@@ -136,7 +136,7 @@ internal sealed class SaveMeOffer(UIManager hud, ConnectionCheck connection)
     /// <summary>The save-me video was watched: 100 more seconds and the continuation's customers.</summary>
     public void SaveMeCalled()
     {
-        var session = hud.LevelSession;
+        var session = World.GameController;
         if (hud.statePanel != SceneStatePanel.savetime || session == null || session.endgameProcesing) return;
         StopCountdown();
         World.Clock.TimeScale = 1;
@@ -157,7 +157,7 @@ internal sealed class SaveMeOffer(UIManager hud, ConnectionCheck connection)
         StopCountdown();
         World.Clock.TimeScale = 1;
         Hide();
-        hud.LevelSession?.EndGame();
+        World.GameController?.EndGame();
     }
 
     private void Hide()

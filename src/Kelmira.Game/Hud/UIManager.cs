@@ -6,7 +6,6 @@ using Kelmira.Engine.Rendering;
 using Kelmira.Engine.UI;
 using Kelmira.Kitchen;
 using Kelmira.Persistence;
-using Kelmira.Scenes;
 using Text = Kelmira.Engine.UI.Text;
 
 namespace Kelmira;
@@ -14,12 +13,12 @@ namespace Kelmira;
 /// <summary>
 /// The level scene's overlay: the banner, the clock, the score bar, the coins, the hearts and scores
 /// of side levels, the floating message, the mute buttons and the back key; and its panels (pause,
-/// save-me, side-level help, end of level). One per level scene, reachable through <see cref="inctance"/>.
+/// save-me, side-level help, end of level). One per level scene, found through its world (<c>World.UIManager</c>).
 /// It holds the scene objects and figures that the level session and the builder name, and hands each
 /// operation to the part that does it: top bar, clock, message, mute buttons, pause, exits, save-me
 /// offer, help and end panels.
 /// </summary>
-public sealed class UIManager : Component, ILevelHud, IAdvertisementHud
+public sealed class UIManager : SceneComponent<UIManager>, ILevelHud, IAdvertisementHud
 {
     public const string PersianTag = "PersianObject";
     public const string EnglishTag = "EnglishObject";
@@ -33,8 +32,6 @@ public sealed class UIManager : Component, ILevelHud, IAdvertisementHud
 
     public const float OfferStepSeconds = SaveMeOffer.StepSeconds;
     public const int OfferSteps = SaveMeOffer.Steps;
-
-    public static UIManager? inctance;
 
     // ---- The top bar ----
     public Image? clock;
@@ -142,9 +139,6 @@ public sealed class UIManager : Component, ILevelHud, IAdvertisementHud
         _endPanels = new EndPanels(this, _punches);
     }
 
-    /// <summary>The live HUD of this world, or null.</summary>
-    public static UIManager? Current(World world) => Singletons.IsLive(inctance, world) ? inctance : null;
-
     /// <summary>Builds the whole HUD canvas in a level scene.</summary>
     public static UIManager Create(Engine.Scenes.Scene scene) => HudCanvas.Build(scene);
 
@@ -154,37 +148,23 @@ public sealed class UIManager : Component, ILevelHud, IAdvertisementHud
     /// <summary>The player's display language as the app controller holds it.</summary>
     public GameLanguage Language => App?.language ?? GameLanguage.Persian;
 
-    private Controller? App => Singletons.IsLive(Controller.instance, World) ? Controller.instance : null;
-    private SaveAndLoad? Saved => Singletons.IsLive(SaveAndLoad.instance, World) ? SaveAndLoad.instance : null;
-    private GameController? Session => GameController.controller is { IsAttached: true, IsDestroyed: false } c && c.World == World ? c : null;
-    private CostumerQueue? Queue => CostumerQueue.instance is { IsAttached: true, IsDestroyed: false } q && q.World == World ? q : null;
-    private SimpleTouch? Touch => SimpleTouch.instance is { IsAttached: true, IsDestroyed: false } t && t.World == World ? t : null;
-    private AdvertisementVideo? Video => Singletons.IsLive(AdvertisementVideo.instance, World) ? AdvertisementVideo.instance : null;
+    private Controller? App => World.Controller;
+    private SaveAndLoad? Saved => World.SaveAndLoad;
+    private GameController? Session => World.GameController;
+    private CostumerQueue? Queue => World.CostumerQueue;
+    private SimpleTouch? Touch => World.SimpleTouch;
+    private AdvertisementVideo? Video => World.AdvertisementVideo;
     internal bool SideLevels => App?.sideLevels == true;
     internal int LevelNumber => App?.currentLevelNumber ?? 0;
 
-    // The parts reach the scene's other components through these.
-    internal Controller? AppController => App;
-    internal SaveAndLoad? SavedState => Saved;
-    internal GameController? LevelSession => Session;
-    internal CostumerQueue? CustomerQueue => Queue;
-    internal AdvertisementVideo? RewardedVideo => Video;
-    internal void PlaySound(string name) => Play(name);
-
-    protected override void Awake()
-    {
-        inctance = this;
-    }
-
     protected override void OnDestroy()
     {
-        if (inctance == this) inctance = null;
-        if (AdvertisementVideo.instance is { } video && ReferenceEquals(video.Hud, this)) video.Hud = null;
+        base.OnDestroy();
+        if (World.AdvertisementVideo is { } video && ReferenceEquals(video.Hud, this)) video.Hud = null;
     }
 
     protected override void Start()
     {
-        inctance = this;
         if (Video is { } video) video.Hud = this;
         if (Connection == null)
         {
@@ -208,7 +188,7 @@ public sealed class UIManager : Component, ILevelHud, IAdvertisementHud
 
     protected override void Update()
     {
-        if (!World.Input.BackPressed || TutorialHooks.TutorialRunning) return;
+        if (!World.Input.BackPressed || World.TutorialRunning) return;
         switch (statePanel)
         {
             case SceneStatePanel.pausegame: ResumeClicked(null); break;
@@ -354,7 +334,8 @@ public sealed class UIManager : Component, ILevelHud, IAdvertisementHud
 
     internal string Say(string persian, string english, string arabic) => HudText.Say(Language, persian, english, arabic);
 
-    private void Play(string name) => SoundManager.Current(World)?.PlayTheSound(name);
+    private void Play(string name) => World.SoundManager?.PlayTheSound(name);
+    internal void PlaySound(string name) => Play(name);
 
     internal void CursorOff(bool off)
     {

@@ -65,7 +65,7 @@ public sealed class Clickable : Component
 
     public void Click()
     {
-        KitchenSound.Play(onClickSFXName);
+        KitchenSound.Play(World, onClickSFXName);
         if (!isActive || preventClicking) return;
         preventClicking = true;
 

@@ -11,8 +11,8 @@ public sealed class Coin : Component
     public void ClickOnMe()
     {
         if (!Object.ActiveSelf) return;
-        GameController.controller?.AfzayeeshEmtiaaz(coinAmount);
-        KitchenSound.Play("coin");
+        World.GameController?.AfzayeeshEmtiaaz(coinAmount);
+        KitchenSound.Play(World, "coin");
         Object.SetActive(false);
     }
 }

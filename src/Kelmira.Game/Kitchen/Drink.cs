@@ -71,7 +71,7 @@ public sealed class Drink : Component, ICookingStation, ICookingSlot
 
     protected override void Awake()
     {
-        var catalogue = UpgradeItems.instance;
+        var catalogue = World.UpgradeItems;
         if (catalogue == null)
         {
             Log.Warning($"drink '{Object.Name}': no upgrade catalogue; keeping {cookedDueTime}/{overCookedDueTime} s");
@@ -85,7 +85,7 @@ public sealed class Drink : Component, ICookingStation, ICookingSlot
 
     protected override void Start()
     {
-        if (TutorialHooks.TutorialRunning)
+        if (World.TutorialRunning)
         {
             // The lesson waits for the player: the drink never burns and never leaves the station.
             overCookedDueTime = TutorialOverCookedTime;
@@ -105,7 +105,7 @@ public sealed class Drink : Component, ICookingStation, ICookingSlot
     {
         if (!isReadyDrink || stage == StageOfCooking.cooking) return;
         StartMaking();
-        KitchenSound.Play(OnValidItemDroppedSFXName);
+        KitchenSound.Play(World, OnValidItemDroppedSFXName);
     }
 
     /// <summary>Tap operation: a drink goes to a plate, a burnt one is thrown away.</summary>
@@ -125,7 +125,7 @@ public sealed class Drink : Component, ICookingStation, ICookingSlot
     {
         stage = StageOfCooking.cooking;
         timeCounter = 0f;
-        CookingSound.Start(audioClipName);
+        CookingSound.Start(World, audioClipName);
         PlayAnimation();
     }
 
@@ -164,7 +164,7 @@ public sealed class Drink : Component, ICookingStation, ICookingSlot
         glasses?.SetActive(true);
         overReadyGlasses?.SetActive(false);
         stage = StageOfCooking.cooking;
-        CookingSound.Start(audioClipName);
+        CookingSound.Start(World, audioClipName);
         PlayAnimation();
     }
 
@@ -177,7 +177,7 @@ public sealed class Drink : Component, ICookingStation, ICookingSlot
 
     private void Made()
     {
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
         if (animation != null) animation.Enabled = false;
         var plate = FreePlate();
         if (plate != null)
@@ -207,7 +207,7 @@ public sealed class Drink : Component, ICookingStation, ICookingSlot
 
     private void Burn()
     {
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
         stage = StageOfCooking.overCooked;
         glasses?.SetActive(false);
         readyGlasses?.SetActive(false);

@@ -59,6 +59,6 @@ public sealed class FoodManager : Component
     /// <summary>Sets every dish's score from the player's upgrade levels, as each level starts.</summary>
     public void BakeScores()
     {
-        foreach (var dish in dishes) dish.BakeScore(Log);
+        foreach (var dish in dishes) dish.BakeScore(World);
     }
 }

@@ -59,7 +59,7 @@ public class FoodPlate : Droppable
     public bool IsOpen => Object.ActiveSelf && myCollider != null && myCollider.Enabled;
 
     protected FoodManager? Menu =>
-        foodManager ?? GameController.controller?.foodReference ?? (foodManager = World.FindObjectOfType<FoodManager>(includeInactive: true));
+        foodManager ?? World.GameController?.foodReference ?? (foodManager = World.FindObjectOfType<FoodManager>(includeInactive: true));
 
     protected override void Awake()
     {
@@ -86,7 +86,7 @@ public class FoodPlate : Droppable
     protected override void Update()
     {
         if (tableSpace == null || myCollider == null || !myCollider.Enabled) return;
-        if (SimpleTouch.instance is { CursorOff: true }) return;
+        if (World.SimpleTouch is { CursorOff: true }) return;
         var camera = World.MainCamera;
         if (camera == null) return;
         var touches = World.Input.Touches;
@@ -189,7 +189,7 @@ public class FoodPlate : Droppable
     /// <summary>Throws the dish away: the plate is emptied and the trash bin punches.</summary>
     public void TrashBin()
     {
-        UIManager.inctance?.PunchScaleTrashBin();
+        World.UIManager?.PunchScaleTrashBin();
         Reset();
         Object.SetActive(alwaysEnable);
     }

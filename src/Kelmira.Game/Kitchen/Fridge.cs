@@ -10,10 +10,8 @@ namespace Kelmira.Kitchen;
 /// The ingredient shop. Each ingredient's bought level is kept under its own preferences key and the
 /// shop spends from its own coin balance; the buy buttons of levels already bought are hidden.
 /// </summary>
-public sealed class Fridge : Component
+public sealed class Fridge : SceneComponent<Fridge>
 {
-    public static Fridge? instance;
-
     /// <summary>Ingredients that count as bought at level 1 before anything was bought.</summary>
     public string[] preUnlockedIngredients = [];
 
@@ -35,13 +33,8 @@ public sealed class Fridge : Component
             HideButtons(item, store.GetInt(item.name));
         }
         store.Save();
-        instance = this;
+        base.Awake();
         UpdateView();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>Shows the shop's balance.</summary>

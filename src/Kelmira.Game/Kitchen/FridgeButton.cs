@@ -32,11 +32,11 @@ public sealed class FridgeButton : Component
     /// <summary>Buys this button's level through the scene's fridge.</summary>
     public void Buy()
     {
-        if (Fridge.instance == null)
+        if (World.Fridge is not { } fridge)
         {
             Log.Warning($"fridge button '{Object.Name}' pressed with no fridge in the scene");
             return;
         }
-        Fridge.instance.BuyIngredient(name, level, price);
+        fridge.BuyIngredient(name, level, price);
     }
 }

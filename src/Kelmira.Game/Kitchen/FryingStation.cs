@@ -64,7 +64,7 @@ public abstract class FryingStation : Component, ICookingStation, ICookingSlot
 
     protected override void Awake()
     {
-        var catalogue = UpgradeItems.instance;
+        var catalogue = World.UpgradeItems;
         if (catalogue == null)
         {
             Log.Warning($"station '{Object.Name}': no upgrade catalogue; keeping {cookedDueTime}/{overCookedDueTime} s");
@@ -100,7 +100,7 @@ public abstract class FryingStation : Component, ICookingStation, ICookingSlot
         if (RequestGoesToMainSlot())
         {
             StartMainSlot();
-            KitchenSound.Play(OnValidItemDroppedSFXName);
+            KitchenSound.Play(World, OnValidItemDroppedSFXName);
             return;
         }
         for (int i = 0; i < SlotsInUse; i++)
@@ -121,7 +121,7 @@ public abstract class FryingStation : Component, ICookingStation, ICookingSlot
     {
         stage = StageOfCooking.cooking;
         timeCounter = 0f;
-        CookingSound.Start(audioClipName);
+        CookingSound.Start(World, audioClipName);
     }
 
     /// <summary>Once the stash is open, taking the product off leaves the station idle.</summary>
@@ -158,7 +158,7 @@ public abstract class FryingStation : Component, ICookingStation, ICookingSlot
         fryer?.SetActive(true);
         overReadyFryer?.SetActive(false);
         stage = StageOfCooking.cooking;
-        CookingSound.Start(audioClipName);
+        CookingSound.Start(World, audioClipName);
     }
 
     /// <summary>Empties the main slot and makes it ready again after the cool-down.</summary>
@@ -172,7 +172,7 @@ public abstract class FryingStation : Component, ICookingStation, ICookingSlot
 
     private void Made()
     {
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
         stage = StageOfCooking.cooked;
         fryer?.SetActive(false);
         readyFryer?.SetActive(true);
@@ -182,7 +182,7 @@ public abstract class FryingStation : Component, ICookingStation, ICookingSlot
 
     private void Burn()
     {
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
         stage = StageOfCooking.overCooked;
         fryer?.SetActive(false);
         readyFryer?.SetActive(false);

@@ -3,7 +3,6 @@ using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.UI;
-using Kelmira.Scenes;
 
 namespace Kelmira.Kitchen;
 
@@ -40,7 +39,7 @@ public sealed class GameCursor : Component
     public bool IsOn => _on;
 
     private bool TouchesOff =>
-        SimpleTouch.instance is { } touch && Singletons.IsLive(touch, World) && touch.CursorOff;
+        World.SimpleTouch is { CursorOff: true };
 
     protected override void Awake()
     {

@@ -68,7 +68,7 @@ public class Grabbable : Component
             lastClick = now;
         }
         cursor.Grab(objectSprite, objType, preferedSize, touchPoseOffset, OnFoundSomething, OnFoundNothing);
-        KitchenSound.Play(onGrabSFXName);
+        KitchenSound.Play(World, onGrabSFXName);
         activeCursor = cursor;
         OnGrabEvents?.Invoke(cursor);
     }
@@ -77,13 +77,13 @@ public class Grabbable : Component
     {
         if (OnFoundSomethingEvents == null) return;
         OnFoundSomethingEvents(obj);
-        KitchenSound.Play(onFoundSomethingSFXName);
+        KitchenSound.Play(World, onFoundSomethingSFXName);
     }
 
     public virtual void OnFoundNothing()
     {
         if (OnFoundNothingEvents == null) return;
         OnFoundNothingEvents();
-        KitchenSound.Play(onFoundNothingSFXName);
+        KitchenSound.Play(World, onFoundNothingSFXName);
     }
 }

@@ -64,7 +64,7 @@ public sealed class GrillPan : Component, ICookingStation, ICookingSlot
         counter = 0;
         Log.Debug("ZOing");
         Log.Debug("Fryiiiing !!!!");
-        KitchenSound.Play("fry");
+        KitchenSound.Play(World, "fry");
         frying = true;
         StopRoutine(_showing);
         _showing = StartRoutine(ShowPiecesOneByOne());

@@ -52,7 +52,7 @@ public sealed class MakingSarband : Component, ICookingStation, ICookingSlot
 
     protected override void Awake()
     {
-        var catalogue = UpgradeItems.instance;
+        var catalogue = World.UpgradeItems;
         if (catalogue == null)
         {
             Log.Warning($"station '{Object.Name}': no upgrade catalogue; keeping {cookedDueTime} s");
@@ -95,9 +95,9 @@ public sealed class MakingSarband : Component, ICookingStation, ICookingSlot
             stage = StageOfCooking.cooking;
             Log.Debug("Start Mading!");
             if (animation != null) animation.Enabled = true;
-            CookingSound.Start(audioClipName);
+            CookingSound.Start(World, audioClipName);
         }
-        KitchenSound.Play(OnValidItemDroppedSFXName);
+        KitchenSound.Play(World, OnValidItemDroppedSFXName);
     }
 
     /// <summary>Tap operation: a made product goes to one plate; with no plate free it is lost.</summary>
@@ -114,7 +114,7 @@ public sealed class MakingSarband : Component, ICookingStation, ICookingSlot
     {
         stage = StageOfCooking.cooking;
         timeCounter = 0f;
-        CookingSound.Start(audioClipName);
+        CookingSound.Start(World, audioClipName);
         if (animation != null) animation.Enabled = true;
     }
 
@@ -143,7 +143,7 @@ public sealed class MakingSarband : Component, ICookingStation, ICookingSlot
 
     private void Made()
     {
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
         if (animation != null) animation.Enabled = false;
         stage = StageOfCooking.cooked;
         making?.SetActive(false);
@@ -184,7 +184,7 @@ public sealed class MakingSarband : Component, ICookingStation, ICookingSlot
         }
         else if (obj.CompareTag(KitchenTags.TrashBin))
         {
-            UIManager.inctance?.PunchScaleTrashBin();
+            World.UIManager?.PunchScaleTrashBin();
             ResetStation();
         }
         else grabbleObj?.SetActive(true);

@@ -7,24 +7,15 @@ namespace Kelmira.Kitchen;
 /// Objects that come and go often, kept per tag and switched on and off instead of being built and
 /// destroyed. A sample is a builder: given a parent (or none), it makes one object and returns it.
 /// </summary>
-public sealed class ObjectPool : Component
+public sealed class ObjectPool : SceneComponent<ObjectPool>
 {
     /// <summary>Suffix of the name every copy made on request gets.</summary>
     public const string CopySuffix = "(Clone)";
-
-    public static ObjectPool? current;
 
     /// <summary>A request that finds no free object makes a new one.</summary>
     public bool willGrow = true;
 
     public Dictionary<string, PoolListItem> pooledObjects = new();
-
-    protected override void Awake() => current = this;
-
-    protected override void OnDestroy()
-    {
-        if (current == this) current = null;
-    }
 
     /// <summary>Hands out a free object of the tag, making the tag's pool from the sample the first time.</summary>
     public SceneObject? Pool_Instantiate(string tag, string name, Func<SceneObject?, SceneObject> sample, Vector3 position, float rotation)

@@ -7,10 +7,8 @@ namespace Kelmira.Kitchen;
 /// Hands the platform's touches to the cursors: cursor i serves the i-th touch of the current
 /// list (its index, not the finger), pressing when a touch appears and releasing when it goes.
 /// </summary>
-public sealed class SimpleTouch : Component
+public sealed class SimpleTouch : SceneComponent<SimpleTouch>
 {
-    public static SimpleTouch? instance;
-
     /// <summary>One cursor per simultaneous touch, set with the scene.</summary>
     public GameCursor[] cursors = [];
 
@@ -31,16 +29,6 @@ public sealed class SimpleTouch : Component
             if (value) DisableAllCursors();
             _cursorOff = value;
         }
-    }
-
-    protected override void Awake()
-    {
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>Releases every cursor that is serving a finger, without raising <see cref="CursorOff"/>.</summary>

@@ -56,7 +56,7 @@ public sealed class StashDrink : Component, ICookingSlot
         madedObject?.SetActive(true);
         overmadeObj?.SetActive(false);
         stage = StageOfCooking.cooked;
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
     }
 
     protected override void Update()
@@ -82,7 +82,7 @@ public sealed class StashDrink : Component, ICookingSlot
     private void Burn()
     {
         Log.Debug(" ***DrinkOverMade");
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
         isOff = true;
         stage = StageOfCooking.overCooked;
         madedObject?.SetActive(false);

@@ -51,7 +51,7 @@ public sealed class StashFryer : Component, ICookingSlot
         fryerMadedObject?.SetActive(false);
         fryerOvermadeObj?.SetActive(false);
         stage = StageOfCooking.cooking;
-        CookingSound.Start(audioClipName);
+        CookingSound.Start(World, audioClipName);
     }
 
     protected override void Update()
@@ -78,7 +78,7 @@ public sealed class StashFryer : Component, ICookingSlot
 
     private void Made()
     {
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
         stage = StageOfCooking.cooked;
         fryer?.SetActive(false);
         fryerMadedObject?.SetActive(true);
@@ -88,7 +88,7 @@ public sealed class StashFryer : Component, ICookingSlot
 
     private void Burn()
     {
-        CookingSound.Stop(audioClipName);
+        CookingSound.Stop(World, audioClipName);
         stage = StageOfCooking.overCooked;
         fryer?.SetActive(false);
         fryerMadedObject?.SetActive(false);

@@ -29,7 +29,7 @@ public sealed class TableSpace : Component
 
     protected override void Awake()
     {
-        var catalogue = UpgradeItems.instance;
+        var catalogue = World.UpgradeItems;
         if (catalogue != null) availableSpaceNumber = catalogue.CurrentDishes(itemIndex);
         else Log.Warning($"rack '{Object.Name}': no upgrade catalogue; {availableSpaceNumber} plate(s) open");
         for (int i = 0; i < spaces.Count; i++)

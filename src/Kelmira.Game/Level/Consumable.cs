@@ -1,4 +1,5 @@
 using Kelmira.Campaign;
+using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Persistence;
@@ -43,24 +44,24 @@ public sealed class Consumable
         coin = 0;
     }
 
-    /// <summary>Sets the score to the sum of the ingredients' scores at the player's current levels.</summary>
-    public void BakeScore(Logger log)
+    /// <summary>Sets the score to the sum of the ingredients' scores at the player's current levels in <paramref name="world"/>.</summary>
+    public void BakeScore(World world)
     {
         score = 0;
         foreach (var ingredient in ingredients)
         {
-            int ingredientScore = IngredientsGetting(ingredient, -1, log);
-            if (ingredientScore == 0) log.Warning("******************************* There is no Ingredient" + ingredient);
+            int ingredientScore = IngredientsGetting(world, ingredient, -1);
+            if (ingredientScore == 0) world.Log.Warning("******************************* There is no Ingredient" + ingredient);
             score += ingredientScore;
         }
-        if (score == 0) log.Warning("***********SCORE IS ZERO**************** There is no Ingredient");
+        if (score == 0) world.Log.Warning("***********SCORE IS ZERO**************** There is no Ingredient");
     }
 
     /// <summary>The dish's score with every ingredient at upgrade level <paramref name="starNumber"/>.</summary>
-    public int GetScoreStar(int starNumber, Logger log)
+    public int GetScoreStar(World world, int starNumber)
     {
         int sum = 0;
-        foreach (var ingredient in ingredients) sum += IngredientsGetting(ingredient, starNumber, log);
+        foreach (var ingredient in ingredients) sum += IngredientsGetting(world, ingredient, starNumber);
         return sum;
     }
 
@@ -68,8 +69,8 @@ public sealed class Consumable
     /// The score of one ingredient: at the player's saved level when <paramref name="selectedIndex"/> is
     /// −1, otherwise at that level.
     /// </summary>
-    public int IngredientsGetting(GrabbableObject objected, int selectedIndex, Logger log) =>
-        IngredientScore(objected, selectedIndex, UpgradeItems.instance?.updateItems, SaveAndLoad.instance?.itemsupdate, log);
+    public static int IngredientsGetting(World world, GrabbableObject objected, int selectedIndex) =>
+        IngredientScore(objected, selectedIndex, world.UpgradeItems?.updateItems, world.SaveAndLoad?.itemsupdate, world.Log);
 
     /// <summary>
     /// <see cref="IngredientsGetting"/> against a given catalogue and saved levels. At level −1 an

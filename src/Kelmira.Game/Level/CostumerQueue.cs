@@ -9,10 +9,8 @@ namespace Kelmira;
 /// kept packed: when a customer leaves, everyone behind moves up one seat. The pool is used
 /// round-robin, so a scene holds more characters than seats.
 /// </summary>
-public sealed class CostumerQueue : Component
+public sealed class CostumerQueue : SceneComponent<CostumerQueue>
 {
-    public static CostumerQueue? instance;
-
     public int maximumNumberOfCostumers = 3;
     public Transform[] costumerSeats = [];
     public Transform? generationSpot1;
@@ -32,7 +30,7 @@ public sealed class CostumerQueue : Component
 
     protected override void Awake()
     {
-        instance = this;
+        base.Awake();
         var shuffled = new List<SceneObject>(characterObjects.Count);
         while (characterObjects.Count > 0)
         {
@@ -46,11 +44,6 @@ public sealed class CostumerQueue : Component
             Log.Warning($"the queue has {characterObjects.Count} characters for {maximumNumberOfCostumers} seats; a leaving customer may be taken again");
         costumers = new NewCostumer?[maximumNumberOfCostumers];
         isActive = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>The next character of the pool.</summary>

@@ -8,7 +8,6 @@ using Kelmira.Engine.Routines;
 using Kelmira.Kitchen;
 using Kelmira.Online.Analytics;
 using Kelmira.Persistence;
-using Kelmira.Scenes;
 
 namespace Kelmira;
 
@@ -17,7 +16,7 @@ namespace Kelmira;
 /// the level's timetable, keeps the score and the coins picked up, runs the one save-me continuation
 /// and records the result. Side levels run here too, their orders repeating until the hearts are gone.
 /// </summary>
-public sealed class GameController : Component
+public sealed class GameController : SceneComponent<GameController>
 {
     public const string StarSaveMeText = "!ﺪﻧﺪﯿﺳﺭ ﻥﺎﯾﺎﭘ ﻪﺑ ﺎﻫ ﯼﺮﺘﺸﻣ\n؟ﯼﺮﯿﮕﺑ ﻭﺭ ﻪﻠﺣﺮﻣ ﻩﺭﺎﺘﺳ ﯼﺍﻮﺨﯿﻣ";
     public const string PassSaveMeText = "!ﺪﻧﺪﯿﺳﺭ ﻥﺎﯾﺎﭘ ﻪﺑ ﺎﻫ ﯼﺮﺘﺸﻣ\n؟ﯽﻨﮐ ﺩﺭ ﻭﺭ ﻪﻠﺣﺮﻣ ﯼﺍﻮﺨﯿﻣ";
@@ -25,8 +24,6 @@ public sealed class GameController : Component
     public const string SideLevelTutorialKey = "sideleveltutorial";
     public const int SaveMeCustomers = 3;
     public const float SaveMeGap = 5f;
-
-    public static GameController? controller;
 
     public Level? level;
 
@@ -66,31 +63,25 @@ public sealed class GameController : Component
 
     private Analytics? _analytics;
 
-    private Controller? App => Singletons.IsLive(Controller.instance, World) ? Controller.instance : null;
-    private SaveAndLoad? Saved => Singletons.IsLive(SaveAndLoad.instance, World) ? SaveAndLoad.instance : null;
+    private Controller? App => World.Controller;
+    private SaveAndLoad? Saved => World.SaveAndLoad;
     private bool SideLevels => App?.sideLevels == true;
     private int LevelNumber => App?.currentLevelNumber ?? 0;
     private Order[] Orders => level?.orders ?? [];
-    private SimpleTouch? Touch => SimpleTouch.instance is { IsAttached: true } t && t.World == World ? t : null;
-    private CostumerQueue? Queue => CostumerQueue.instance is { IsAttached: true } q && q.World == World ? q : null;
+    private SimpleTouch? Touch => World.SimpleTouch;
+    private CostumerQueue? Queue => World.CostumerQueue;
 
     protected override void Awake()
     {
-        controller = this;
+        base.Awake();
         // Upgrades bought before the level count in it.
         if (foodReference != null) foodReference.BakeScores();
-        else foreach (var dish in dishes) dish.BakeScore(Log);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (controller == this) controller = null;
+        else foreach (var dish in dishes) dish.BakeScore(World);
     }
 
     protected override void Start()
     {
-        SoundManager.Current(World)?.StopAll();
-        controller = this;
+        World.SoundManager?.StopAll();
         isSaveMe = false;
         deliveredOrder = 0;
         hud ??= World.FindObjectOfType<ILevelHud>(includeInactive: true);
@@ -121,7 +112,7 @@ public sealed class GameController : Component
             hud?.ShowLastBestEmtiaaz(BestOfStage());
             var prefs = World.Services.Get<GameEnvironment>()?.Preferences;
             if (App!.currentStageIndex == 0 && prefs != null && !prefs.HasKey(SideLevelTutorialKey))
-                TutorialHooks.instance?.SideLevelTutorial_1();
+                World.TutorialHooks?.SideLevelTutorial_1();
         }
 
         bool known = Saved?.levelData.ContainsKey(App?.currentLevelID ?? "") == true;
@@ -142,14 +133,14 @@ public sealed class GameController : Component
     {
         yield return new WaitForSeconds(0.01f);
         // The street, the saved mute choices and the music; the HUD shows the mute choices.
-        var sound = SoundManager.Current(World);
+        var sound = World.SoundManager;
         if (sound != null) sound.StartLevelAmbience();
         hud?.CheckInitMute();
     }
 
     private void StartTutorials()
     {
-        var hooks = TutorialHooks.instance;
+        var hooks = World.TutorialHooks;
         if (hooks == null || TutorialStart.ForLevel(LevelNumber) is not { } start) return;
         switch (start.Part)
         {

@@ -2,7 +2,7 @@ namespace Kelmira;
 
 /// <summary>
 /// The lessons a level can start, answered by the scene's tutorial handler. Until one registers
-/// itself in <see cref="TutorialHooks.instance"/>, levels start without lessons.
+/// itself in its world's services (<c>World.TutorialHooks</c>), levels start without lessons.
 /// </summary>
 public interface ITutorialHooks
 {

@@ -9,6 +9,6 @@ internal static class LevelSound
     public static void Play(World world, string? name)
     {
         if (string.IsNullOrEmpty(name)) return;
-        SoundManager.Current(world)?.PlayTheSound(name);
+        world.SoundManager?.PlayTheSound(name);
     }
 }

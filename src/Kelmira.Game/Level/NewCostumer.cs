@@ -10,7 +10,6 @@ using Kelmira.Engine.Physics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Routines;
 using Kelmira.Kitchen;
-using Kelmira.Scenes;
 
 namespace Kelmira;
 
@@ -125,7 +124,7 @@ public sealed class NewCostumer : Droppable
 
         this.exit = exit;
         var app = App;
-        var patience = PatienceTable.For((Stage)(app?.currentStageIndex ?? 0), TutorialHooks.TutorialRunning,
+        var patience = PatienceTable.For((Stage)(app?.currentStageIndex ?? 0), World.TutorialRunning,
             app?.currentLevelNumber ?? 0, app?.sideLevels == true, Queue?.characterMainCounter ?? 0);
         waitingTime = patience.waitingTime;
         oneThirdOfWaitingTime = patience.oneThirdOfWaitingTime;
@@ -383,9 +382,9 @@ public sealed class NewCostumer : Droppable
     public void AnimationEntered(Animations first, Animations second) => lastAnimations = (first, second);
 
     // The level of this customer's own world; a test's or an old scene's leftovers do not count.
-    private GameController? Session => GameController.controller is { IsAttached: true } c && c.World == World ? c : null;
-    private Controller? App => Singletons.IsLive(Controller.instance, World) ? Controller.instance : null;
-    private CostumerQueue? Queue => CostumerQueue.instance is { IsAttached: true } q && q.World == World ? q : null;
+    private GameController? Session => World.GameController;
+    private Controller? App => World.Controller;
+    private CostumerQueue? Queue => World.CostumerQueue;
 
     private void SetBool(string name, bool value) => myAnimator?.SetBool(name, value);
 

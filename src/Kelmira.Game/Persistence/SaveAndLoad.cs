@@ -2,7 +2,6 @@ using System.Globalization;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
-using Kelmira.Scenes;
 
 namespace Kelmira.Persistence;
 
@@ -12,7 +11,7 @@ namespace Kelmira.Persistence;
 /// changes them only through the operations, each of which writes its key and flushes at once, so
 /// nothing is lost when the app is killed and nothing needs writing at shutdown.
 /// </summary>
-public sealed class SaveAndLoad : Component
+public sealed class SaveAndLoad : PersistentComponent<SaveAndLoad>
 {
     public const int StartingCoins = 5000;
     public const int StartingScore = 50;
@@ -26,8 +25,6 @@ public sealed class SaveAndLoad : Component
 
     public const int LevelsPerStage = 40;
     public const int StageCount = (int)Stage.Kazemein + 1;
-
-    public static SaveAndLoad? instance;
 
     public int tapselCont;
     public int emtiazCont;
@@ -55,16 +52,10 @@ public sealed class SaveAndLoad : Component
 
     private CredentialStore Credentials => _credentials ?? throw new InvalidOperationException("the saved state has not been loaded");
 
-    protected override void Awake()
+    protected override void AwakeKept()
     {
-        if (!Singletons.Claim(ref instance, this)) return;
         var env = World.Services.Require<GameEnvironment>();
         Open(env.Preferences, env.Credentials);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>

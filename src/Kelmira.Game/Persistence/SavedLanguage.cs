@@ -11,7 +11,7 @@ public static class SavedLanguage
     /// <summary>The saved state's language when it runs, else the stored key (the splash runs before it).</summary>
     public static int? Current(Kelmira.Engine.World world)
     {
-        if (SaveAndLoad.instance is { IsOpen: true } state && state.World == world) return state.languageType;
+        if (world.SaveAndLoad is { IsOpen: true } state) return state.languageType;
         var env = world.Services.Get<GameEnvironment>();
         return env == null ? null : Read(env.Preferences);
     }

@@ -48,6 +48,6 @@ public static class BootSceneBuilder
     /// <summary>Asks the loader for the map on the boot scene's first frame.</summary>
     private sealed class BootToMap : Component
     {
-        protected override void Start() => Loading.instance?.LoadLevel(SceneNames.MainMenu);
+        protected override void Start() => World.Loading?.LoadLevel(SceneNames.MainMenu);
     }
 }

@@ -17,12 +17,12 @@ public sealed class KitchenCoins : Component
     protected override void Start()
     {
         foreach (var coin in spots) coin.Object.SetActive(false);
-        _seen = GameController.controller?.deliveredOrder ?? 0;
+        _seen = World.GameController?.deliveredOrder ?? 0;
     }
 
     protected override void Update()
     {
-        var session = GameController.controller;
+        var session = World.GameController;
         if (session == null || spots.Length == 0) return;
         if (session.deliveredOrder < _seen) _seen = session.deliveredOrder;
         while (_seen < session.deliveredOrder)

@@ -19,7 +19,7 @@ public sealed class MapPlaceholder : Component
 
     protected override void Start()
     {
-        var controller = Controller.instance;
+        var controller = World.Controller;
         if (controller != null)
         {
             var saved = SavedLanguage.Current(World);
@@ -31,11 +31,11 @@ public sealed class MapPlaceholder : Component
     /// <summary>Saves the chosen language and reloads the map through the loader.</summary>
     public void ChooseLanguage(GameLanguage language)
     {
-        if (SaveAndLoad.instance != null) SaveAndLoad.instance.SaveLanguageType((int)language);
+        if (World.SaveAndLoad is { } saved) saved.SaveLanguageType((int)language);
         else Preferences?.SetInt(SavedLanguage.Key, (int)language);
-        if (Controller.instance != null) Controller.instance.language = language;
+        if (World.Controller is { } controller) controller.language = language;
         Show(language);
-        Loading.instance?.LoadLevel(SceneNames.MainMenu);
+        World.Loading?.LoadLevel(SceneNames.MainMenu);
     }
 
     private void Show(GameLanguage language)
@@ -46,7 +46,7 @@ public sealed class MapPlaceholder : Component
             GameLanguage.Arabic => (RtlShaper.Shape("الخريطة"), RtlShaper.Shape("هذه خريطة المدن الإحدى عشرة. ستُفتح المدن وأكشاكها هنا قريبًا."), RtlShaper.Shape("سافر مرة أخرى"), RtlShaper.Shape("المرحلة ١")),
             _ => (RtlShaper.Shape("نقشه"), RtlShaper.Shape("این‌جا نقشهٔ یازده شهر است. به‌زودی شهرها و ایستگاه‌هایشان این‌جا باز می‌شوند."), RtlShaper.Shape("دوباره سفر کن"), RtlShaper.Shape("مرحلهٔ ۱")),
         };
-        string font = language == GameLanguage.English && Controller.instance != null ? Controller.instance.englishFont : Text.DefaultFont;
+        string font = language == GameLanguage.English && World.Controller is { } controller ? controller.englishFont : Text.DefaultFont;
         foreach (var text in new[] { Title, Subtitle, TravelLabel, LevelLabel })
             if (text != null) text.Font = font;
         if (Title != null) Title.Content = title;

@@ -50,11 +50,11 @@ public static class MapPlaceholderBuilder
         }
         var again = CreateButton(root, "Travel", new Vector2(760, 120), new Vector2(0, -200), "", sprites.Get("ui/button-orange"));
         page.TravelLabel = again.Object.GetComponentInChildren<Text>();
-        again.OnClickEvent.AddListener(() => Loading.instance?.LoadLevel(SceneNames.MainMenu));
+        again.OnClickEvent.AddListener(() => scene.World.Loading?.LoadLevel(SceneNames.MainMenu));
         // Until the map's level icons exist: the first level of the first city.
         var first = CreateButton(root, "Level 1", new Vector2(760, 140), new Vector2(0, -370), "", sprites.Get("ui/button-green"));
         page.LevelLabel = first.Object.GetComponentInChildren<Text>();
-        first.OnClickEvent.AddListener(() => Controller.instance?.SelectLevel(0, 1, 0));
+        first.OnClickEvent.AddListener(() => scene.World.Controller?.SelectLevel(0, 1, 0));
         yield break;
     }
 

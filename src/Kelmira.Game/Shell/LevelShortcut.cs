@@ -35,7 +35,7 @@ public sealed class LevelShortcut : Component
 
     protected override void Update()
     {
-        if (_done || Controller.instance is not { } app || Loading.instance is not { IsBusy: false }) return;
+        if (_done || World.Controller is not { } app || World.Loading is not { IsBusy: false }) return;
         _done = true;
         int count = app.CatalogueOf(stage).Length;
         if (levelInStage < 1 || levelInStage > count)

@@ -10,7 +10,6 @@ using Kelmira.Engine.Scenes;
 using Kelmira.Engine.TextShaping;
 using Kelmira.Engine.UI;
 using Kelmira.Persistence;
-using Kelmira.Scenes;
 using Text = Kelmira.Engine.UI.Text;
 
 namespace Kelmira.Shell;
@@ -20,10 +19,8 @@ namespace Kelmira.Shell;
 /// overlay (the stage's picture, a bar, a percentage and a random tip), waits a moment, loads
 /// the scene in the background and hides the overlay once the new scene runs.
 /// </summary>
-public sealed class Loading : Component
+public sealed class Loading : PersistentComponent<Loading>
 {
-    public static Loading? instance;
-
     public SceneObject? loadingObj;
     public Text? progressText;
     public Image? loadingIcon;
@@ -43,26 +40,16 @@ public sealed class Loading : Component
     /// <summary>True from a load request until the new scene runs.</summary>
     public bool IsBusy => _busy;
 
-    protected override void Awake()
-    {
-        if (!Singletons.Claim(ref instance, this)) return;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     protected override void Start()
     {
-        if (instance != this) return;
+        if (!IsKept) return;
         ApplySavedLanguage();
     }
 
     /// <summary>Copies the saved language into the controller; English gets the English font and a bold percentage.</summary>
     private void ApplySavedLanguage()
     {
-        var controller = Controller.instance;
+        var controller = World.Controller;
         if (controller == null) return;
         var saved = SavedLanguage.Current(World);
         if (saved is 0 or 1 or 2) controller.language = (GameLanguage)saved.Value;
@@ -111,7 +98,7 @@ public sealed class Loading : Component
         if (loadingProgress != null) loadingProgress.FillAmount = 0;
         progressPercent = 0;
         if (progressText != null) progressText.Content = "0%";
-        int stage = Controller.instance?.currentStageIndex ?? 0;
+        int stage = World.Controller?.currentStageIndex ?? 0;
         var position = stage switch
         {
             0 => new Vector3(100, 112, 0),
@@ -132,7 +119,7 @@ public sealed class Loading : Component
     public void SetLoadingText()
     {
         int r = World.Random.Range(0, LoadingTips.PositionCount);
-        var language = Controller.instance?.language ?? GameLanguage.Persian;
+        var language = World.Controller?.language ?? GameLanguage.Persian;
         var tip = Tips.At(r)?.In(language);
         if (tip == null || loadingText == null) return;
         loadingText.Content = language == GameLanguage.English ? tip : RtlShaper.ShapeUnlessShaped(tip);

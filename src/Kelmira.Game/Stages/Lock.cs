@@ -24,7 +24,7 @@ public sealed class Lock : Component
 
     public bool isLocked = true;
 
-    private SaveAndLoad? Saved => Scenes.Singletons.IsLive(SaveAndLoad.instance, World) ? SaveAndLoad.instance : null;
+    private SaveAndLoad? Saved => World.SaveAndLoad;
 
     protected override void Awake() => CheckStatus();
 

@@ -20,7 +20,7 @@ public sealed class LockPurchase : Component
     /// <summary>The price label on the kitchen canvas.</summary>
     public Text? label;
 
-    private SaveAndLoad? Saved => Scenes.Singletons.IsLive(SaveAndLoad.instance, World) ? SaveAndLoad.instance : null;
+    private SaveAndLoad? Saved => World.SaveAndLoad;
 
     protected override void Start()
     {
@@ -34,11 +34,11 @@ public sealed class LockPurchase : Component
         var saved = Saved;
         if (saved == null || saved.CheckingTheDecreaseTapselCont(price) < 0)
         {
-            KitchenSound.Play(SoundNames.OrderRejected);
+            KitchenSound.Play(World, SoundNames.OrderRejected);
             Transform.DOShakePosition(0.3f, 0.15f);
             return;
         }
-        KitchenSound.Play(SoundNames.Pay);
+        KitchenSound.Play(World, SoundNames.Pay);
         targetLock.Unlock();
     }
 }

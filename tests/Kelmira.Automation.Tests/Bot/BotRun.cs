@@ -28,9 +28,9 @@ internal static class BotRun
     /// customers of our own: each comes at its time and orders one dish, some of it.
     /// </summary>
     public static LevelRun WithOrders(int level, params (int Entrance, GrabbableObject Dish, int Number)[] orders) =>
-        Start(level, _ =>
+        Start(level, run =>
         {
-            var app = Controller.instance!;
+            var app = run.World.Controller!;
             // The level file may not reach that far yet; the kitchen only needs the level's number.
             if (app.IstgahSalavati_levels.Length < level)
             {
@@ -61,7 +61,7 @@ internal static class BotRun
         while (!run.Ended && run.PlaySeconds < limit)
         {
             bot.Step();
-            foreach (var customer in CostumerQueue.instance?.costumers ?? [])
+            foreach (var customer in run.World.CostumerQueue?.costumers ?? [])
             {
                 if (customer == null) continue;
                 if (customer.gestureLevel == 3 && gone.Add(customer)) timedOut++;

@@ -36,7 +36,7 @@ public class KitchenBotTests
         {
             bot.Step();
             mostTouches = Math.Max(mostTouches, run.World.Input.TouchCount);
-            mostCursors = Math.Max(mostCursors, SimpleTouch.instance!.cursors.Count(c => c.IsOn));
+            mostCursors = Math.Max(mostCursors, run.World.SimpleTouch!.cursors.Count(c => c.IsOn));
         }
 
         Assert.True(run.Ended);

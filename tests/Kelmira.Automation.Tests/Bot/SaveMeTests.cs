@@ -16,7 +16,7 @@ public class SaveMeTests
         // One customer; serving it passes without the star, so the offer comes when it is done.
         var run = BotRun.WithOrders(1, (2, Khorma, 1));
         run.Session!.level!.threeStarScore = 100000;
-        UIManager.inctance!.Connection = new Online();
+        run.World.UIManager!.Connection = new Online();
         return run;
     }
 

@@ -98,7 +98,7 @@ public class SceneSoundTests
     {
         SoundSelection? selection = null;
         using var rig = new SoundRig(extra: scene => selection = LevelMusic(scene));
-        Assert.Same(selection, SoundSelection.Current(rig.Game.World));
+        Assert.Same(selection, rig.Game.World.SoundSelection);
         Assert.Equal("main-normal", selection!.GetAudioSelected("main-normal")!.id);
 
         var picked = Enumerable.Range(0, 200).Select(_ => selection.GetAudioSelected("missing")!.id).ToHashSet();
@@ -119,7 +119,7 @@ public class SceneSoundTests
         rig.Manager.PlayTheSound("fanfare");
 
         Assert.True(rig.Manager.ToggleMusic(music));
-        Assert.True(SaveAndLoad.instance!.isSoundMuted);
+        Assert.True(rig.Game.World.SaveAndLoad!.isSoundMuted);
         Assert.Equal(1, rig.Game.Preferences.GetInt(SaveKeys.SoundMuted));
         Assert.True(rig.Main.Mute && rig.Main.IsPlaying);
         Assert.Equal("fanfare", rig.Main.Clip!.Name);

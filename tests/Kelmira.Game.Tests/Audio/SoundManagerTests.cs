@@ -215,8 +215,7 @@ public class SoundManagerTests
         rig.Game.World.Scenes.LoadSceneNow("next");
         rig.Game.Run(0.1f);
 
-        Assert.Same(first, SoundManager.instance);
-        Assert.Same(first, SoundManager.Current(rig.Game.World));
+        Assert.Same(first, rig.Game.World.SoundManager);
         Assert.False(first.IsDestroyed);
         Assert.True(second!.IsDestroyed);
         Assert.True(first.mainSource!.IsPlaying);

@@ -21,7 +21,7 @@ public class SoundStartUpTests
 
         world.Scenes.LoadSceneNow("boot");
         world.Scenes.LoadSceneNow("map");
-        var manager = SoundManager.Current(world)!;
+        var manager = world.SoundManager!;
         Assert.Equal(SoundManagerBuilder.EffectChannels, manager.audioSource.Length);
         Assert.Contains(manager.audioGroups, g => g.id == "menu" && g.audioType == AudioType.sound);
         Assert.DoesNotContain(manager.audioGroups, g => g.id is "main" or "main-normal");

@@ -15,10 +15,10 @@ public class ControllerTests
         game.Boot();
         for (int s = 0; s <= 10; s++)
             game.World.Scenes.Register(((Stage)s).ToString(), SceneNames.StageIndex((Stage)s), scene => { scene.CreateObject("kitchen"); return Array.Empty<float>(); });
-        Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu && !Loading.instance!.IsBusy, 20));
+        Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu && !game.World.Loading!.IsBusy, 20));
         var resources = Path.Combine(game.DataDirectory, "shipped");
         for (int s = 0; s <= 10; s++) LevelDocument.WriteFile(Path.Combine(resources, LevelDocument.FileName((Stage)s)), Catalogue((Stage)s, "shipped"));
-        var controller = Controller.instance!;
+        var controller = game.World.Controller!;
         controller.ResourceDirectory = resources;
         controller.LoadMetaFiles();
         return (game, controller, resources);
@@ -29,7 +29,7 @@ public class ControllerTests
 
     private static string SceneAfterLoading(TestGame game)
     {
-        Assert.True(game.RunUntil(() => !Loading.instance!.IsBusy, 5));
+        Assert.True(game.RunUntil(() => !game.World.Loading!.IsBusy, 5));
         return game.World.Scenes.ActiveScene.Name;
     }
 
@@ -103,7 +103,7 @@ public class ControllerTests
     {
         var (game, controller, _) = AtTheMap();
         using var _g = game;
-        SaveAndLoad.instance!.SetLevelNumber(saved);
+        game.World.SaveAndLoad!.SetLevelNumber(saved);
         controller.currentLevelNumber = played;
         controller.currentLevelIndex = index;
         controller.PlayNextLevel();
@@ -119,7 +119,7 @@ public class ControllerTests
     {
         var (game, controller, _) = AtTheMap();
         using var _g = game;
-        SaveAndLoad.instance!.SetLevelNumber(441);
+        game.World.SaveAndLoad!.SetLevelNumber(441);
         controller.currentLevelNumber = 440;
         controller.currentLevelIndex = 39;
         controller.currentStageIndex = 10;
@@ -135,7 +135,7 @@ public class ControllerTests
         var (game, controller, _) = AtTheMap();
         using var _g = game;
         game.World.Random = new GameRandom(2024);
-        SaveAndLoad.instance!.SetLevelNumber(440);
+        game.World.SaveAndLoad!.SetLevelNumber(440);
         int viaPanel = 0;
         const int calls = 2000;
         for (int i = 0; i < calls; i++)
@@ -168,10 +168,10 @@ public class ControllerTests
     {
         using var game = new TestGame();
         game.Boot();
-        Assert.True(game.RunUntil(() => Controller.instance != null, 10));
+        Assert.True(game.RunUntil(() => game.World.Controller != null, 10));
         for (int s = 0; s <= 10; s++)
         {
-            var levels = Controller.instance!.CatalogueOf(s);
+            var levels = game.World.Controller!.CatalogueOf(s);
             Assert.NotEmpty(levels);
             Assert.All(levels, l => Assert.Equal((Stage)s, l.stage));
         }

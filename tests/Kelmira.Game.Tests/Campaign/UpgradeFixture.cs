@@ -31,8 +31,8 @@ internal sealed class UpgradeFixture : IDisposable
     }
 
     public TestGame Game { get; }
-    public SaveAndLoad Saved => SaveAndLoad.instance!;
-    public UpgradeItems Upgrades => UpgradeItems.instance!;
+    public SaveAndLoad Saved => Game.World.SaveAndLoad!;
+    public UpgradeItems Upgrades => Game.World.UpgradeItems!;
 
     public static UpgradeCatalogue Shipped(Logger? log = null) =>
         UpgradeCatalogue.Load(Path.Combine(AppContext.BaseDirectory, "content", UpgradeCatalogue.FileName), log ?? new Logger());
@@ -50,9 +50,6 @@ internal sealed class UpgradeFixture : IDisposable
 
     public void Dispose()
     {
-        // Later tests build worlds of their own; no instance of this one may leak into them.
-        UpgradeItems.instance = null;
-        SaveAndLoad.instance = null;
         Game.Dispose();
     }
 }

@@ -86,7 +86,7 @@ public class UpgradeItemsTests
         world.Scenes.LoadSceneNow("Next");
         world.Step(TestGame.Frame);
 
-        Assert.Same(first, UpgradeItems.instance);
+        Assert.Same(first, world.UpgradeItems);
         Assert.False(first.IsDestroyed);
         Assert.Equal(179, first.updateItems.Count);
         Assert.True(copy!.IsDestroyed);

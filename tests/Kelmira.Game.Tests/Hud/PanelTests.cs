@@ -16,40 +16,33 @@ public class PanelTests
     {
         using var level = new HudScene(HudScene.LevelOf(100, 30, 60, 500));
         var lesson = new Lesson();
-        TutorialHooks.instance = lesson;
-        try
-        {
-            level.Run(0.5f);
-            level.PressBack();
-            level.Run(0.6f);
-            Assert.Equal(SceneStatePanel.background, level.Hud.statePanel);
-            Assert.Equal(1f, level.World.Clock.TimeScale);
-            Assert.False(level.Hud.pausePanel!.ActiveSelf);
+        level.World.Services.Set<ITutorialHooks>(lesson);
+        level.Run(0.5f);
+        level.PressBack();
+        level.Run(0.6f);
+        Assert.Equal(SceneStatePanel.background, level.Hud.statePanel);
+        Assert.Equal(1f, level.World.Clock.TimeScale);
+        Assert.False(level.Hud.pausePanel!.ActiveSelf);
 
-            lesson.tutorialState = false;
-            level.PressBack();
-            level.Run(1f);
-            Assert.Equal(SceneStatePanel.pausegame, level.Hud.statePanel);
-            Assert.Equal(0f, level.World.Clock.TimeScale);
-            Assert.True(level.Touch.CursorOff);
-            Assert.True(level.Hud.backPanel!.ActiveSelf);
-            Assert.Equal(0f, level.Hud.pausePanel.Transform.LocalPosition.X, 2);
-            int seconds = level.Hud.clockTimer;
-            level.Run(3f);
-            Assert.Equal(seconds, level.Hud.clockTimer);
+        lesson.tutorialState = false;
+        level.PressBack();
+        level.Run(1f);
+        Assert.Equal(SceneStatePanel.pausegame, level.Hud.statePanel);
+        Assert.Equal(0f, level.World.Clock.TimeScale);
+        Assert.True(level.Touch.CursorOff);
+        Assert.True(level.Hud.backPanel!.ActiveSelf);
+        Assert.Equal(0f, level.Hud.pausePanel.Transform.LocalPosition.X, 2);
+        int seconds = level.Hud.clockTimer;
+        level.Run(3f);
+        Assert.Equal(seconds, level.Hud.clockTimer);
 
-            level.PressBack();
-            level.Run(1f);
-            Assert.Equal(SceneStatePanel.background, level.Hud.statePanel);
-            Assert.Equal(1f, level.World.Clock.TimeScale);
-            Assert.False(level.Touch.CursorOff);
-            Assert.False(level.Hud.pausePanel.ActiveSelf);
-            Assert.False(level.Hud.backPanel.ActiveSelf);
-        }
-        finally
-        {
-            TutorialHooks.instance = null;
-        }
+        level.PressBack();
+        level.Run(1f);
+        Assert.Equal(SceneStatePanel.background, level.Hud.statePanel);
+        Assert.Equal(1f, level.World.Clock.TimeScale);
+        Assert.False(level.Touch.CursorOff);
+        Assert.False(level.Hud.pausePanel.ActiveSelf);
+        Assert.False(level.Hud.backPanel.ActiveSelf);
     }
 
     [Fact]

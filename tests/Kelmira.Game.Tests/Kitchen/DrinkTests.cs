@@ -20,10 +20,11 @@ public class DrinkTests
         public StashDrink[] Plates = [];
         public SceneObject Ready = null!, Burnt = null!;
 
-        public Kitchen(int dishes = 2, bool chain = true, int plates = 1)
+        public Kitchen(int dishes = 2, bool chain = true, int plates = 1, ITutorialHooks? lesson = null)
         {
             Station = new StationKitchen<Drink>(StationKitchen<Drink>.Entry(4, 6, dishes), (scene, index, rack) =>
             {
+                if (lesson != null) scene.World.Services.Set(lesson);
                 Plates = Enumerable.Range(0, 3).Select(i => scene.CreateObject("holder" + i).AddComponent(new StashDrink
                 {
                     tableSpace = rack,
@@ -114,33 +115,25 @@ public class DrinkTests
     [Fact]
     public void During_a_lesson_a_drink_has_no_holding_plates_and_burns_only_at_2001_s()
     {
-        TutorialHooks.instance = new Lesson();
-        try
-        {
-            using var k = new Kitchen();
-            Assert.Equal(0, k.Drink.stashcount);
-            Assert.Equal(2000f, k.Drink.overCookedDueTime);
-            Assert.All(k.Plates, p => Assert.False(p.isAvailable));
+        using var k = new Kitchen(lesson: new Lesson());
+        Assert.Equal(0, k.Drink.stashcount);
+        Assert.Equal(2000f, k.Drink.overCookedDueTime);
+        Assert.All(k.Plates, p => Assert.False(p.isAvailable));
 
-            k.Drink.RequestDrinkClicked();
-            k.Run(4.2f);
-            Assert.Equal(StageOfCooking.cooked, k.Drink.stage);
-            k.Drink.timeCounter = 2000.5f;
-            k.Run(0.4f);
-            Assert.Equal(StageOfCooking.cooked, k.Drink.stage);
-            k.Run(0.2f);
-            Assert.Equal(StageOfCooking.overCooked, k.Drink.stage);
-            Assert.True(k.Burnt.ActiveSelf);
+        k.Drink.RequestDrinkClicked();
+        k.Run(4.2f);
+        Assert.Equal(StageOfCooking.cooked, k.Drink.stage);
+        k.Drink.timeCounter = 2000.5f;
+        k.Run(0.4f);
+        Assert.Equal(StageOfCooking.cooked, k.Drink.stage);
+        k.Run(0.2f);
+        Assert.Equal(StageOfCooking.overCooked, k.Drink.stage);
+        Assert.True(k.Burnt.ActiveSelf);
 
-            k.Drink.GlassesClicked();
-            Assert.Equal(StageOfCooking.off, k.Drink.stage);
-            Assert.False(k.Drink.isReadyDrink);
-            k.Run(0.1f);
-            Assert.True(k.Drink.isReadyDrink);
-        }
-        finally
-        {
-            TutorialHooks.instance = null;
-        }
+        k.Drink.GlassesClicked();
+        Assert.Equal(StageOfCooking.off, k.Drink.stage);
+        Assert.False(k.Drink.isReadyDrink);
+        k.Run(0.1f);
+        Assert.True(k.Drink.isReadyDrink);
     }
 }

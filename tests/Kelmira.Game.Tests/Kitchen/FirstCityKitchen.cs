@@ -14,7 +14,7 @@ internal sealed class FirstCityKitchen : IDisposable
         LevelShortcut.Arm(Game.World, (int)Stage.IstgahSalavati, level);
         Game.Boot();
         Assert.True(Game.RunUntil(() => Game.World.Scenes.ActiveScene.Name == nameof(Stage.IstgahSalavati)
-            && GameController.controller is { gameOn: true }, 40), $"level {level} did not start");
+            && Game.World.GameController is { gameOn: true }, 40), $"level {level} did not start");
         Touch = new TouchDriver(Game.World, TouchScript.Empty);
     }
 

@@ -23,8 +23,6 @@ internal sealed class KitchenFixture : IDisposable
 
     public KitchenFixture(Action<KitchenFixture, Scene> build, Action<PreferencesStore>? prepare = null)
     {
-        // Instances left by other tests' worlds must not answer for this one.
-        ClearInstances();
         Game = new TestGame(prepare: prepare);
         Game.World.Services.Set(Game.Environment);
         Game.World.Scenes.Register(SceneName, 0, scene =>
@@ -115,19 +113,5 @@ internal sealed class KitchenFixture : IDisposable
 
     public Vector2 ToScreen(Vector2 world) => World.MainCamera!.WorldToScreen(world);
 
-    public void Dispose()
-    {
-        ClearInstances();
-        Game.Dispose();
-    }
-
-    private static void ClearInstances()
-    {
-        UpgradeItems.instance = null;
-        SaveAndLoad.instance = null;
-        SimpleTouch.instance = null;
-        Fridge.instance = null;
-        GameController.controller = null;
-        CostumerQueue.instance = null;
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -19,7 +19,7 @@ public class ObjectPoolTests : IDisposable
     public void Dispose()
     {
         _world.Shutdown();
-        Assert.Null(ObjectPool.current);
+        Assert.Null(_world.ObjectPool);
     }
 
     private SceneObject Coin(SceneObject? parent)
@@ -31,7 +31,7 @@ public class ObjectPoolTests : IDisposable
     [Fact]
     public void The_first_request_makes_the_pool_and_every_busy_request_grows_it_with_copies_of_the_first()
     {
-        Assert.Same(_pool, ObjectPool.current);
+        Assert.Same(_pool, _world.ObjectPool);
         var a = _pool.Pool_Instantiate("coins", "coin(Clone)", Coin, new Vector3(1, 2, 0), 30f)!;
         Assert.Equal("coin(Clone)", a.Name);
         Assert.True(a.ActiveSelf);

@@ -68,7 +68,7 @@ public class ShopTests
     {
         using var shop = new Shop();
 
-        Assert.Same(shop.Fridge, Fridge.instance);
+        Assert.Same(shop.Fridge, shop.Fixture.World.Fridge);
         Assert.Equal(1, shop.Store.GetInt("tomato", -1));
         Assert.Equal(0, shop.Store.GetInt("lettuce", -1));
         Assert.False(shop.Fridge.fridgeItems[0].buttons[0].ActiveSelf);
@@ -96,7 +96,7 @@ public class ShopTests
         Assert.Equal(400, ShopCoins.Read(shop.Store));
         Assert.True(shop.Fridge.fridgeItems[0].buttons[1].ActiveSelf);
         // The saved coin balance is a different purse and is never spent here.
-        Assert.Equal(SaveAndLoad.StartingCoins, SaveAndLoad.instance!.tapselCont);
+        Assert.Equal(SaveAndLoad.StartingCoins, shop.Fixture.World.SaveAndLoad!.tapselCont);
     }
 
     [Fact]

@@ -217,7 +217,7 @@ public class TapTests
         var product = scene.Box("sarbaand", StationAt, KitchenTags.Interactable)
             .AddComponent(new Clickable { isTableSpace = true, tableSpace = rack, product = GrabbableObject.Sarbaand });
         scene.Step();
-        // One open plate, whatever upgrade catalogue an earlier test left behind.
+        // One open plate, whatever the upgrade catalogue says.
         rack.availableSpaceNumber = 1;
         rack.InitPlates();
         menu.dishes = [new Consumable { consumable = GrabbableObject.Sarbaand, uniqueCode = (long)GrabbableObject.Sarbaand }];

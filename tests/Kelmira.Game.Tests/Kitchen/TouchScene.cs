@@ -85,6 +85,6 @@ internal sealed class TouchScene : IDisposable
 
     public void Tap(Vector2 at, int finger = 0) => Drag(at, at, finger);
 
-    /// <summary>Destroys every object, so the touch tracker lets go of its static instance.</summary>
+    /// <summary>Ends the world: every object is destroyed.</summary>
     public void Dispose() => World.Shutdown();
 }

@@ -25,7 +25,7 @@ public class ConsumableTests
         var catalogue = upgrades.Upgrades.updateItems;
         var dish = Dish(GrabbableObject.Kofte, GrabbableObject.kNoon, GrabbableObject.kMaast);
 
-        dish.BakeScore(new Logger());
+        dish.BakeScore(upgrades.Game.World);
 
         Assert.Equal(423L + 426 + 428, dish.UniqueCode);
         Assert.Equal(catalogue[7].scorecount[2] + catalogue[8].scorecount[0] + catalogue[9].scorecount[0], dish.score);
@@ -47,10 +47,10 @@ public class ConsumableTests
         catalogue[7] = UpgradeFixture.Item("Kofte", [0, 600, 900, 1200], [5, 6, 8, 10]);
         catalogue[8] = UpgradeFixture.Item("kNoon", [0, 600, 900, 1200], [6, 7, 8, 9]);
         using var upgrades = new UpgradeFixture(catalogue, store => store.SetString(SaveKeys.ItemsUpdate, """{"7":0,"8":2}"""));
-        using var log = new LogCapture();
+        using var log = new LogCapture(upgrades.Game.World);
         var dish = Dish(GrabbableObject.Kofte, GrabbableObject.kNoon);
 
-        Assert.Equal(expected, dish.GetScoreStar(star, log.Log));
+        Assert.Equal(expected, dish.GetScoreStar(upgrades.Game.World, star));
         Assert.Equal(star > 3, log.Errors.Any(l => l.Contains("has no level 4")));
     }
 
@@ -60,7 +60,7 @@ public class ConsumableTests
         using var log = new LogCapture();
         var dish = Dish(GrabbableObject.Flafel, GrabbableObject.Goje);
 
-        dish.BakeScore(log.Log);
+        dish.BakeScore(new Engine.World(log: log.Log));
 
         Assert.Equal(20, dish.score);
         Assert.Equal(["THIS ITEM IS NOT IN THE LIST Flafel", "THIS ITEM IS NOT IN THE LIST Goje"], log.Errors);
@@ -72,7 +72,7 @@ public class ConsumableTests
         using var log = new LogCapture();
         var dish = Dish();
 
-        dish.BakeScore(log.Log);
+        dish.BakeScore(new Engine.World(log: log.Log));
 
         Assert.Equal(0, dish.score);
         Assert.Equal(0, dish.UniqueCode);
@@ -84,10 +84,10 @@ public class ConsumableTests
     {
         var catalogue = Enumerable.Range(0, 10).Select(i => UpgradeFixture.Item($"e{i}", [0, 600], [i == 9 ? 0 : 10, 12])).ToList();
         using var upgrades = new UpgradeFixture(catalogue);
-        using var log = new LogCapture();
+        using var log = new LogCapture(upgrades.Game.World);
         var dish = Dish(GrabbableObject.Kofte, GrabbableObject.kMaast);
 
-        dish.BakeScore(log.Log);
+        dish.BakeScore(upgrades.Game.World);
 
         Assert.Equal(10, dish.score);
         Assert.Equal(["******************************* There is no IngredientkMaast"], log.Warnings);

@@ -16,19 +16,19 @@ public class KitchenLevelTests
     {
         using var game = new TestGame();
         game.Boot();
-        Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu && Loading.instance is { IsBusy: false }, 30));
+        Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu && game.World.Loading is { IsBusy: false }, 30));
 
-        Controller.instance!.SelectLevel(0, 1, 0);
-        Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == Stage0 && GameController.controller is { gameOn: true }, 30));
-        var session = GameController.controller!;
+        game.World.Controller!.SelectLevel(0, 1, 0);
+        Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == Stage0 && game.World.GameController is { gameOn: true }, 30));
+        var session = game.World.GameController!;
         Assert.Same(session.foodReference, game.World.FindObjectOfType<FoodManager>());
         Assert.NotEmpty(session.foodReference!.dishes);
         Assert.NotNull(game.World.FindWithTag(KitchenTags.TrashBin));
-        Assert.Equal(4, CostumerQueue.instance!.costumerSeats.Length);
+        Assert.Equal(4, game.World.CostumerQueue!.costumerSeats.Length);
 
         var touch = new TouchDriver(game.World, TouchScript.Empty);
-        Assert.True(game.RunUntil(() => CostumerQueue.instance!.costumers[0] is { OrderShown: true }, 30));
-        var customer = CostumerQueue.instance!.costumers[0]!;
+        Assert.True(game.RunUntil(() => game.World.CostumerQueue!.costumers[0] is { OrderShown: true }, 30));
+        var customer = game.World.CostumerQueue!.costumers[0]!;
         Assert.Equal(0, session.levelEmtiiaz);
 
         // The first customer's dish, built on the first plate: tea from the urn, the rest from the shelf.
@@ -109,20 +109,20 @@ public class KitchenLevelTests
         using (var game = new TestGame())
         {
             game.Boot();
-            Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu && Loading.instance is { IsBusy: false }, 30));
+            Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu && game.World.Loading is { IsBusy: false }, 30));
             var level1 = game.World.FindObjectsWithTag(Kelmira.Engine.SceneObject.Untagged).First(o => o.Name == "Level 1");
             level1.GetComponent<Kelmira.Engine.UI.Button>()!.OnClickEvent.Invoke();
-            Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == Stage0 && GameController.controller is { gameOn: true }, 30));
-            Assert.Equal("01", Controller.instance!.currentLevelID);
+            Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == Stage0 && game.World.GameController is { gameOn: true }, 30));
+            Assert.Equal("01", game.World.Controller!.currentLevelID);
         }
 
         using (var game = new TestGame())
         {
             LevelShortcut.Arm(game.World, 0, 2);
             game.Boot();
-            Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == Stage0 && GameController.controller is { gameOn: true }, 40));
-            Assert.Equal(2, Controller.instance!.currentLevelNumber);
-            Assert.Same(Controller.instance.IstgahSalavati_levels[1], GameController.controller!.level);
+            Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == Stage0 && game.World.GameController is { gameOn: true }, 40));
+            Assert.Equal(2, game.World.Controller!.currentLevelNumber);
+            Assert.Same(game.World.Controller.IstgahSalavati_levels[1], game.World.GameController!.level);
         }
     }
 

@@ -190,13 +190,13 @@ public sealed class LevelOverlay : Component, ILevelHud
 
     public void CheckInitMute()
     {
-        SoundManager.Current(World)?.ApplySavedMutes();
+        World.SoundManager?.ApplySavedMutes();
     }
 
     public void HomeClicked()
     {
         World.Clock.TimeScale = 1;
-        if (Singletons.IsLive(Loading.instance, World)) Loading.instance!.LoadLevel(SceneNames.MainMenu);
+        if (World.Loading is { } loading) loading.LoadLevel(SceneNames.MainMenu);
         else World.Scenes.LoadSceneAsync(SceneNames.MainMenu); // a bare level scene has no loading screen
     }
 
@@ -215,17 +215,17 @@ public sealed class LevelOverlay : Component, ILevelHud
         if (infoText != null) infoText.Content = "";
     }
 
-    private Controller? App => Singletons.IsLive(Controller.instance, World) ? Controller.instance : null;
+    private Controller? App => World.Controller;
 
-    private GameController? Session => GameController.controller is { IsAttached: true } c && c.World == World ? c : null;
+    private GameController? Session => World.GameController;
 
-    private static string TimeUpText(int starState) => Controller.instance?.language switch
+    private string TimeUpText(int starState) => World.Controller?.language switch
     {
         GameLanguage.English => starState == 1 ? "Time is up\nDo you want to get the star?" : "Time is up\nDo you want to continue?",
         _ => starState == 1 ? "؟ﯼﺮﯿﮕﺑ ﻭﺭ ﻪﻠﺣﺮﻣ ﻩﺭﺎﺘﺳ ﯼﺍﻮﺨﯿﻣ\n!ﺪﯿﺳﺭ ﻥﺎﯾﺎﭘ ﻪﺑ ﻪﻠﺣﺮﻣ ﻥﺎﻣﺯ" : "!ﺪﯿﺳﺭ ﻥﺎﯾﺎﭘ ﻪﺑ ﻪﻠﺣﺮﻣ ﻥﺎﻣﺯ\n؟ﯽﻨﮐ ﺩﺭ ﻭﺭ ﻪﻠﺣﺮﻣ ﯼﺍﻮﺨﯿﻣ",
     };
 
-    private static string StateText(LevelState state) => state switch
+    private string StateText(LevelState state) => state switch
     {
         LevelState.starfinished => Say("با ستاره تمام شد", "Passed with the star", "اكتمل بالنجمة"),
         LevelState.finished => Say("تمام شد", "Passed", "اكتمل"),
@@ -233,7 +233,7 @@ public sealed class LevelOverlay : Component, ILevelHud
     };
 
     // The figure joins the words before shaping, so it lands on the correct side of a right-to-left label.
-    private static string Say(string persian, string english, string arabic, string figure = "") => Controller.instance?.language switch
+    private string Say(string persian, string english, string arabic, string figure = "") => World.Controller?.language switch
     {
         GameLanguage.English => english + figure,
         GameLanguage.Arabic => RtlShaper.Shape(arabic + figure),

@@ -69,7 +69,7 @@ internal sealed class LevelScene : IDisposable
             return Array.Empty<float>();
         });
         Game.World.Scenes.LoadSceneNow(level.stage.ToString());
-        // Fixed scores, whatever upgrade catalogue an earlier test left behind: 10 per ingredient.
+        // Fixed scores: 10 per ingredient.
         foreach (var dish in Menu.dishes) dish.score = 10 * dish.ingredients.Length;
         before?.Invoke(Saved);
     }

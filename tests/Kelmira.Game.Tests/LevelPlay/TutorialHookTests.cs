@@ -25,33 +25,19 @@ public class TutorialHookTests
     public void A_level_starts_its_lesson_by_level_number(int levelNumber, bool side, string? lesson)
     {
         var lessons = new RecordedLessons();
-        TutorialHooks.instance = lessons;
-        try
-        {
-            using var level = new LevelScene(LevelScene.LevelOf((0, Tea)), levelNumber: levelNumber, sideLevels: side);
-            level.Run(0.05f);
-            Assert.Equal(lesson == null ? [] : [lesson], lessons.Started);
-        }
-        finally
-        {
-            TutorialHooks.instance = null;
-        }
+        using var level = new LevelScene(LevelScene.LevelOf((0, Tea)), levelNumber: levelNumber, sideLevels: side);
+        level.World.Services.Set<ITutorialHooks>(lessons);
+        level.Run(0.05f);
+        Assert.Equal(lesson == null ? [] : [lesson], lessons.Started);
     }
 
     [Fact]
     public void Customers_wait_almost_for_ever_while_a_lesson_runs()
     {
-        TutorialHooks.instance = new RecordedLessons { tutorialState = true };
-        try
-        {
-            using var level = new LevelScene(LevelScene.LevelOf((0, Tea)), levelNumber: 20);
-            Assert.True(level.RunUntil(() => level.Seated(0) != null));
-            Assert.Equal(2000f, level.Seated(0)!.waitingTime);
-        }
-        finally
-        {
-            TutorialHooks.instance = null;
-        }
+        using var level = new LevelScene(LevelScene.LevelOf((0, Tea)), levelNumber: 20);
+        level.World.Services.Set<ITutorialHooks>(new RecordedLessons { tutorialState = true });
+        Assert.True(level.RunUntil(() => level.Seated(0) != null));
+        Assert.Equal(2000f, level.Seated(0)!.waitingTime);
     }
 
     [Theory]

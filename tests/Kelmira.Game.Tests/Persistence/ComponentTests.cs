@@ -15,14 +15,14 @@ public class ComponentTests
         game.World.Scenes.Register("second", 1, scene => { second = scene.CreateObject("SaveAndLoad").AddComponent<SaveAndLoad>(); return []; });
 
         game.World.Scenes.LoadSceneNow("first");
-        var first = SaveAndLoad.instance!;
+        var first = game.World.SaveAndLoad!;
         Assert.Equal(777, first.tapselCont);
         Assert.Equal("50", game.Preferences.GetInt("soc").ToString());
 
         game.World.Scenes.LoadSceneNow("second");
         game.Run(TestGame.Frame);
 
-        Assert.Same(first, SaveAndLoad.instance);
+        Assert.Same(first, game.World.SaveAndLoad);
         Assert.False(first.IsDestroyed);
         Assert.True(second!.IsDestroyed);
         Assert.False(second.IsOpen);

@@ -16,7 +16,7 @@ public class LoadingTests
         var game = new TestGame(prepare: prepare);
         game.Boot();
         game.World.Scenes.Register("Shiraz", 10, scene => { scene.CreateObject("kitchen"); return Array.Empty<float>(); });
-        Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu && !Loading.instance!.IsBusy, 20));
+        Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu && !game.World.Loading!.IsBusy, 20));
         return game;
     }
 
@@ -27,7 +27,7 @@ public class LoadingTests
         game.Boot();
         Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.Boot, 10));
         game.Run(0.1f);
-        var loading = Loading.instance!;
+        var loading = game.World.Loading!;
         Assert.True(loading.loadingObj!.ActiveSelf);
         var tip = loading.loadingText!.Content;
         Assert.True(RtlShaper.IsShaped(tip) || tip.Length == 0, $"tip '{tip}' is not shaped Persian");
@@ -37,16 +37,16 @@ public class LoadingTests
         Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu, 5));
         game.Run(0.1f);
         Assert.False(loading.loadingObj.ActiveSelf);
-        Assert.NotNull(Controller.instance);
-        Assert.False(Controller.instance!.IsDestroyed);
+        Assert.NotNull(game.World.Controller);
+        Assert.False(game.World.Controller!.IsDestroyed);
     }
 
     [Fact]
     public void Loading_a_stage_shows_its_picture_at_zero_for_the_wait_then_counts_up_and_hides_in_the_new_scene()
     {
         using var game = AtTheMap();
-        var loading = Loading.instance!;
-        Controller.instance!.currentStageIndex = 1;
+        var loading = game.World.Loading!;
+        game.World.Controller!.currentStageIndex = 1;
         loading.LoadLevel("Shiraz");
         Assert.True(loading.loadingObj!.ActiveSelf);
         Assert.Same(loading.imageLoading[1], loading.loadingIcon!.Sprite);
@@ -71,8 +71,8 @@ public class LoadingTests
     public void Stage_picture_and_its_place_follow_the_current_stage(int stage, int picture, float x, float y)
     {
         using var game = AtTheMap();
-        var loading = Loading.instance!;
-        Controller.instance!.currentStageIndex = stage;
+        var loading = game.World.Loading!;
+        game.World.Controller!.currentStageIndex = stage;
         loading.LoadLevel(SceneNames.MainMenu);
         Assert.Same(loading.imageLoading[picture], loading.loadingIcon!.Sprite);
         Assert.Equal(new Vector3(x, y, 0), loading.loadingIcon.Transform.LocalPosition);
@@ -82,9 +82,9 @@ public class LoadingTests
     public void An_unknown_stage_index_leaves_the_picture_and_a_second_request_during_a_load_is_ignored()
     {
         using var game = AtTheMap();
-        var loading = Loading.instance!;
+        var loading = game.World.Loading!;
         var before = loading.loadingIcon!.Sprite;
-        Controller.instance!.currentStageIndex = 12;
+        game.World.Controller!.currentStageIndex = 12;
         loading.LoadLevel(SceneNames.MainMenu);
         Assert.Same(before, loading.loadingIcon.Sprite);
 
@@ -98,7 +98,7 @@ public class LoadingTests
     public void A_scene_that_does_not_exist_closes_the_overlay_and_stays_where_it_was()
     {
         using var game = AtTheMap();
-        var loading = Loading.instance!;
+        var loading = game.World.Loading!;
         loading.LoadLevel("Atlantis");
         Assert.True(game.RunUntil(() => !loading.loadingObj!.ActiveSelf, 4));
         Assert.Equal(SceneNames.MainMenu, game.World.Scenes.ActiveScene.Name);
@@ -109,7 +109,7 @@ public class LoadingTests
     public void Tip_position_23_keeps_the_previous_tip()
     {
         using var game = AtTheMap();
-        var loading = Loading.instance!;
+        var loading = game.World.Loading!;
         loading.loadingText!.Content = "previous";
         game.World.Random = SeedWhoseFirstDrawIs(23);
         loading.SetLoadingText();
@@ -124,11 +124,11 @@ public class LoadingTests
     public void English_players_get_english_tips_and_a_bold_percentage_in_the_english_font()
     {
         using var game = AtTheMap(p => p.SetInt("language", 1));
-        var loading = Loading.instance!;
-        Assert.Equal(GameLanguage.English, Controller.instance!.language);
+        var loading = game.World.Loading!;
+        Assert.Equal(GameLanguage.English, game.World.Controller!.language);
         Assert.True(loading.progressText!.Bold);
-        Assert.Equal(Controller.instance.englishFont, loading.progressText.Font);
-        Assert.Equal(Controller.instance.englishFont, loading.loadingText!.Font);
+        Assert.Equal(game.World.Controller.englishFont, loading.progressText.Font);
+        Assert.Equal(game.World.Controller.englishFont, loading.loadingText!.Font);
         game.World.Random = SeedWhoseFirstDrawIs(1);
         loading.SetLoadingText();
         Assert.Equal("Note: Updating the food items and cookware increases your speed of serving and cooking dramatically", loading.loadingText.Content);
@@ -138,7 +138,7 @@ public class LoadingTests
     public void Arabic_tips_stored_shaped_are_shown_as_they_stand()
     {
         using var game = AtTheMap(p => p.SetInt("language", 2));
-        var loading = Loading.instance!;
+        var loading = game.World.Loading!;
         game.World.Random = SeedWhoseFirstDrawIs(22);
         loading.SetLoadingText();
         Assert.Equal("ﺔﻤﻜﺤﺑ ﻡﺎﻌﻄﻟﺍﻭ ﺮﺻﺎﻨﻌﻟﺍ ﺔﻴﻗﺮﺗﻭ ﺓﺭﺍﺩﺇ ﻚﻴﻠﻋ ﺐﺠﻴﻓ ،ﺔﻟﻮﻬﺴﺑ ﺔﻣﺭﺎﺼﻟﺍ ﺕﺎﻳﻮﺘﺴﻤﻟﺍ ﺯﺎﻴﺘﺟﺍ ﺪﻳﺮﺗ ﺖﻨﻛ ﺍﺫﺇ :ﺔﻈﺣﻼﻣ", loading.loadingText!.Content);
@@ -159,16 +159,16 @@ public class PersistentCopiesTests
     {
         using var game = new TestGame();
         game.Boot();
-        Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu && !Loading.instance!.IsBusy, 20));
-        var controller = Controller.instance!;
-        var loading = Loading.instance!;
+        Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu && !game.World.Loading!.IsBusy, 20));
+        var controller = game.World.Controller!;
+        var loading = game.World.Loading!;
 
         // Loading the boot scene again builds a second controller and loader.
         var op = game.World.Scenes.LoadSceneAsync(SceneNames.Boot);
         Assert.True(game.RunUntil(() => op.IsDone, 5));
         game.Run(0.1f);
-        Assert.Same(controller, Controller.instance);
-        Assert.Same(loading, Loading.instance);
+        Assert.Same(controller, game.World.Controller);
+        Assert.Same(loading, game.World.Loading);
         Assert.Single(game.World.FindObjectsWithTag(SceneObject.Untagged), o => o.GetComponent<Controller>() != null);
         Assert.Single(game.World.FindObjectsWithTag(SceneObject.Untagged), o => o.GetComponent<Loading>() != null);
     }

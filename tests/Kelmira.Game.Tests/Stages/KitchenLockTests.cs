@@ -18,14 +18,14 @@ public class KitchenLockTests
         using var kitchen = new FirstCityKitchen(4);
         var rack = kitchen.Component<TableSpace>("Plates");
         var plate = rack.spaces[ExtraPlate];
-        int coins = SaveAndLoad.instance!.tapselCont;
+        int coins = kitchen.Game.World.SaveAndLoad!.tapselCont;
         Assert.False(plate.IsOpen);
 
         kitchen.Tap("Lock " + ExtraPlate);
         kitchen.Game.Run(0.1f);
 
-        Assert.Equal(coins - Price, SaveAndLoad.instance.tapselCont);
-        Assert.True(SaveAndLoad.instance.IsUnlockedTableObject(PlateId));
+        Assert.Equal(coins - Price, kitchen.Game.World.SaveAndLoad.tapselCont);
+        Assert.True(kitchen.Game.World.SaveAndLoad.IsUnlockedTableObject(PlateId));
         Assert.True(plate.IsOpen);
         Assert.False(kitchen.Shows("Lock " + ExtraPlate));
         Assert.Equal(SavedOpen, kitchen.Game.Preferences.GetString(SaveKeys.TableObjects));
@@ -55,8 +55,8 @@ public class KitchenLockTests
         kitchen.Tap("Lock " + ExtraPlate);
         kitchen.Game.Run(0.5f);
 
-        Assert.Equal(Price - 1, SaveAndLoad.instance!.tapselCont);
-        Assert.False(SaveAndLoad.instance.IsUnlockedTableObject(PlateId));
+        Assert.Equal(Price - 1, kitchen.Game.World.SaveAndLoad!.tapselCont);
+        Assert.False(kitchen.Game.World.SaveAndLoad.IsUnlockedTableObject(PlateId));
         Assert.False(rack.spaces[ExtraPlate].IsOpen);
         Assert.True(kitchen.Shows("Lock " + ExtraPlate));
     }

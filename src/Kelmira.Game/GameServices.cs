@@ -1,0 +1,43 @@
+using Kelmira.Ads;
+using Kelmira.Audio;
+using Kelmira.Campaign;
+using Kelmira.Engine;
+using Kelmira.Kitchen;
+using Kelmira.Persistence;
+using Kelmira.Shell;
+
+namespace Kelmira;
+
+/// <summary>
+/// How game code reaches the one-of-a-kind components of its own world: the persistent ones live in
+/// the world's services, the one-per-scene ones in the active scene's. Null while there is none.
+/// </summary>
+public static class GameServices
+{
+    extension(World world)
+    {
+        // Kept for the world's whole run.
+        public SaveAndLoad? SaveAndLoad => world.Services.Get<SaveAndLoad>();
+        public Controller? Controller => world.Services.Get<Controller>();
+        public Loading? Loading => world.Services.Get<Loading>();
+        public UpgradeItems? UpgradeItems => world.Services.Get<UpgradeItems>();
+        public SoundManager? SoundManager => world.Services.Get<SoundManager>();
+        public AdvertisementVideo? AdvertisementVideo => world.Services.Get<AdvertisementVideo>();
+
+        /// <summary>The tutorial handler, once one has registered itself; levels start without lessons until then.</summary>
+        public ITutorialHooks? TutorialHooks => world.Services.Get<ITutorialHooks>();
+
+        /// <summary>True while a lesson is running.</summary>
+        public bool TutorialRunning => world.TutorialHooks?.tutorialState == true;
+
+        // One per scene, gone with it.
+        /// <summary>The level controller of the scene being played.</summary>
+        public GameController? GameController => world.SceneServices.Get<GameController>();
+        public CostumerQueue? CostumerQueue => world.SceneServices.Get<CostumerQueue>();
+        public UIManager? UIManager => world.SceneServices.Get<UIManager>();
+        public SimpleTouch? SimpleTouch => world.SceneServices.Get<SimpleTouch>();
+        public Fridge? Fridge => world.SceneServices.Get<Fridge>();
+        public ObjectPool? ObjectPool => world.SceneServices.Get<ObjectPool>();
+        public SoundSelection? SoundSelection => world.SceneServices.Get<SoundSelection>();
+    }
+}
