@@ -4,6 +4,8 @@ using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Randomness;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Storage;
+using Kelmira.Hud;
+using Kelmira.Levels;
 using Kelmira.Persistence;
 using Kelmira.Scenes;
 using Kelmira.Shell;

@@ -2,9 +2,12 @@ using Kelmira.Ads;
 using Kelmira.Audio;
 using Kelmira.Campaign;
 using Kelmira.Engine;
+using Kelmira.Hud;
 using Kelmira.Kitchen;
+using Kelmira.Levels;
 using Kelmira.Persistence;
 using Kelmira.Shell;
+using Kelmira.Tutorial;
 
 namespace Kelmira;
 

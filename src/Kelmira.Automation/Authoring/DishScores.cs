@@ -1,5 +1,7 @@
 using Kelmira.Campaign;
+using Kelmira.Content.Kitchens;
 using Kelmira.Kitchen;
+using Kelmira.Levels;
 
 namespace Kelmira.Automation.Authoring;
 

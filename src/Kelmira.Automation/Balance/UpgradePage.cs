@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
+using Kelmira.Content.Kitchens;
 using Kelmira.Kitchen;
+using Kelmira.Levels;
 
 namespace Kelmira.Automation.Balance;
 

@@ -1,5 +1,6 @@
 using Kelmira.Engine;
 using Kelmira.Kitchen;
+using Kelmira.Levels;
 
 namespace Kelmira.Automation.Bot;
 

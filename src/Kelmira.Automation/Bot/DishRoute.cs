@@ -1,4 +1,5 @@
 using Kelmira.Kitchen;
+using Kelmira.Levels;
 
 namespace Kelmira.Automation.Bot;
 

@@ -2,6 +2,7 @@ using Kelmira.Engine;
 using Kelmira.Engine.Scenes;
 using Kelmira.Engine.UI;
 using Kelmira.Kitchen;
+using Kelmira.Levels;
 
 namespace Kelmira.Automation.Bot;
 

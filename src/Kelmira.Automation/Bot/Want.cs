@@ -1,3 +1,5 @@
+using Kelmira.Levels;
+
 namespace Kelmira.Automation.Bot;
 
 /// <summary>A dish a seated customer still shows in its bubble, how many of it, and how long the customer will still wait.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kelmira.Automation.Authoring;
 using Kelmira.Cli.Levels;
 using Kelmira.Content;
+using Kelmira.Content.Kitchens;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Kitchen;
 

@@ -6,6 +6,7 @@ using Kelmira.Automation.Balance;
 using Kelmira.Cli.Balance;
 using Kelmira.Cli.Levels;
 using Kelmira.Content;
+using Kelmira.Content.Kitchens;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Kitchen;
 

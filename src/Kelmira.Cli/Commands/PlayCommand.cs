@@ -3,6 +3,7 @@ using System.Text.Json;
 using Kelmira.Automation;
 using Kelmira.Automation.Bot;
 using Kelmira.Engine.Diagnostics;
+using Kelmira.Hud;
 using Kelmira.Persistence;
 
 namespace Kelmira.Cli.Commands;

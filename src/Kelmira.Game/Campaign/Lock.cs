@@ -3,7 +3,7 @@ using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Physics;
 using Kelmira.Persistence;
 
-namespace Kelmira;
+namespace Kelmira.Campaign;
 
 /// <summary>
 /// Keeps a table object of a level scene locked until it is unlocked once; the unlock is saved under

@@ -6,7 +6,7 @@ using Kelmira.Engine.UI;
 using Kelmira.Kitchen;
 using Kelmira.Persistence;
 
-namespace Kelmira;
+namespace Kelmira.Campaign;
 
 /// <summary>
 /// What opens a kitchen lock in play: a tap on the lock buys it for <see cref="price"/> coins of the

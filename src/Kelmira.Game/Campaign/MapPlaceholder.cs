@@ -3,10 +3,11 @@ using Kelmira.Engine;
 using Kelmira.Engine.Storage;
 using Kelmira.Engine.TextShaping;
 using Kelmira.Persistence;
+using Kelmira.Scenes;
 using Kelmira.Shell;
 using Text = Kelmira.Engine.UI.Text;
 
-namespace Kelmira.Scenes;
+namespace Kelmira.Campaign;
 
 /// <summary>The placeholder map page: shows its texts in the player's language.</summary>
 public sealed class MapPlaceholder : Component

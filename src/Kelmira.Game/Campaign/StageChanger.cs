@@ -1,8 +1,9 @@
 using System.Numerics;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
+using Kelmira.Levels;
 
-namespace Kelmira;
+namespace Kelmira.Campaign;
 
 /// <summary>
 /// Switches a scene's decoration to the one of a level number: state k serves the numbers above

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelmira.Engine;
 
-namespace Kelmira;
+namespace Kelmira.Campaign;
 
 /// <summary>One decoration state of a scene: which of its objects show, and where.</summary>
 public sealed class StagesItems

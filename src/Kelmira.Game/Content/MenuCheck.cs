@@ -1,8 +1,10 @@
 using System.Text.Json;
 using Kelmira.Atlas;
 using Kelmira.Campaign;
+using Kelmira.Content.Kitchens;
 using Kelmira.Kitchen;
 using Kelmira.Engine.Diagnostics;
+using Kelmira.Levels;
 using Kelmira.Scenes;
 
 namespace Kelmira.Content;
@@ -55,7 +57,7 @@ public sealed class MenuCheck
         StageMenu? menu = null;
         try
         {
-            menu = StageMenu.Load(Path.Combine(kitchen, Kitchen.MenuFile.FileName), log);
+            menu = StageMenu.Load(Path.Combine(kitchen, MenuFile.FileName), log);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or JsonException or KeyNotFoundException)
         {
@@ -153,7 +155,7 @@ public sealed class MenuCheck
             var dropped = _layout.Sources.Where(s => s.FromLevel <= level).Select(s => s.Product)
                 .Concat(stations.Where(s => s.Kind == KitchenStationKind.Grill).SelectMany(s => s.Products))
                 .Concat(carried).Concat(fried).Distinct().ToList();
-            Merge(reached, Reach(Kitchen.SandwichStation.MakerBreads, dropped));
+            Merge(reached, Reach(SandwichStation.MakerBreads, dropped));
         }
         Merge(reached, Reach(carried.Where(singles.Contains), []));
         return reached;

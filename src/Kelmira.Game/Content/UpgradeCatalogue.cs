@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Kelmira.Campaign;
 using Kelmira.Engine.Diagnostics;
+using Kelmira.Levels;
 
 namespace Kelmira.Content;
 

@@ -1,7 +1,7 @@
 using Kelmira.Engine;
 using Kelmira.Engine.UI;
 
-namespace Kelmira.Scenes;
+namespace Kelmira.Hud;
 
 /// <summary>Keeps the art preview's HUD pieces moving: the clock hand and faces, the score and satisfaction bars.</summary>
 public sealed class ArtPreview : Component

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// Asks the HUD's connection probe in the background and hands its answer back on the main thread;

@@ -7,7 +7,7 @@ using Kelmira.Engine.Routines;
 using Kelmira.Engine.Tweening;
 using Text = Kelmira.Engine.UI.Text;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// The end-of-level panel in its normal and side-level forms: it slides in a second after the end,

@@ -1,4 +1,4 @@
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// A connection check with a fixed answer, given at once. Headless plays use it: the real check waits on

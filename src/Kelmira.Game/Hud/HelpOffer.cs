@@ -2,7 +2,7 @@ using Kelmira.Ads;
 using Kelmira.Engine;
 using Kelmira.Online.Analytics;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// The help of side levels: every seated customer's patience full again. The first help is paid by a

@@ -1,4 +1,4 @@
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// Coins asked for a side level's help: the first is free (a video), then 1000, 2000 and from the

@@ -1,6 +1,6 @@
 using Kelmira.Engine.Diagnostics;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>One plain GET to a configured address; any answer from the server counts as online.</summary>
 public sealed class HttpConnectionProbe : IConnectionProbe

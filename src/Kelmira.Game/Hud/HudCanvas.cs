@@ -7,7 +7,7 @@ using Kelmira.Engine.UI;
 using Kelmira.Scenes;
 using Text = Kelmira.Engine.UI.Text;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// Lays out the level HUD on the 1920×1080 reference canvas: the top bar (clock, score bar, coins,

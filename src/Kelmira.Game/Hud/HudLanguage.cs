@@ -1,6 +1,6 @@
 using Text = Kelmira.Engine.UI.Text;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// The HUD in the player's language: the saved language goes into the app controller, then the fixed

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Kelmira.Engine.Diagnostics;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// The HUD's settings from content/hud.json: the address the connection check asks and how long it

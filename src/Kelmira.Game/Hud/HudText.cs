@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kelmira.Engine.TextShaping;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// The level HUD's texts in the three languages, ready to draw: Persian and Arabic pass through the

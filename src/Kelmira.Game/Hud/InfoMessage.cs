@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelmira.Engine;
 using Kelmira.Engine.Tweening;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// The floating information message: it rises and fades in unscaled time, so that it also plays while

@@ -2,7 +2,7 @@ using System.Collections;
 using Kelmira.Engine.Routines;
 using Kelmira.Engine.Tweening;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// The clock of the top bar, counting the level's seconds down in game time: the face empties, the hand

@@ -3,7 +3,7 @@ using Kelmira.Engine;
 using Kelmira.Scenes;
 using Kelmira.Shell;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>The ways out of a level scene: home to the map, the map's leaderboard, the next level and a replay.</summary>
 internal sealed class LevelExits(UIManager hud, ScalePunches punches)

@@ -1,7 +1,7 @@
 using Kelmira.Audio;
 using Kelmira.Engine;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// The music and effects buttons of the top bar: each press toggles the saved setting and the sound

@@ -2,7 +2,7 @@ using Kelmira.Audio;
 using Kelmira.Engine;
 using Kelmira.Engine.Tweening;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// The pause panel: it stops the game's time and the player's cursor, and slides in and out in

@@ -1,4 +1,4 @@
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>The praise shown at the end of a good level: 32 rows, one drawn at random.</summary>
 public static class PraiseMessages

@@ -6,10 +6,11 @@ using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Routines;
 using Kelmira.Engine.Tweening;
+using Kelmira.Levels;
 using Kelmira.Online.Analytics;
 using Text = Kelmira.Engine.UI.Text;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// The save-me offer, once per level when time runs out or the last customer is gone without the star:

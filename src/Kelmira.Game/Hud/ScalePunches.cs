@@ -3,7 +3,7 @@ using Kelmira.Audio;
 using Kelmira.Engine;
 using Kelmira.Engine.Tweening;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// The punches and shakes of HUD elements. Each element remembers its resting scale the first time it

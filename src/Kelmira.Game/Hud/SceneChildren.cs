@@ -1,6 +1,6 @@
 using Kelmira.Engine;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>Switching a panel's children by index, as the HUD's layouts name them; missing children are skipped.</summary>
 internal static class SceneChildren

@@ -1,7 +1,7 @@
 using Kelmira.Engine;
 using Kelmira.Engine.Scenes;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>The objects of a scene that carry a tag, found through the whole hierarchy; destroyed ones are left out.</summary>
 internal static class TaggedObjects

@@ -3,7 +3,7 @@ using Kelmira.Audio;
 using Kelmira.Engine;
 using Kelmira.Engine.Tweening;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// The top bar: the level banner, the score bar with its pass marker and star, the coin counter, the

@@ -5,10 +5,11 @@ using Kelmira.Engine;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.UI;
 using Kelmira.Kitchen;
+using Kelmira.Levels;
 using Kelmira.Persistence;
 using Text = Kelmira.Engine.UI.Text;
 
-namespace Kelmira;
+namespace Kelmira.Hud;
 
 /// <summary>
 /// The level scene's overlay: the banner, the clock, the score bar, the coins, the hearts and scores

@@ -3,6 +3,7 @@ using Kelmira.Engine;
 using Kelmira.Engine.Input;
 using Kelmira.Engine.Physics;
 using Kelmira.Engine.Rendering;
+using Kelmira.Levels;
 
 namespace Kelmira.Kitchen;
 

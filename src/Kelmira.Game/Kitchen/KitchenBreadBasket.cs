@@ -1,7 +1,7 @@
 using Kelmira.Engine;
 using Kelmira.Kitchen;
 
-namespace Kelmira.Scenes;
+namespace Kelmira.Kitchen;
 
 /// <summary>One bread basket for several sandwich makers: a tap puts a baguette on the first empty one.</summary>
 public sealed class KitchenBreadBasket : Component

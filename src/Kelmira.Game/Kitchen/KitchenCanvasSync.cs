@@ -1,6 +1,6 @@
 using Kelmira.Engine;
 
-namespace Kelmira.Scenes;
+namespace Kelmira.Kitchen;
 
 /// <summary>
 /// Keeps the kitchen canvas's pictures (progress pips, price labels) showing exactly while the scene

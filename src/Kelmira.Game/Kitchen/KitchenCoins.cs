@@ -1,7 +1,7 @@
 using Kelmira.Engine;
 using Kelmira.Kitchen;
 
-namespace Kelmira.Scenes;
+namespace Kelmira.Kitchen;
 
 /// <summary>
 /// Lays a coin on the counter for every customer served: the next hidden coin spot shows, to be

@@ -1,7 +1,7 @@
 using Kelmira.Engine;
 using Kelmira.Kitchen;
 
-namespace Kelmira.Scenes;
+namespace Kelmira.Kitchen;
 
 /// <summary>
 /// Opens an extra plate of the rack once its lock is open: the rack's count of plates in use grows

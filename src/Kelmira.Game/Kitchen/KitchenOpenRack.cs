@@ -1,7 +1,7 @@
 using Kelmira.Engine;
 using Kelmira.Kitchen;
 
-namespace Kelmira.Scenes;
+namespace Kelmira.Kitchen;
 
 /// <summary>
 /// Keeps every place of a rack open whatever its upgrade level says: the sandwich makers form a rack

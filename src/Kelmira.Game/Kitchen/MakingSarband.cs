@@ -2,6 +2,7 @@ using Kelmira.Campaign;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.UI;
+using Kelmira.Levels;
 
 namespace Kelmira.Kitchen;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
+using Kelmira.Levels;
 
 namespace Kelmira.Kitchen;
 

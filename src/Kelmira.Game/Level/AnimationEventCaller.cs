@@ -2,7 +2,7 @@ using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Kitchen;
 
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>
 /// Lets an animation event reach game code: <see cref="CallEvent"/> sends the operation named in

@@ -4,7 +4,7 @@ using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Persistence;
 
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>
 /// A dish a customer can order: its picture, its identity, its ingredients, the code the plates

@@ -6,7 +6,7 @@ using Kelmira.Engine.Physics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Kitchen;
 
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>
 /// Builds one pooled customer character: its body and animator, the drop area, the two order bubbles

@@ -2,7 +2,7 @@ using System.Globalization;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>
 /// The seats of the restaurant and the pool of customer characters. Seats fill from 0 upward and are

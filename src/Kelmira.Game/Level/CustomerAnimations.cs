@@ -1,7 +1,7 @@
 using Kelmira.Engine.Animation;
 using Kelmira.Engine.Rendering;
 
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>
 /// The animator of a customer character: one state per <see cref="Animations"/> member, playing the

@@ -1,7 +1,7 @@
 using Kelmira.Engine;
 using Kelmira.Engine.Animation;
 
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>
 /// Beside a customer's <see cref="Animator"/>: once a one-shot opening state ("happy_start" and the

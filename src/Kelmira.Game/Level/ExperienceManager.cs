@@ -1,7 +1,7 @@
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
 
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>
 /// The player's experience: the running total of points and the level reached, both kept in the

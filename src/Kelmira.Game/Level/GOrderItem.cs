@@ -1,7 +1,7 @@
 using Kelmira.Engine;
 using Kelmira.Engine.Rendering;
 
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>One dish in a customer's bubble: its picture and one marker per piece still wanted.</summary>
 public sealed class GOrderItem : Component

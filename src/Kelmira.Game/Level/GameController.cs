@@ -8,8 +8,9 @@ using Kelmira.Engine.Routines;
 using Kelmira.Kitchen;
 using Kelmira.Online.Analytics;
 using Kelmira.Persistence;
+using Kelmira.Tutorial;
 
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>
 /// Runs one level from the moment its scene starts until the end panel: brings the customers in on

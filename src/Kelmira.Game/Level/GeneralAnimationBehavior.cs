@@ -1,7 +1,7 @@
 using Kelmira.Engine;
 using Kelmira.Engine.Animation;
 
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>
 /// Belongs to one state of a customer's animator: when the animator enters that state, its two

@@ -1,6 +1,6 @@
 using Kelmira.Engine;
 
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>
 /// What the level session asks of the level's overlay: the clock, the score bar, the coin counter,

@@ -1,6 +1,6 @@
 using System.Collections.Frozen;
 
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>
 /// Which upgrade-catalogue entry each dish ingredient uses, for its saved level and its scores.

@@ -1,4 +1,4 @@
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>
 /// What the end of a normal level grants and records, from the level's saved state before the play

@@ -1,7 +1,7 @@
 using Kelmira.Audio;
 using Kelmira.Engine;
 
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>The named sounds of level play, through the sound manager of the level's own world.</summary>
 internal static class LevelSound

@@ -1,4 +1,4 @@
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>
 /// What one experience grant did, for the level session to keep: the levels gained and how far the

@@ -11,7 +11,7 @@ using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Routines;
 using Kelmira.Kitchen;
 
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>
 /// One customer: walks from an entrance to its seat, shows its order, loses patience, accepts the

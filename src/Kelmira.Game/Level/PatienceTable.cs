@@ -1,4 +1,4 @@
-namespace Kelmira;
+namespace Kelmira.Levels;
 
 /// <summary>How long a customer waits and how it reacts, by stage, with the tutorial and side-level overrides.</summary>
 public readonly record struct PatienceTable(float waitingTime, float oneThirdOfWaitingTime, float twoThirdOfWaitingTime,

@@ -2,7 +2,7 @@ using Kelmira.Engine;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.UI;
 
-namespace Kelmira.Scenes;
+namespace Kelmira.Levels;
 
 /// <summary>A customer picture that walks across the art preview, cycling its animation frames.</summary>
 public sealed class WalkingCustomer : Component

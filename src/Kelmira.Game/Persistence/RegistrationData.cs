@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Kelmira;
+namespace Kelmira.Persistence;
 
 /// <summary>
 /// The player's backend account. Only the display name and e-mail go into the preferences; the

@@ -1,4 +1,4 @@
-namespace Kelmira;
+namespace Kelmira.Persistence;
 
 /// <summary>The unlocked table objects: each unlocked identifier maps to 1.</summary>
 public sealed class TableObject

@@ -1,4 +1,4 @@
-namespace Kelmira;
+namespace Kelmira.Persistence;
 
 /// <summary>Rewarded videos counted in the current period, and when the period began or the last one was counted.</summary>
 public sealed class VideoCount

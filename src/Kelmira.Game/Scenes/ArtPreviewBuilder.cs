@@ -4,6 +4,8 @@ using Kelmira.Engine;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Scenes;
 using Kelmira.Engine.UI;
+using Kelmira.Hud;
+using Kelmira.Levels;
 
 namespace Kelmira.Scenes;
 

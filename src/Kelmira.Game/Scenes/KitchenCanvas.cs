@@ -1,6 +1,7 @@
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Scenes;
 using Kelmira.Engine.UI;
+using Kelmira.Kitchen;
 
 namespace Kelmira.Scenes;
 

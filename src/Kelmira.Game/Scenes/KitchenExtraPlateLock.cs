@@ -1,9 +1,12 @@
 using System.Numerics;
+using Kelmira.Campaign;
+using Kelmira.Content.Kitchens;
 using Kelmira.Engine;
 using Kelmira.Engine.Scenes;
 using Kelmira.Engine.UI;
 using Kelmira.Kitchen;
 using static Kelmira.Scenes.KitchenParts;
+using Lock = Kelmira.Campaign.Lock;
 
 namespace Kelmira.Scenes;
 

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Kelmira.Content;
+using Kelmira.Content.Kitchens;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Physics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Scenes;
 using Kelmira.Engine.UI;
+using Kelmira.Hud;
 using Kelmira.Kitchen;
+using Kelmira.Levels;
 using static Kelmira.Scenes.KitchenParts;
 
 namespace Kelmira.Scenes;

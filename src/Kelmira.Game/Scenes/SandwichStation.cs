@@ -5,9 +5,10 @@ using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Physics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Scenes;
+using Kelmira.Kitchen;
 using static Kelmira.Scenes.KitchenParts;
 
-namespace Kelmira.Kitchen;
+namespace Kelmira.Scenes;
 
 /// <summary>
 /// Builds the sandwich surfaces of a kitchen with their pictures, colliders and wiring: a sandwich

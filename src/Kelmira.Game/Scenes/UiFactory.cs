@@ -3,6 +3,7 @@ using Kelmira.Engine;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Scenes;
 using Kelmira.Engine.UI;
+using Kelmira.Shell;
 using Text = Kelmira.Engine.UI.Text;
 
 namespace Kelmira.Scenes;

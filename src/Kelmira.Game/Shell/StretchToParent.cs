@@ -1,6 +1,6 @@
 using Kelmira.Engine;
 
-namespace Kelmira.Scenes;
+namespace Kelmira.Shell;
 
 /// <summary>Keeps a UI element the size of its parent (full-screen pages on any window shape).</summary>
 public sealed class StretchToParent : Component

@@ -1,4 +1,4 @@
-namespace Kelmira;
+namespace Kelmira.Tutorial;
 
 /// <summary>
 /// The lessons a level can start, answered by the scene's tutorial handler. Until one registers

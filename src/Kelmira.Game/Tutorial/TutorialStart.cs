@@ -1,4 +1,4 @@
-namespace Kelmira;
+namespace Kelmira.Tutorial;
 
 /// <summary>The lesson a level starts with: which script (1, 2 or 3) and which step.</summary>
 public readonly record struct TutorialStart(int Part, int Step)

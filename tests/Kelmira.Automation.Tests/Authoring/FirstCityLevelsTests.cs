@@ -1,4 +1,5 @@
 using Kelmira.Campaign;
+using Kelmira.Content.Kitchens;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Kitchen;
 

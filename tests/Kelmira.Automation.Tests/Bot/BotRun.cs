@@ -1,5 +1,6 @@
 using Kelmira.Automation;
 using Kelmira.Campaign;
+using Kelmira.Levels;
 
 namespace Kelmira.Automation.Tests.Bot;
 

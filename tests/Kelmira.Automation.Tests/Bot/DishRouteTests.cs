@@ -1,5 +1,6 @@
 using Kelmira.Automation.Bot;
 using Kelmira.Kitchen;
+using Kelmira.Levels;
 using static Kelmira.GrabbableObject;
 
 namespace Kelmira.Automation.Tests.Bot;

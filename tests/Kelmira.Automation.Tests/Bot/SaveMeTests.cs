@@ -1,4 +1,5 @@
 using Kelmira.Automation.Bot;
+using Kelmira.Hud;
 using static Kelmira.GrabbableObject;
 
 namespace Kelmira.Automation.Tests.Bot;

@@ -2,7 +2,7 @@ using Kelmira.Game.Tests.Kitchen;
 using Kelmira.Kitchen;
 using Kelmira.Persistence;
 
-namespace Kelmira.Game.Tests.Stages;
+namespace Kelmira.Game.Tests.Campaign;
 
 /// <summary>The lock over the first city's extra plate: bought with coins by a tap, saved for good.</summary>
 public class KitchenLockTests

@@ -1,8 +1,10 @@
+using Kelmira.Campaign;
+using Kelmira.Content.Kitchens;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Game.Tests.Kitchen;
 using Kelmira.Scenes;
 
-namespace Kelmira.Game.Tests.Stages;
+namespace Kelmira.Game.Tests.Campaign;
 
 /// <summary>The first city's kitchen shows the stations, stashes and plates of the selected level.</summary>
 public class KitchenProgressionTests

@@ -1,4 +1,5 @@
 using Kelmira.Content;
+using Kelmira.Levels;
 
 namespace Kelmira.Game.Tests.Campaign;
 

@@ -3,7 +3,9 @@ using Kelmira.Ads;
 using Kelmira.Campaign;
 using Kelmira.Engine;
 using Kelmira.Engine.Input;
+using Kelmira.Hud;
 using Kelmira.Kitchen;
+using Kelmira.Levels;
 using Kelmira.Persistence;
 
 namespace Kelmira.Game.Tests.Hud;

@@ -1,5 +1,6 @@
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.TextShaping;
+using Kelmira.Hud;
 
 namespace Kelmira.Game.Tests.Hud;
 

@@ -1,4 +1,5 @@
 using Kelmira.Engine.TextShaping;
+using Kelmira.Hud;
 
 namespace Kelmira.Game.Tests.Hud;
 

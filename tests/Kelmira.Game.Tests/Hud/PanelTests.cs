@@ -1,3 +1,7 @@
+using Kelmira.Hud;
+using Kelmira.Levels;
+using Kelmira.Tutorial;
+
 namespace Kelmira.Game.Tests.Hud;
 
 public class PanelTests

@@ -1,3 +1,5 @@
+using Kelmira.Hud;
+
 namespace Kelmira.Game.Tests.Hud;
 
 public class SideLevelHelpTests

@@ -1,5 +1,6 @@
 using Kelmira.Engine;
 using Kelmira.Kitchen;
+using Kelmira.Tutorial;
 
 namespace Kelmira.Game.Tests.Kitchen;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Kelmira.Content.Kitchens;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Scenes;
 

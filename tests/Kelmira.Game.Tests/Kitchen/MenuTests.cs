@@ -1,3 +1,4 @@
+using Kelmira.Content.Kitchens;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Game.Tests.Campaign;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Kelmira.Engine;
 using Kelmira.Engine.Rendering;
 using Kelmira.Kitchen;
+using Kelmira.Levels;
+using Kelmira.Scenes;
 
 namespace Kelmira.Game.Tests.Kitchen;
 

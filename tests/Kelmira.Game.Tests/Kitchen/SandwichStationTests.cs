@@ -3,6 +3,7 @@ using Kelmira.Engine;
 using Kelmira.Engine.Physics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Kitchen;
+using Kelmira.Scenes;
 
 namespace Kelmira.Game.Tests.Kitchen;
 

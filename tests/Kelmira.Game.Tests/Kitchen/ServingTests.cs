@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelmira.Engine;
 using Kelmira.Kitchen;
+using Kelmira.Levels;
 
 namespace Kelmira.Game.Tests.Kitchen;
 

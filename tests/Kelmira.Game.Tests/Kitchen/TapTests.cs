@@ -3,6 +3,7 @@ using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Game.Tests.Campaign;
 using Kelmira.Kitchen;
+using Kelmira.Levels;
 
 namespace Kelmira.Game.Tests.Kitchen;
 

@@ -1,6 +1,7 @@
 using Kelmira.Campaign;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Game.Tests.Campaign;
+using Kelmira.Levels;
 using Kelmira.Persistence;
 
 namespace Kelmira.Game.Tests.LevelPlay;

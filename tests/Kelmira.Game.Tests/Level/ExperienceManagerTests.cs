@@ -1,5 +1,6 @@
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Game.Tests.Campaign;
+using Kelmira.Levels;
 
 namespace Kelmira.Game.Tests.LevelPlay;
 

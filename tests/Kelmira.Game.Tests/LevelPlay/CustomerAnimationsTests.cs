@@ -2,6 +2,7 @@ using Kelmira.Engine;
 using Kelmira.Engine.Animation;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
+using Kelmira.Levels;
 
 namespace Kelmira.Game.Tests.LevelPlay;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelmira.Engine.Animation;
+using Kelmira.Levels;
 
 namespace Kelmira.Game.Tests.LevelPlay;
 

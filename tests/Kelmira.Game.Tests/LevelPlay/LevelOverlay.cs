@@ -7,6 +7,7 @@ using Kelmira.Engine;
 using Kelmira.Engine.Routines;
 using Kelmira.Engine.TextShaping;
 using Kelmira.Engine.UI;
+using Kelmira.Levels;
 using Kelmira.Scenes;
 using Kelmira.Shell;
 using Text = Kelmira.Engine.UI.Text;

@@ -1,3 +1,5 @@
+using Kelmira.Levels;
+
 namespace Kelmira.Game.Tests.LevelPlay;
 
 public class LevelResultTests

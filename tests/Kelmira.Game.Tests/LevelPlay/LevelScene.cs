@@ -4,6 +4,7 @@ using Kelmira.Campaign;
 using Kelmira.Engine.Audio;
 using Kelmira.Engine;
 using Kelmira.Kitchen;
+using Kelmira.Levels;
 using Kelmira.Persistence;
 
 namespace Kelmira.Game.Tests.LevelPlay;

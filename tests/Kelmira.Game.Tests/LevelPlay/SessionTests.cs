@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kelmira.Engine.Storage;
+using Kelmira.Levels;
 using Kelmira.Online.Analytics;
 using Kelmira.Persistence;
 

@@ -1,4 +1,6 @@
+using Kelmira.Levels;
 using Kelmira.Scenes;
+using Kelmira.Tutorial;
 
 namespace Kelmira.Game.Tests.LevelPlay;
 

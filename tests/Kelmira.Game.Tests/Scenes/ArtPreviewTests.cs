@@ -1,4 +1,5 @@
 using Kelmira.Engine.UI;
+using Kelmira.Levels;
 using Kelmira.Scenes;
 
 namespace Kelmira.Game.Tests.Scenes;

@@ -1,4 +1,4 @@
-namespace Kelmira.Scenes;
+namespace Kelmira.Content.Kitchens;
 
 /// <summary>
 /// A plate after the rack's own, shown from level <see cref="FromLevel"/> on behind a lock that a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelmira.Engine;
 
-namespace Kelmira.Scenes;
+namespace Kelmira.Content.Kitchens;
 
 /// <summary>Where everything of one stage's kitchen stands, in scene units; read by <see cref="KitchenLayoutFile"/>.</summary>
 public sealed class KitchenLayout

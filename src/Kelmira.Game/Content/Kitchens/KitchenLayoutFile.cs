@@ -4,7 +4,7 @@ using System.Text.Json;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 
-namespace Kelmira.Scenes;
+namespace Kelmira.Content.Kitchens;
 
 // content/kitchens/<Stage>/layout.json — points are [x, y] in scene units (the camera looks at the
 // origin; with "size" 5.4 the screen shows x −9.6…9.6 and y −5.4…5.4):

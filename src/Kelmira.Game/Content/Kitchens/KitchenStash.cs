@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kelmira.Scenes;
+namespace Kelmira.Content.Kitchens;
 
 /// <summary>
 /// An ingredient source of the kitchen from level <see cref="FromLevel"/> on: a tap on it puts

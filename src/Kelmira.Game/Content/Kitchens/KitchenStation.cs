@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kelmira.Scenes;
+namespace Kelmira.Content.Kitchens;
 
 /// <summary>
 /// One piece of equipment of a kitchen layout. <see cref="Sprite"/> names the pictures

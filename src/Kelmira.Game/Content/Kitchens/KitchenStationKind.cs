@@ -1,4 +1,4 @@
-namespace Kelmira.Scenes;
+namespace Kelmira.Content.Kitchens;
 
 /// <summary>The kinds of equipment a kitchen layout can place.</summary>
 public enum KitchenStationKind

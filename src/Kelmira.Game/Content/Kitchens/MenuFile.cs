@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Kelmira.Engine.Diagnostics;
+using Kelmira.Levels;
 
-namespace Kelmira.Kitchen;
+namespace Kelmira.Content.Kitchens;
 
 // content/kitchens/<Stage>/menu.json:
 // { "stage": "IstgahSalavati",

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Kelmira.Engine.Diagnostics;
 
-namespace Kelmira.Kitchen;
+namespace Kelmira.Content.Kitchens;
 
 /// <summary>
 /// A stage's menu with each dish's first orderable level (<c>"fromLevel"</c>, 1 when left out), read
