@@ -1,6 +1,5 @@
 using Kelmira.Content;
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Scenes;
 
 namespace Kelmira;

@@ -1,6 +1,5 @@
 using Kelmira.Campaign;
 using Kelmira.Content.Kitchens;
-using Kelmira.Kitchen;
 using Kelmira.Levels;
 
 namespace Kelmira.Automation.Authoring;

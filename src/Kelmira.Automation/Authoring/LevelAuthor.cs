@@ -2,7 +2,6 @@ using System.Globalization;
 using Kelmira.Campaign;
 using Kelmira.Content.Kitchens;
 using Kelmira.Engine.Randomness;
-using Kelmira.Kitchen;
 
 namespace Kelmira.Automation.Authoring;
 

@@ -1,5 +1,4 @@
 using Kelmira.Content.Kitchens;
-using Kelmira.Kitchen;
 
 namespace Kelmira.Automation.Authoring;
 

@@ -1,9 +1,7 @@
 using Kelmira.Audio;
-using Kelmira.Automation;
 using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
 using Kelmira.Content.Kitchens;
-using Kelmira.Kitchen;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Persistence;
 

@@ -1,9 +1,7 @@
 using Kelmira.Audio;
-using Kelmira.Automation;
 using Kelmira.Automation.Bot;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Randomness;
-using Kelmira.Persistence;
 
 namespace Kelmira.Automation.Balance;
 

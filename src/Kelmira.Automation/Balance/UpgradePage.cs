@@ -1,8 +1,6 @@
 using System.Text.Json;
-using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
 using Kelmira.Content.Kitchens;
-using Kelmira.Kitchen;
 using Kelmira.Levels;
 
 namespace Kelmira.Automation.Balance;

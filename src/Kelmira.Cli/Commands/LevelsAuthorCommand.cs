@@ -4,7 +4,6 @@ using Kelmira.Cli.Levels;
 using Kelmira.Content;
 using Kelmira.Content.Kitchens;
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Kitchen;
 
 namespace Kelmira.Cli.Commands;
 

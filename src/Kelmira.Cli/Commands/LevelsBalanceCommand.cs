@@ -1,14 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using Kelmira.Automation;
-using Kelmira.Automation.Authoring;
 using Kelmira.Automation.Balance;
 using Kelmira.Cli.Balance;
 using Kelmira.Cli.Levels;
 using Kelmira.Content;
 using Kelmira.Content.Kitchens;
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Kitchen;
 
 namespace Kelmira.Cli.Commands;
 

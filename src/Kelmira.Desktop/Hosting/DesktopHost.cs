@@ -1,7 +1,5 @@
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Engine.Rendering;
-using Kelmira.Engine.Storage;
 
 namespace Kelmira.Desktop.Hosting;
 

@@ -2,7 +2,6 @@ using Kelmira.Desktop.Audio;
 using Kelmira.Desktop.Input;
 using Kelmira.Desktop.Rendering;
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;

@@ -1,5 +1,4 @@
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Engine.Storage;
 
 namespace Kelmira.Desktop.Hosting;
 

@@ -1,4 +1,3 @@
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.UI;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Engine.Routines;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Engine.Scenes;
 

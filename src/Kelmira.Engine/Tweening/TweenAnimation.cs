@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.UI;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Kelmira.Engine;
 using Kelmira.Engine.Randomness;
 
 namespace Kelmira.Ads;

@@ -1,4 +1,3 @@
-using Kelmira.Engine;
 using Kelmira.Engine.Randomness;
 using Kelmira.Engine.Diagnostics;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Routines;
 using Kelmira.Engine.Tweening;
 

@@ -1,6 +1,5 @@
 using Kelmira.Engine;
 using Kelmira.Engine.Animation;
-using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Audio;
 

@@ -1,7 +1,6 @@
 using Kelmira.Engine;
 using Kelmira.Engine.Audio;
 using Kelmira.Engine.Randomness;
-using Kelmira.Persistence;
 
 namespace Kelmira.Audio;
 

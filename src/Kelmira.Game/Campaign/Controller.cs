@@ -1,8 +1,6 @@
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Persistence;
 using Kelmira.Scenes;
-using Kelmira.Shell;
 
 namespace Kelmira.Campaign;
 

@@ -1,10 +1,8 @@
-using Kelmira.Campaign;
 using Kelmira.Engine;
 using Kelmira.Engine.Storage;
 using Kelmira.Engine.TextShaping;
 using Kelmira.Persistence;
 using Kelmira.Scenes;
-using Kelmira.Shell;
 using Text = Kelmira.Engine.UI.Text;
 
 namespace Kelmira.Campaign;

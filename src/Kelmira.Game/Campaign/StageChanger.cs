@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Levels;
 
 namespace Kelmira.Campaign;

@@ -1,6 +1,5 @@
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Persistence;
 
 namespace Kelmira.Campaign;
 

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Kelmira.Atlas;
 using Kelmira.Campaign;
 using Kelmira.Content.Kitchens;
-using Kelmira.Kitchen;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Levels;
 using Kelmira.Scenes;

@@ -1,7 +1,6 @@
 using Kelmira.Audio;
 using Kelmira.Engine;
 using Kelmira.Scenes;
-using Kelmira.Shell;
 
 namespace Kelmira.Hud;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Kelmira.Ads;
 using Kelmira.Audio;
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Routines;
 using Kelmira.Engine.Tweening;
 using Kelmira.Levels;

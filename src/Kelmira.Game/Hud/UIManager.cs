@@ -1,5 +1,4 @@
 using Kelmira.Ads;
-using Kelmira.Audio;
 using Kelmira.Campaign;
 using Kelmira.Engine;
 using Kelmira.Engine.Rendering;

@@ -1,8 +1,6 @@
 using System.Collections;
-using Kelmira.Campaign;
 using Kelmira.Engine;
 using Kelmira.Engine.Animation;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Routines;
 using Kelmira.Engine.UI;
 

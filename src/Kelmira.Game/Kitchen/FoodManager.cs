@@ -1,6 +1,5 @@
 using Kelmira.Content.Kitchens;
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Levels;
 

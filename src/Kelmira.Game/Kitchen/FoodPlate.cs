@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kelmira.Engine;
 using Kelmira.Engine.Input;
 using Kelmira.Engine.Physics;

@@ -1,5 +1,4 @@
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
 using Kelmira.Engine.UI;
 using Kelmira.Persistence;

@@ -1,7 +1,5 @@
 using System.Collections;
-using Kelmira.Campaign;
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Routines;
 using Kelmira.Engine.UI;
 

@@ -1,5 +1,4 @@
 using Kelmira.Engine;
-using Kelmira.Kitchen;
 
 namespace Kelmira.Kitchen;
 

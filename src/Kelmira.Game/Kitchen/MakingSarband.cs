@@ -1,6 +1,4 @@
-using Kelmira.Campaign;
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.UI;
 using Kelmira.Levels;
 

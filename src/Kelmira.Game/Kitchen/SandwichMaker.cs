@@ -1,5 +1,3 @@
-using Kelmira.Engine.Diagnostics;
-
 namespace Kelmira.Kitchen;
 
 /// <summary>

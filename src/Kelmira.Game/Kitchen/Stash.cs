@@ -1,5 +1,4 @@
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Kitchen;
 

@@ -1,6 +1,4 @@
-using Kelmira.Campaign;
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Kitchen;
 

@@ -1,5 +1,4 @@
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Kitchen;
 
 namespace Kelmira.Levels;

@@ -2,7 +2,6 @@ using Kelmira.Campaign;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
-using Kelmira.Persistence;
 
 namespace Kelmira.Levels;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Levels;
 

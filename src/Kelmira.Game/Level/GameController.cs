@@ -3,7 +3,6 @@ using System.Globalization;
 using Kelmira.Audio;
 using Kelmira.Campaign;
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Routines;
 using Kelmira.Kitchen;
 using Kelmira.Online.Analytics;

@@ -1,4 +1,3 @@
-using Kelmira.Audio;
 using Kelmira.Engine;
 
 namespace Kelmira.Levels;

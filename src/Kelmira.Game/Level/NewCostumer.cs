@@ -5,7 +5,6 @@ using Kelmira.Audio;
 using Kelmira.Campaign;
 using Kelmira.Engine;
 using Kelmira.Engine.Animation;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Physics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Routines;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
 
 namespace Kelmira.Persistence;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
 
 namespace Kelmira.Persistence;

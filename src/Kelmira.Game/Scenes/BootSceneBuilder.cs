@@ -5,7 +5,6 @@ using Kelmira.Content;
 using Kelmira.Engine;
 using Kelmira.Engine.Scenes;
 using Kelmira.Persistence;
-using Kelmira.Shell;
 
 namespace Kelmira.Scenes;
 

@@ -3,7 +3,6 @@ using Kelmira.Campaign;
 using Kelmira.Content.Kitchens;
 using Kelmira.Engine;
 using Kelmira.Engine.Scenes;
-using Kelmira.Engine.UI;
 using Kelmira.Kitchen;
 using static Kelmira.Scenes.KitchenParts;
 using Lock = Kelmira.Campaign.Lock;

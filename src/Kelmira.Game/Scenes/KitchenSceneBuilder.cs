@@ -3,7 +3,6 @@ using Kelmira.Content;
 using Kelmira.Content.Kitchens;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Engine.Physics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Scenes;
 using Kelmira.Engine.UI;

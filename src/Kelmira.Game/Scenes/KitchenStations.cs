@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelmira.Audio;
 using Kelmira.Content.Kitchens;
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Scenes;
 using Kelmira.Kitchen;

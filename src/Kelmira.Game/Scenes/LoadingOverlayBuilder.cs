@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelmira.Content;
 using Kelmira.Engine;
 using Kelmira.Engine.Scenes;
-using Kelmira.Engine.UI;
 using Kelmira.Shell;
 
 namespace Kelmira.Scenes;

@@ -5,8 +5,6 @@ using Kelmira.Engine;
 using Kelmira.Engine.Scenes;
 using Kelmira.Engine.TextShaping;
 using Kelmira.Engine.UI;
-using Kelmira.Persistence;
-using Kelmira.Shell;
 using Text = Kelmira.Engine.UI.Text;
 
 namespace Kelmira.Scenes;

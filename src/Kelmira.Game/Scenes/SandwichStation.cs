@@ -1,8 +1,6 @@
 using System.Numerics;
 using Kelmira.Audio;
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
-using Kelmira.Engine.Physics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Scenes;
 using Kelmira.Kitchen;

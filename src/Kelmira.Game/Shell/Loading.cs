@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Kelmira.Campaign;
 using Kelmira.Content;
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Routines;
 using Kelmira.Engine.Scenes;

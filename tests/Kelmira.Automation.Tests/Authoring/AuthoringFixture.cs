@@ -1,7 +1,6 @@
 using Kelmira.Campaign;
 using Kelmira.Content;
 using Kelmira.Content.Kitchens;
-using Kelmira.Kitchen;
 using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Automation.Tests.Authoring;

@@ -1,6 +1,5 @@
 using Kelmira.Automation.Authoring;
 using Kelmira.Content.Kitchens;
-using Kelmira.Kitchen;
 
 namespace Kelmira.Automation.Tests.Authoring;
 

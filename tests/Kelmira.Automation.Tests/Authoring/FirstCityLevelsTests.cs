@@ -1,7 +1,6 @@
 using Kelmira.Campaign;
 using Kelmira.Content.Kitchens;
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Kitchen;
 
 namespace Kelmira.Automation.Tests.Authoring;
 

@@ -1,7 +1,6 @@
 using Kelmira.Automation.Authoring;
 using Kelmira.Campaign;
 using Kelmira.Content.Kitchens;
-using Kelmira.Kitchen;
 using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Automation.Tests.Authoring;

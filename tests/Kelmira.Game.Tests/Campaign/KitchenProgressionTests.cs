@@ -2,7 +2,6 @@ using Kelmira.Campaign;
 using Kelmira.Content.Kitchens;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Game.Tests.Kitchen;
-using Kelmira.Scenes;
 
 namespace Kelmira.Game.Tests.Campaign;
 

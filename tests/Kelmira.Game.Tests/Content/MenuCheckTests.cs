@@ -1,9 +1,7 @@
 using Kelmira.Campaign;
 using Kelmira.Content;
 using Kelmira.Content.Kitchens;
-using Kelmira.Kitchen;
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Scenes;
 
 namespace Kelmira.Game.Tests.Content;
 

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Kelmira.Content.Kitchens;
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Scenes;
 
 namespace Kelmira.Game.Tests.Kitchen;
 
