@@ -5,6 +5,7 @@ using Kelmira.Content;
 using Kelmira.Engine;
 using Kelmira.Engine.Scenes;
 using Kelmira.Persistence;
+using Kelmira.Shell;
 
 namespace Kelmira.Scenes;
 
@@ -42,11 +43,5 @@ public static class BootSceneBuilder
         yield return 0.8f;
 
         scene.CreateObject("Boot").AddComponent<BootToMap>();
-    }
-
-    /// <summary>Asks the loader for the map on the boot scene's first frame.</summary>
-    private sealed class BootToMap : Component
-    {
-        protected override void Start() => World.Loading?.LoadLevel(SceneNames.MainMenu);
     }
 }
