@@ -10,7 +10,7 @@ public sealed class ShelfPacker : IAtlasPacker
     public ShelfPacker(int pageSize, int padding)
     {
         if (pageSize <= 0 || pageSize > AtlasIndexFile.MaxPageSize) throw new ArgumentOutOfRangeException(nameof(pageSize));
-        if (padding < 0) throw new ArgumentOutOfRangeException(nameof(padding));
+        ArgumentOutOfRangeException.ThrowIfNegative(padding);
         PageSize = pageSize;
         Padding = padding;
     }

@@ -92,7 +92,7 @@ public sealed class LevelAuthor
         return eligible.Where(d => d.IngredientCount == fewest).ToList();
     }
 
-    private Order BuildOrder(GameRandom random, LevelShape shape, List<MenuDish> pool, int levelInStage, bool sideLevel, int entrance)
+    private static Order BuildOrder(GameRandom random, LevelShape shape, List<MenuDish> pool, int levelInStage, bool sideLevel, int entrance)
     {
         int band = Math.Clamp(shape.PatienceBand + (random.Value < 0.25f ? random.Range(-1, 2) : 0), 0, _patienceSeconds.Length - 1);
         var order = new Order

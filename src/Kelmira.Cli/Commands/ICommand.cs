@@ -13,5 +13,6 @@ public interface ICommand
     string Summary { get; }
 
     /// <summary>Runs with the arguments that follow the name; answers the process exit code.</summary>
+    [SuppressMessage("Naming", "CA1716:Identifiers should not match keywords", Justification = "Error is a keyword in Visual Basic only; the commands are all C# in this program")]
     int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error);
 }

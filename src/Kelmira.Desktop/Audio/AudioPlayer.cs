@@ -18,8 +18,6 @@ public sealed class AudioPlayer : IDisposable
         _log = log;
     }
 
-    public bool IsSilent => _output is SilentOutput;
-
     public void Follow(AudioSystem audio)
     {
         try

@@ -63,9 +63,6 @@ public sealed class KelmiraGame : Game
     /// <summary>True once the graphics device is up; failures before that mean the window never opened.</summary>
     public bool DeviceReady { get; private set; }
 
-    /// <summary>The cost of the last frame drawn (for benchmarks).</summary>
-    public FrameStats LastFrameStats => _renderer?.LastFrame ?? default;
-
     /// <summary>Milliseconds from process start until the first frame was presented; null before that.</summary>
     public double? FirstFrameMilliseconds { get; private set; }
 

@@ -19,7 +19,8 @@ public static class LinuxDisplay
         var drivers = DriversFor(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         if (drivers == null) return "no display is set (DISPLAY and WAYLAND_DISPLAY are both empty)";
         // SDL reads the C environment, which Environment.SetEnvironmentVariable does not change on Unix.
-        SetEnv(DriverVariable, drivers, 1);
+        // Best effort: should setenv fail, SDL chooses its driver itself, as it would without this.
+        _ = SetEnv(DriverVariable, drivers, 1);
         return null;
     }
 

@@ -30,7 +30,7 @@ public static class WindowFailure
             if (!string.IsNullOrWhiteSpace(x.Message)) best = x.Message;
         }
         var text = !string.IsNullOrWhiteSpace(sdlError) ? sdlError : best ?? e.GetType().Name;
-        int newline = text.IndexOfAny(new[] { '\r', '\n' });
+        int newline = text.AsSpan().IndexOfAny('\r', '\n');
         if (newline >= 0) text = text[..newline];
         return text.Trim().TrimEnd('.', '!');
     }

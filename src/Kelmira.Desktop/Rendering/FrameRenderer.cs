@@ -33,12 +33,6 @@ public sealed class FrameRenderer : IDisposable
 
     public TexturePages Pages => _pages;
 
-    /// <summary>The cost of the last frame drawn.</summary>
-    public FrameStats LastFrame { get; private set; }
-
-    /// <summary>Text layouts made since start-up.</summary>
-    public int TextLayouts => _texts.LayoutCount;
-
     public void Draw(World world)
     {
         _pages.Update();
@@ -49,16 +43,14 @@ public sealed class FrameRenderer : IDisposable
 
         var engineToBackBuffer = ScreenSpace.EngineToBackBuffer(height);
         _batch.Begin(width, height);
-        int sprites = camera == null ? 0 : _worldRenderer.Draw(world, camera, engineToBackBuffer, _batch);
-        int graphics = DrawUI(world, engineToBackBuffer);
+        if (camera != null) _worldRenderer.Draw(world, camera, engineToBackBuffer, _batch);
+        DrawUI(world, engineToBackBuffer);
         _batch.End();
-        LastFrame = new FrameStats(_batch.DrawCalls, _batch.TextureSwitches, _batch.Triangles, sprites, graphics);
     }
 
-    private int DrawUI(World world, in Matrix3x2 engineToBackBuffer)
+    private void DrawUI(World world, in Matrix3x2 engineToBackBuffer)
     {
         world.UI.RefreshCanvasSizes();
-        int drawn = 0;
         var canvases = world.UI.Canvases;
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -77,11 +69,8 @@ public sealed class FrameRenderer : IDisposable
                 var localToBackBuffer = g.Transform.WorldMatrix * canvasToBackBuffer;
                 if (g is Image image) _images.Draw(image, localToBackBuffer, _batch);
                 else if (g is Text text) _texts.Draw(text, scale, localToBackBuffer, _batch);
-                else continue;
-                drawn++;
             }
         }
-        return drawn;
     }
 
     public void Dispose()

@@ -77,8 +77,6 @@ public sealed class PageDecoder
         });
     }
 
-    public bool IsPending(string page) => _pending.ContainsKey(page);
-
     /// <summary>Pending and done decoding: taking it will not wait.</summary>
     public bool IsReady(string page) => _pending.TryGetValue(page, out var task) && task.IsCompleted;
 

@@ -38,22 +38,11 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     public GraphicsDevice GraphicsDevice { get; }
 
-    /// <summary>Draw calls issued since the last Begin.</summary>
-    public int DrawCalls { get; private set; }
-
-    /// <summary>Times the texture changed since the last Begin (the first texture counts).</summary>
-    public int TextureSwitches { get; private set; }
-
-    public int Triangles { get; private set; }
-
     /// <summary>Maps the glyph quads FontStashSharp hands over into back-buffer pixels.</summary>
     public Matrix3x2 GlyphTransform { get; set; } = Matrix3x2.Identity;
 
     public void Begin(int width, int height)
     {
-        DrawCalls = 0;
-        TextureSwitches = 0;
-        Triangles = 0;
         _count = 0;
         _texture = null;
         _effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, Math.Max(1, width), Math.Max(1, height), 0, 0, -1);
@@ -106,7 +95,6 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         if (ReferenceEquals(texture, _texture)) return;
         Flush();
         _texture = texture;
-        TextureSwitches++;
     }
 
     private void Put(in ImageVertex v, in Matrix3x2 m, in UvRect uv, XnaColor color)
@@ -135,8 +123,6 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
             pass.Apply();
             GraphicsDevice.DrawUserPrimitives(PrimitiveType.TriangleList, _vertices, 0, _count / 3);
         }
-        DrawCalls++;
-        Triangles += _count / 3;
         _count = 0;
     }
 

@@ -15,9 +15,6 @@ internal sealed class TextRenderer
 
     public TextRenderer(FontLibrary fonts) => _fonts = fonts;
 
-    /// <summary>Layouts made since start-up; an unchanged scene adds none.</summary>
-    public int LayoutCount { get; private set; }
-
     public void Draw(Text text, float canvasScale, in Matrix3x2 localToBackBuffer, QuadBatch batch)
     {
         if (string.IsNullOrEmpty(text.Content) || text.FontSize <= 0) return;
@@ -60,7 +57,6 @@ internal sealed class TextRenderer
         if (font == null) return cached.Layout;
         TextLayouter.Layout(text.Content, settings, min, max, new FontMeasurer(font), cached.Layout);
         cached.Remember(text, settings, min, max, atlasSize, font);
-        LayoutCount++;
         return cached.Layout;
     }
 }

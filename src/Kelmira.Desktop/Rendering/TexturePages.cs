@@ -39,8 +39,6 @@ public sealed class TexturePages : IDisposable
     /// <summary>A 1×1 white texture for plain-colour images.</summary>
     public Texture2D White { get; }
 
-    public int LoadedCount => _pages.Count;
-
     /// <summary>Pages still decoding or waiting to be uploaded.</summary>
     public int PendingCount => _decoder.PendingCount + _decoded.Count;
 

@@ -13,8 +13,8 @@ internal sealed class WorldRenderer
 
     public WorldRenderer(TexturePages pages) => _pages = pages;
 
-    /// <summary>Draws and returns how many sprites were drawn.</summary>
-    public int Draw(World world, Camera camera, in Matrix3x2 engineToBackBuffer, QuadBatch batch)
+    /// <summary>Draws the world's visible sprites in their sorting order.</summary>
+    public void Draw(World world, Camera camera, in Matrix3x2 engineToBackBuffer, QuadBatch batch)
     {
         _order.Clear();
         var renderables = world.Renderables;
@@ -28,7 +28,6 @@ internal sealed class WorldRenderer
                             * Matrix3x2.CreateTranslation(camera.WorldToScreen(Vector2.Zero));
         var worldToBackBuffer = worldToScreen * engineToBackBuffer;
 
-        int drawn = 0;
         for (int i = 0; i < _order.Count; i++)
         {
             var renderer = _order[i];
@@ -42,9 +41,7 @@ internal sealed class WorldRenderer
             if (_triangles.Count == 0) continue;
             var uv = UvRect.OfSprite(sprite.X, sprite.Y, sprite.Width, sprite.Height, page.Width, page.Height);
             batch.Add(page, _triangles, renderer.Transform.WorldMatrix * worldToBackBuffer, uv, color);
-            drawn++;
         }
         _order.Clear();
-        return drawn;
     }
 }

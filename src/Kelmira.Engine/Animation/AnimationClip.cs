@@ -7,7 +7,7 @@ public sealed class AnimationClip
 {
     public AnimationClip(string name, IReadOnlyList<Sprite> frames, float frameRate = 12f, bool loop = true)
     {
-        if (frameRate <= 0) throw new ArgumentOutOfRangeException(nameof(frameRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameRate);
         Name = name;
         Frames = frames;
         FrameRate = frameRate;

@@ -44,8 +44,6 @@ public sealed class Animator : Component
 
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
 
-    public bool IsInState(string name) => CurrentState == name;
-
     /// <summary>Jumps to a state at once.</summary>
     public void Play(string state)
     {

@@ -14,15 +14,4 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color Lerp(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-
-    public static Color LerpUnclamped(Color a, Color b, float t) => Lerp(a, b, t);
-
-    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
-    public static Color FromHex(string hex)
-    {
-        var s = hex.TrimStart('#');
-        if (s.Length is not (6 or 8)) throw new FormatException($"colour '{hex}' is not #RRGGBB or #RRGGBBAA");
-        float Channel(int i) => Convert.ToInt32(s.Substring(i, 2), 16) / 255f;
-        return new Color(Channel(0), Channel(2), Channel(4), s.Length == 8 ? Channel(6) : 1f);
-    }
 }

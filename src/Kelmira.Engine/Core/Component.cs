@@ -17,6 +17,7 @@ public abstract class Component
     private SceneObject? _object;
     private GameClock? _clock;
 
+    [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "The object a component sits on: every component and scene builder reaches it by this name")]
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
     public Transform Transform => Object.Transform;
     public World World => Object.World;

@@ -32,6 +32,7 @@ internal sealed class Lifecycle
         if (!c.Started) _pendingStart.Add(c);
     }
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The pair of Enable, called on the world's lifecycle like it")]
     public void Disable(Component c)
     {
         if (!c.EnableCalled) return;

@@ -222,7 +222,5 @@ public sealed class SceneObject
         return current;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
-
     public override string ToString() => Name;
 }

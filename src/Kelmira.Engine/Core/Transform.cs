@@ -20,6 +20,7 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => Object = owner;
 
+    [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "Named like Component.Object, the object this transform belongs to")]
     public SceneObject Object { get; }
 
     public Transform? Parent => Object.Parent?.Transform;

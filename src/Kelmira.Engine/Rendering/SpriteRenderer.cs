@@ -20,8 +20,6 @@ public sealed class SpriteRenderer : Component, IRenderable
     public float GetMaterialFloat(string name, float fallback = 0f) =>
         _materialFloats.TryGetValue(name, out var v) ? v : fallback;
 
-    public bool HasMaterialFloat(string name) => _materialFloats.ContainsKey(name);
-
     /// <summary>The "_Fill" material value, 1 when none was set.</summary>
     public float Fill => GetMaterialFloat("_Fill", 1f);
 }

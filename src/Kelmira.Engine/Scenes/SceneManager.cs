@@ -34,8 +34,6 @@ public sealed class SceneManager
 
     internal IReadOnlyList<Scene> LiveScenes => _live;
 
-    public bool IsLoading => _queue.Count > 0;
-
     public void Register(string name, int buildIndex, SceneBuilder builder)
     {
         if (_byIndex.TryGetValue(buildIndex, out var existing) && existing != name)

@@ -37,10 +37,4 @@ public sealed class Image : Graphic
         get => _fillAmount;
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
-
-    /// <summary>Sizes the rectangle to the sprite's pixels.</summary>
-    public void SetNativeSize()
-    {
-        if (Sprite != null) Transform.Size = new Vector2(Sprite.Width, Sprite.Height);
-    }
 }

@@ -69,8 +69,6 @@ public sealed class UISystem
         return null;
     }
 
-    public bool IsPointerOverUI(Vector2 screen) => RaycastGraphic(screen) != null;
-
     /// <summary>The usable widget a touch at this point would press, or null.</summary>
     public Selectable? RaycastSelectable(Vector2 screen)
     {

@@ -30,8 +30,6 @@ public sealed class AdClip : Component
 
     public float Duration { get; private set; }
 
-    public float SecondsLeft => _left;
-
     public Text? Countdown { get; private set; }
 
     public Button? CloseButton { get; private set; }

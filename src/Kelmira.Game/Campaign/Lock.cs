@@ -53,6 +53,7 @@ public sealed class Lock : Component
         Reveal();
     }
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The lock's tap operation as the design names it; a tap message calls it on the lock")]
     public void LockClick() { }
 
     private void Reveal()

@@ -12,7 +12,7 @@ internal sealed class ConnectionCheck(UIManager hud)
     public bool Checking { get; private set; }
 
     /// <summary>Longest wait for the probe's answer, in real seconds, whatever the probe's own timeout.</summary>
-    public float LimitSeconds { get; set; } = 12f;
+    public const float LimitSeconds = 12f;
 
     public void Start(Action<bool> answer) => hud.StartRoutine(Wait(answer));
 

@@ -25,7 +25,7 @@ internal sealed class SaveMeOffer(UIManager hud, ConnectionCheck connection)
 
     private World World => hud.World;
 
-    public void CheckSaveme(string saveMeText, bool beShowed)
+    public void CheckSaveme(string saveMeText)
     {
         var session = World.GameController;
         if (session == null || session.endgameProcesing) return;

@@ -30,9 +30,6 @@ public sealed class UIManager : SceneComponent<UIManager>, ILevelHud, IAdvertise
     /// <summary>Seconds between two blinks of the red clock.</summary>
     public const float AlarmPeriod = LevelClock.AlarmPeriod;
 
-    public const float OfferStepSeconds = SaveMeOffer.StepSeconds;
-    public const int OfferSteps = SaveMeOffer.Steps;
-
     // ---- The top bar ----
     public Image? clock;
     public SceneObject? clockHand;
@@ -149,9 +146,6 @@ public sealed class UIManager : SceneComponent<UIManager>, ILevelHud, IAdvertise
     public GameLanguage Language => App?.language ?? GameLanguage.Persian;
 
     private Controller? App => World.Controller;
-    private SaveAndLoad? Saved => World.SaveAndLoad;
-    private GameController? Session => World.GameController;
-    private CostumerQueue? Queue => World.CostumerQueue;
     private SimpleTouch? Touch => World.SimpleTouch;
     private AdvertisementVideo? Video => World.AdvertisementVideo;
     internal bool SideLevels => App?.sideLevels == true;
@@ -273,14 +267,8 @@ public sealed class UIManager : SceneComponent<UIManager>, ILevelHud, IAdvertise
     /// <summary>True while a connection check for an offer or a help is outstanding.</summary>
     public bool CheckingConnection => _connection.Checking;
 
-    /// <summary>Longest wait for the probe's answer, in real seconds, whatever the probe's own timeout.</summary>
-    public float ProbeLimitSeconds
-    {
-        get => _connection.LimitSeconds;
-        set => _connection.LimitSeconds = value;
-    }
-
-    public void CheckSaveme(string saveMeText, bool beShowed) => _saveMe.CheckSaveme(saveMeText, beShowed);
+    /// <summary>Offers save-me or ends the level; <paramref name="beShowed"/> is not read.</summary>
+    public void CheckSaveme(string saveMeText, bool beShowed) => _saveMe.CheckSaveme(saveMeText);
 
     /// <summary>The offer's accept button: the prepared save-me video.</summary>
     public void SaveMeDecreaseCoinCost() => _saveMe.SaveMeDecreaseCoinCost();

@@ -1,4 +1,5 @@
 namespace Kelmira.Kitchen;
 
 /// <summary>Raised by a grabbable when its item was released over empty space.</summary>
+[SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "The design names the grabbable's event types")]
 public delegate void FoundNothingEventHandler();

@@ -6,6 +6,8 @@ namespace Kelmira.Kitchen;
 public interface ICookingSlot
 {
     /// <summary>The object the slot's collect tap names.</summary>
+    [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "Met by Component.Object of the station that implements it")]
+    [SuppressMessage("Naming", "CA1716:Identifiers should not match keywords", Justification = "Met by Component.Object of the station that implements it")]
     SceneObject Object { get; }
 
     StageOfCooking Stage { get; }

@@ -125,6 +125,7 @@ public sealed class MakingSarband : Component, ICookingStation, ICookingSlot
         stage = StageOfCooking.off;
     }
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "A station operation that click messages name; they call instance operations only")]
     public void Stop() { }
 
     /// <summary>The stash lock opened: the station is tapped, no longer dragged.</summary>

@@ -302,7 +302,7 @@ public sealed class SandwichPad : Droppable, ISandwichPad
         if (sandwich != null) SetLocal(sandwich, sandwichRestingPosition);
     }
 
-    private Vector2 Between(Vector2 destination, float w) =>
+    private static Vector2 Between(Vector2 destination, float w) =>
         ingredient_baseLevel + w * (destination - ingredient_baseLevel);
 
     private void SetFill(float value) => sandwich?.GetComponent<SpriteRenderer>()?.SetMaterialFloat(FillProperty, value);

@@ -9,6 +9,7 @@ namespace Kelmira.Levels;
 /// A dish a customer can order: its picture, its identity, its ingredients, the code the plates
 /// recognise it by and its score at the player's upgrade levels.
 /// </summary>
+[SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "The design names both the uniqueCode field and its UniqueCode accessor")]
 public sealed class Consumable
 {
     /// <summary>Picture shown in the customer's order bubble.</summary>

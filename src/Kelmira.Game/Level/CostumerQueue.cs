@@ -8,6 +8,7 @@ namespace Kelmira.Levels;
 /// kept packed: when a customer leaves, everyone behind moves up one seat. The pool is used
 /// round-robin, so a scene holds more characters than seats.
 /// </summary>
+[SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "The design names the restaurant's seats and customer pool so")]
 public sealed class CostumerQueue : SceneComponent<CostumerQueue>
 {
     public int maximumNumberOfCostumers = 3;

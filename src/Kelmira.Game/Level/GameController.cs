@@ -16,6 +16,7 @@ namespace Kelmira.Levels;
 /// the level's timetable, keeps the score and the coins picked up, runs the one save-me continuation
 /// and records the result. Side levels run here too, their orders repeating until the hearts are gone.
 /// </summary>
+[SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "The design names both the deliveredOrder count and the DeliveredOrder operation")]
 public sealed class GameController : SceneComponent<GameController>
 {
     public const string StarSaveMeText = "!ﺪﻧﺪﯿﺳﺭ ﻥﺎﯾﺎﭘ ﻪﺑ ﺎﻫ ﯼﺮﺘﺸﻣ\n؟ﯼﺮﯿﮕﺑ ﻭﺭ ﻪﻠﺣﺮﻣ ﻩﺭﺎﺘﺳ ﯼﺍﻮﺨﯿﻣ";

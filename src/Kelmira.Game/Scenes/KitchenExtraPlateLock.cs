@@ -15,7 +15,7 @@ internal static class KitchenExtraPlateLock
     private const float LabelWidth = 130f;
     private const float LabelHeight = 44f;
 
-    public static Lock Build(Scene scene, KitchenCanvas canvas, TableSpace rack, FoodPlate plate, KitchenExtraPlate extra, Vector2 at)
+    public static Lock Build(KitchenCanvas canvas, TableSpace rack, FoodPlate plate, KitchenExtraPlate extra, Vector2 at)
     {
         var lockObject = plate.mylocked!;
         Collide(lockObject, lockObject.GetComponent<Engine.Rendering.SpriteRenderer>()?.Sprite);

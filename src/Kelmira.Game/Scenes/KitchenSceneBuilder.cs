@@ -203,7 +203,7 @@ public static class KitchenSceneBuilder
             var lockRenderer = plate.mylocked.AddComponent<SpriteRenderer>();
             lockRenderer.Sprite = lockSprite;
             lockRenderer.SortingOrder = PlateOrder + 1;
-            if (extra != null) KitchenExtraPlateLock.Build(scene, canvas, rack, plate, extra, at);
+            if (extra != null) KitchenExtraPlateLock.Build(canvas, rack, plate, extra, at);
             rack.spaces.Add(plate);
         }
         rack.highlights = highlights;

@@ -80,7 +80,7 @@ internal sealed class KitchenStations
         return visual;
     }
 
-    private Vector2 PipsAt(KitchenStation station) => station.At + new Vector2(0f, 0.25f);
+    private static Vector2 PipsAt(KitchenStation station) => station.At + new Vector2(0f, 0.25f);
 
     private SceneObject ItemPicture(string name, SceneObject parent, GrabbableObject item, float scale, int order, Color? tint = null)
     {

@@ -7,9 +7,9 @@ public class ServiceLifetimeTests
 {
     private sealed class Keeper : PersistentComponent<Keeper>
     {
-        public int Awoken, Destroyed;
+        public int Awakened, Destroyed;
         public bool Kept => IsKept;
-        protected override void AwakeKept() => Awoken++;
+        protected override void AwakeKept() => Awakened++;
         protected override void OnDestroyKept() => Destroyed++;
     }
 
@@ -53,8 +53,8 @@ public class ServiceLifetimeTests
         Assert.True(later.IsDestroyed);
         Assert.False(later.Kept);
         // The later copy woke to find its place taken: its own awake and destroy logic never ran.
-        Assert.Equal((1, 0), (first.Awoken, first.Destroyed));
-        Assert.Equal((0, 0), (later.Awoken, later.Destroyed));
+        Assert.Equal((1, 0), (first.Awakened, first.Destroyed));
+        Assert.Equal((0, 0), (later.Awakened, later.Destroyed));
 
         world.Shutdown();
         Assert.Null(world.Services.Get<Keeper>());

@@ -24,8 +24,8 @@ public class KitchenLockTests
         kitchen.Tap("Lock " + ExtraPlate);
         kitchen.Game.Run(0.1f);
 
-        Assert.Equal(coins - Price, kitchen.Game.World.SaveAndLoad.tapselCont);
-        Assert.True(kitchen.Game.World.SaveAndLoad.IsUnlockedTableObject(PlateId));
+        Assert.Equal(coins - Price, kitchen.Game.World.SaveAndLoad!.tapselCont);
+        Assert.True(kitchen.Game.World.SaveAndLoad!.IsUnlockedTableObject(PlateId));
         Assert.True(plate.IsOpen);
         Assert.False(kitchen.Shows("Lock " + ExtraPlate));
         Assert.Equal(SavedOpen, kitchen.Game.Preferences.GetString(SaveKeys.TableObjects));
@@ -56,7 +56,7 @@ public class KitchenLockTests
         kitchen.Game.Run(0.5f);
 
         Assert.Equal(Price - 1, kitchen.Game.World.SaveAndLoad!.tapselCont);
-        Assert.False(kitchen.Game.World.SaveAndLoad.IsUnlockedTableObject(PlateId));
+        Assert.False(kitchen.Game.World.SaveAndLoad!.IsUnlockedTableObject(PlateId));
         Assert.False(rack.spaces[ExtraPlate].IsOpen);
         Assert.True(kitchen.Shows("Lock " + ExtraPlate));
     }

@@ -122,7 +122,7 @@ public class KitchenLevelTests
             game.Boot();
             Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == Stage0 && game.World.GameController is { gameOn: true }, 40));
             Assert.Equal(2, game.World.Controller!.currentLevelNumber);
-            Assert.Same(game.World.Controller.IstgahSalavati_levels[1], game.World.GameController!.level);
+            Assert.Same(game.World.Controller!.IstgahSalavati_levels[1], game.World.GameController!.level);
         }
     }
 

@@ -127,8 +127,8 @@ public class LoadingTests
         var loading = game.World.Loading!;
         Assert.Equal(GameLanguage.English, game.World.Controller!.language);
         Assert.True(loading.progressText!.Bold);
-        Assert.Equal(game.World.Controller.englishFont, loading.progressText.Font);
-        Assert.Equal(game.World.Controller.englishFont, loading.loadingText!.Font);
+        Assert.Equal(game.World.Controller!.englishFont, loading.progressText.Font);
+        Assert.Equal(game.World.Controller!.englishFont, loading.loadingText!.Font);
         game.World.Random = SeedWhoseFirstDrawIs(1);
         loading.SetLoadingText();
         Assert.Equal("Note: Updating the food items and cookware increases your speed of serving and cooking dramatically", loading.loadingText.Content);

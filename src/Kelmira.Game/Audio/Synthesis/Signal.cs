@@ -23,12 +23,6 @@ public static class Signal
         }
     }
 
-    public static void FadeIn(float[] buffer, int samples)
-    {
-        samples = Math.Min(samples, buffer.Length);
-        for (int i = 0; i < samples; i++) buffer[i] *= (float)i / samples;
-    }
-
     public static void FadeOut(float[] buffer, int samples)
     {
         samples = Math.Min(samples, buffer.Length);

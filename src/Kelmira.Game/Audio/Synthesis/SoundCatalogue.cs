@@ -19,7 +19,7 @@ public static class SoundCatalogue
 
     public static SoundRecipe? Find(string name) => _byName.Value.GetValueOrDefault(name);
 
-    private static IReadOnlyList<SoundRecipe> Build()
+    private static List<SoundRecipe> Build()
     {
         const AudioType sfx = AudioType.sfx;
         const AudioType sound = AudioType.sound;
