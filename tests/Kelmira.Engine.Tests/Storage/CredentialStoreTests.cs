@@ -2,7 +2,6 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
-using Kelmira.Engine.Tests.Diagnostics;
 
 namespace Kelmira.Engine.Tests.Storage;
 

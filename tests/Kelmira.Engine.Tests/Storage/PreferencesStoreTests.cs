@@ -1,6 +1,5 @@
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
-using Kelmira.Engine.Tests.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Kelmira.Engine.Tests.Storage;

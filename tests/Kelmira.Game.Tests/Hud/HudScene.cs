@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kelmira.Ads;
 using Kelmira.Campaign;
 using Kelmira.Engine;

@@ -1,6 +1,5 @@
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Game.Tests.Campaign;
 using Kelmira.Kitchen;
 
 namespace Kelmira.Game.Tests.Kitchen;

@@ -1,5 +1,4 @@
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Game.Tests.Campaign;
 
 namespace Kelmira.Game.Tests.LevelPlay;
 
