@@ -1,7 +1,6 @@
 using Kelmira.Automation.Balance;
 using Kelmira.Automation.Tests.Authoring;
 using Kelmira.Campaign;
-using Kelmira.Cli.Tests;
 
 namespace Kelmira.Automation.Tests.Balance;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kelmira.Automation.Bot;
 using Kelmira.Engine;
-using Kelmira.Game.Tests.Kitchen;
 using Kelmira.Kitchen;
 using Kelmira.Persistence;
 using static Kelmira.GrabbableObject;

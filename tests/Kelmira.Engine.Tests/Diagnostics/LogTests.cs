@@ -9,7 +9,7 @@ public sealed class LogTests : IDisposable
     private static readonly Regex _linePattern =
         new(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} (DEBUG|WARN |ERROR) ", RegexOptions.Compiled);
 
-    private readonly TempDirectory _dir = new();
+    private readonly TempFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
 
@@ -140,7 +140,7 @@ public sealed class LogTests : IDisposable
 [Collection(LogStateCollection.Name)]
 public sealed class ConsoleLogTests : IDisposable
 {
-    private readonly TempDirectory _dir = new();
+    private readonly TempFolder _dir = new();
     private readonly TextWriter _originalOut = Console.Out;
     private readonly TextWriter _originalError = Console.Error;
     private readonly StringWriter _stdout = new();

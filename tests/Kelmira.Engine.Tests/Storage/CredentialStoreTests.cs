@@ -2,14 +2,13 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
-using Kelmira.Engine.Tests.Diagnostics;
 
 namespace Kelmira.Engine.Tests.Storage;
 
 public sealed class CredentialStoreTests : IDisposable
 {
     private const string Secret = "hunter2-ÿ-پسورد";
-    private readonly TempDirectory _dir = new();
+    private readonly TempFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
 
@@ -73,7 +72,7 @@ public sealed class CredentialStoreTests : IDisposable
         }
 
         // Copied to another machine without its key, the file is unreadable.
-        using var elsewhere = new TempDirectory();
+        using var elsewhere = new TempFolder();
         File.Copy(_dir.File(CredentialStore.FileName), elsewhere.File(CredentialStore.FileName));
         using var capture = new LogCapture();
         var stolen = new CredentialStore(elsewhere.Path, capture.Log);

@@ -58,7 +58,7 @@ public sealed class DataDirectoryTests
     [Fact]
     public void Resolve_creates_the_folder()
     {
-        using var temp = new TempDirectory();
+        using var temp = new TempFolder();
         string wanted = Path.Combine(temp.Path, "nested", "data");
 
         string resolved = DataDirectory.Resolve(["--windowed", "--data-dir", wanted], new Logger());

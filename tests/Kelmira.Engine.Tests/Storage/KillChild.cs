@@ -6,14 +6,11 @@ using Kelmira.Engine.Storage;
 namespace Kelmira.Engine.Tests.Storage;
 
 /// <summary>
-/// Lets the test assembly double as the child process of the kill test. Started as
-/// <c>dotnet Kelmira.Engine.Tests.dll</c> with <see cref="DirectoryVariable"/> set, it writes to a
-/// store in that folder, prints "written" and waits, never closing the store, until it is killed.
+/// The child of the kill test (see <see cref="KillHarness"/>): it writes to a store in its folder and
+/// is killed before it closes the store.
 /// </summary>
 internal static class KillChild
 {
-    public const string DirectoryVariable = "KELMIRA_TEST_KILL_CHILD_DIR";
-    public const string WrittenLine = "written";
     public const int Coins = 987654;
 
     /// <summary>About 300 KB of compact JSON, the size of a large saved game.</summary>
@@ -26,18 +23,12 @@ internal static class KillChild
 
 #pragma warning disable CA2255 // The generated test entry point is empty; this is the one hook that runs before it.
     [ModuleInitializer]
-    internal static void RunWhenAsked()
+    internal static void RunWhenAsked() => KillHarness.ServeIfAsked(directory =>
     {
-        string? directory = Environment.GetEnvironmentVariable(DirectoryVariable);
-        if (string.IsNullOrEmpty(directory)) return;
-
         var store = new PreferencesStore(directory, new Logger());
         store.SetString("save", LargeJson());
         store.SetInt("coins", Coins);
-        Console.Out.WriteLine(WrittenLine);
-        Console.Out.Flush();
-        Thread.Sleep(Timeout.Infinite);
-        GC.KeepAlive(store);
-    }
+        return store.Dispose;
+    });
 #pragma warning restore CA2255
 }

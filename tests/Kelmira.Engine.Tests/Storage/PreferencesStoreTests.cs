@@ -1,14 +1,12 @@
-using System.Diagnostics;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
-using Kelmira.Engine.Tests.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Kelmira.Engine.Tests.Storage;
 
 public sealed class PreferencesStoreTests : IDisposable
 {
-    private readonly TempDirectory _dir = new();
+    private readonly TempFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
 
@@ -230,49 +228,14 @@ public sealed class PreferencesStoreTests : IDisposable
     [Fact]
     public async Task A_write_survives_the_process_being_killed_right_after_it_returns()
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(KillChild).Assembly.Location);
-        start.Environment[KillChild.DirectoryVariable] = _dir.Path;
+        var child = await KillHarness.RunUntilKilled(typeof(KillChild).Assembly, _dir.Path);
 
-        using var child = Process.Start(start)!;
-        var errors = new System.Text.StringBuilder();
-        child.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
-        child.BeginErrorReadLine();
-        string? firstLine;
-        try
-        {
-            firstLine = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
-        }
-        catch (TimeoutException)
-        {
-            firstLine = "(nothing within 60 s)";
-        }
-        finally
-        {
-            child.Kill(entireProcessTree: true);
-            await child.WaitForExitAsync();
-        }
-
-        Assert.True(firstLine == KillChild.WrittenLine, $"child said '{firstLine}': {errors}");
+        Assert.True(child.FirstLine == KillHarness.DoneLine, $"child said '{child.FirstLine}': {child.Errors}");
         // The store was never closed, so the writes are still only in the write-ahead log.
         Assert.True(new FileInfo(DbPath + "-wal").Length > 0);
         using var store = new PreferencesStore(_dir.Path, new Logger());
         Assert.Equal(KillChild.Coins, store.GetInt("coins"));
         Assert.Equal(KillChild.LargeJson(), store.GetString("save"));
-    }
-
-    private static string DotnetHost()
-    {
-        string? fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli)) return fromCli;
-        string? self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
     }
 
     private static object? Sql(string path, string sql)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
-using Kelmira.Engine.Tests.Diagnostics;
 using Kelmira.Engine.Tweening;
 using Kelmira.Engine.UI;
 

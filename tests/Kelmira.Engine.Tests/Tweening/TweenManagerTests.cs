@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Engine.Tests.Diagnostics;
 using Kelmira.Engine.Tweening;
 using Kelmira.Engine.UI;
 

@@ -16,8 +16,7 @@ internal sealed class AdsFixture : IDisposable
         Game.World.Services.Set(Game.Environment);
         Save = Game.World.CreateObject("SaveAndLoad").AddComponent<SaveAndLoad>();
         Save.Open(Game.Preferences, Game.Environment.Credentials, Clock);
-        Video = Game.World.CreateObject("AdvertisementVideo").AddComponent<AdvertisementVideo>();
-        Video.Settings = new AdSettings { Primary = primary, Fallback = fallback, MinClipSeconds = 5, MaxClipSeconds = 5 };
+        Video = LevelWorld.CreateVideo(Game.World, LevelWorld.VideoSettings(primary, fallback));
         Video.Clock = Clock;
         Map = new RecordingMap(Game.World);
         Hud = new RecordingHud();

@@ -1,21 +1,17 @@
 using Kelmira.Audio;
 using Kelmira.Audio.Synthesis;
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Game.Tests.Campaign;
 
 namespace Kelmira.Game.Tests.Audio;
 
 public class AudioCacheTests : IDisposable
 {
-    private readonly string _directory = Directory.CreateTempSubdirectory("kelmira-audio-").FullName;
+    private readonly TempFolder _directory = new("kelmira-audio-");
     private int _renders;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_directory, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _directory.Dispose();
 
-    private string CacheDirectory => Path.Combine(_directory, AudioCache.FolderName);
+    private string CacheDirectory => Path.Combine(_directory.Path, AudioCache.FolderName);
 
     /// <summary>Two small sounds whose generators count their calls.</summary>
     private SoundRecipe[] Recipes() =>

@@ -1,7 +1,6 @@
 using Kelmira.Audio;
 using Kelmira.Engine.Audio;
 using Kelmira.Engine.Storage;
-using Kelmira.Persistence;
 
 namespace Kelmira.Game.Tests.Audio;
 
@@ -12,20 +11,17 @@ namespace Kelmira.Game.Tests.Audio;
 /// </summary>
 internal sealed class SoundRig : IDisposable
 {
+    private readonly LevelWorld _world;
+
     public SoundRig(int channels = 3, int seed = 7, bool saved = false, Action<PreferencesStore>? prepare = null, Action<Engine.Scenes.Scene>? extra = null)
     {
-        Game = new TestGame(seed, prepare);
-        Game.World.Services.Set(Game.Environment);
-        Game.World.Scenes.Register("rig", 0, scene =>
+        _world = new LevelWorld(new LevelWorldOptions
         {
-            if (saved) scene.CreateObject("SaveAndLoad").AddComponent<SaveAndLoad>();
-            var root = scene.CreateObject("SoundManager");
-            var effects = new AudioSource[channels];
-            for (int i = 0; i < channels; i++) effects[i] = scene.CreateObject($"Effect {i}", root).AddComponent<AudioSource>();
-            Manager = root.AddComponent<SoundManager>();
-            Manager.audioSource = effects;
-            Manager.mainSource = scene.CreateObject("Main", root).AddComponent<AudioSource>();
-            Manager.audioGroups =
+            Seed = seed,
+            Prepare = prepare,
+            SceneName = "rig",
+            SavedState = saved,
+            Sound = new SoundOptions(
             [
                 Group("click", AudioType.sfx, pinch: true, loop: false, Clip("click a", 1), Clip("click b", 1)),
                 Group("tick", AudioType.sfx, pinch: false, loop: false, Clip("tick", 1)),
@@ -33,16 +29,14 @@ internal sealed class SoundRig : IDisposable
                 Group("menu", AudioType.sound, pinch: false, loop: true, Clip("menu", 60)),
                 Group("fanfare", AudioType.sound, pinch: false, loop: false, Clip("fanfare", 3)),
                 Group("city-crowed", AudioType.sfx, pinch: false, loop: true, Clip("street", 16)),
-            ];
-            extra?.Invoke(scene);
-            return [];
+            ], channels, MusicChannel: true),
+            Build = extra == null ? null : (_, scene) => extra(scene),
+            StepOnce = true,
         });
-        Game.World.Scenes.LoadSceneNow("rig");
-        Game.Run(TestGame.Frame);
     }
 
-    public TestGame Game { get; }
-    public SoundManager Manager { get; private set; } = null!;
+    public TestGame Game => _world.Game;
+    public SoundManager Manager => _world.Sound!;
     public AudioSource[] Effects => Manager.audioSource;
     public AudioSource Main => Manager.mainSource!;
 
@@ -60,5 +54,5 @@ internal sealed class SoundRig : IDisposable
 
     public AudioGroups GroupNamed(string id) => Manager.audioGroups.First(g => g.id == id);
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose() => _world.Dispose();
 }

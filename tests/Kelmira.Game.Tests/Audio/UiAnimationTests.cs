@@ -5,7 +5,6 @@ using Kelmira.Engine.Animation;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Tweening;
 using Kelmira.Engine.UI;
-using Kelmira.Game.Tests.Campaign;
 
 namespace Kelmira.Game.Tests.Audio;
 

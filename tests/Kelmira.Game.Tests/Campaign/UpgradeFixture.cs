@@ -14,28 +14,24 @@ internal sealed class UpgradeFixture : IDisposable
 {
     public const string SceneName = "Upgrades";
 
+    private readonly LevelWorld _world;
+
     public UpgradeFixture(IReadOnlyList<UpdateItems>? catalogue = null, Action<PreferencesStore>? prepare = null)
     {
-        Game = new TestGame(prepare: prepare);
-        Game.World.Services.Set(Game.Environment);
-        var items = catalogue ?? Shipped().Items;
-        Game.World.Scenes.Register(SceneName, 0, scene =>
+        _world = new LevelWorld(new LevelWorldOptions
         {
-            var persistent = scene.CreateObject("Persistent");
-            persistent.AddComponent<SaveAndLoad>();
-            persistent.AddComponent<UpgradeItems>().updateItems = items.ToList();
-            return Array.Empty<float>();
+            Prepare = prepare,
+            SceneName = SceneName,
+            Upgrades = catalogue ?? Shipped().Items,
+            StepOnce = true,
         });
-        Game.World.Scenes.LoadSceneNow(SceneName);
-        Game.World.Step(TestGame.Frame);
     }
 
-    public TestGame Game { get; }
+    public TestGame Game => _world.Game;
     public SaveAndLoad Saved => Game.World.SaveAndLoad!;
     public UpgradeItems Upgrades => Game.World.UpgradeItems!;
 
-    public static UpgradeCatalogue Shipped(Logger? log = null) =>
-        UpgradeCatalogue.Load(Path.Combine(AppContext.BaseDirectory, "content", UpgradeCatalogue.FileName), log ?? new Logger());
+    public static UpgradeCatalogue Shipped(Logger? log = null) => LevelWorld.ShippedUpgrades(log);
 
     /// <summary>A record whose tables are given per level; places, making and burn times are 0.</summary>
     public static UpdateItems Item(string name, int[] prices, int[] scores) => new()
@@ -48,8 +44,5 @@ internal sealed class UpgradeFixture : IDisposable
         waistingtime = new int[prices.Length],
     };
 
-    public void Dispose()
-    {
-        Game.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 }

@@ -2,21 +2,18 @@ using System.Numerics;
 using Kelmira.Content;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
-using Kelmira.Game.Tests.Campaign;
 
 namespace Kelmira.Game.Tests.Content;
 
 public sealed class AtlasIndexTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kelmira-atlas-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("kelmira-atlas-");
 
-    public AtlasIndexTests() => Directory.CreateDirectory(_folder);
-
-    public void Dispose() => Directory.Delete(_folder, true);
+    public void Dispose() => _folder.Dispose();
 
     private string Write(string json)
     {
-        var path = Path.Combine(_folder, "index.json");
+        var path = Path.Combine(_folder.Path, "index.json");
         File.WriteAllText(path, json);
         return path;
     }
@@ -82,7 +79,7 @@ public sealed class AtlasIndexTests : IDisposable
         var library = new SpriteLibrary();
         using var log = new LogCapture();
 
-        Assert.Equal(0, AtlasIndex.LoadInto(library, Path.Combine(_folder, "nowhere", "index.json"), log.Log));
+        Assert.Equal(0, AtlasIndex.LoadInto(library, Path.Combine(_folder.Path, "nowhere", "index.json"), log.Log));
 
         Assert.Equal(0, library.Count);
         Assert.Contains(log.Warnings, w => w.Contains("cannot be read"));

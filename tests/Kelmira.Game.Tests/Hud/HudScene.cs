@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kelmira.Ads;
 using Kelmira.Campaign;
 using Kelmira.Engine;
@@ -30,86 +29,56 @@ internal sealed class HudScene : IDisposable
     }
 
     private readonly FixedProbe _probe;
+    private readonly LevelWorld _world;
 
     public HudScene(Level level, int levelNumber = 10, bool sideLevels = false, bool online = true, bool withVideo = false,
         GameLanguage language = GameLanguage.Persian, int seed = 7, Action<SaveAndLoad>? before = null, int screenWidth = 1280)
     {
         _probe = new FixedProbe(online);
-        Game = new TestGame(seed);
-        Game.World.Services.Set(Game.Environment);
-        Game.World.Screen.Width = screenWidth;
+        var fills = new AdServiceSettings { FillRate = 1, AnswerSeconds = 0.1f };
+        _world = new LevelWorld(new LevelWorldOptions
+        {
+            Seed = seed,
+            Level = level,
+            LevelNumber = levelNumber,
+            SideLevels = sideLevels,
+            Language = language,
+            Dishes = [LevelWorld.Dish(GrabbableObject.Chaee, GrabbableObject.Chaee)],
+            Seats = [-2, 2],
+            Characters = 3,
+            WrongOrders = false,
+            TrashBin = true,
+            TouchCursors = 0,
+            Hud = LevelHud.Real,
+            Connection = _probe,
+            Ads = withVideo ? LevelWorld.VideoSettings(fills, fills) : null,
+            BeforeLoad = game =>
+            {
+                game.World.Screen.Width = screenWidth;
+                foreach (var face in new[] { "ui/clock-green", "ui/clock-yellow", "ui/clock-red" })
+                    game.Environment.Sprites.Add(new Engine.Rendering.Sprite(face, "atlas/page-0.png", 0, 0, 176, 176));
+                game.World.Scenes.Register(Kelmira.Scenes.SceneNames.MainMenu, 1, _ =>
+                {
+                    MapLoads++;
+                    return Array.Empty<float>();
+                });
+            },
+        });
         Level = level;
-        foreach (var face in new[] { "ui/clock-green", "ui/clock-yellow", "ui/clock-red" })
-            Game.Environment.Sprites.Add(new Engine.Rendering.Sprite(face, "atlas/page-0.png", 0, 0, 176, 176));
-        Game.World.Scenes.Register(Kelmira.Scenes.SceneNames.MainMenu, 1, _ =>
-        {
-            MapLoads++;
-            return Array.Empty<float>();
-        });
-        if (withVideo)
-        {
-            Video = Game.World.CreateObject("AdvertisementVideo").AddComponent<AdvertisementVideo>();
-            var fills = new AdServiceSettings { FillRate = 1, AnswerSeconds = 0.1f };
-            Video.Settings = new AdSettings { Primary = fills, Fallback = fills, MinClipSeconds = 5, MaxClipSeconds = 5 };
-        }
-        Game.World.Scenes.Register(level.stage.ToString(), 3, scene =>
-        {
-            Saved = scene.CreateObject("SaveAndLoad").AddComponent<SaveAndLoad>();
-            var app = scene.CreateObject("Controller").AddComponent<Controller>();
-            app.ResourceDirectory = Game.DataDirectory;
-            app.currentLevel = level;
-            app.currentLevelNumber = levelNumber;
-            app.currentStageIndex = (int)level.stage;
-            app.currentLevelIndex = (levelNumber - 1) % Controller.LevelsPerStage;
-            app.currentLevelID = SaveAndLoad.LevelKey((int)level.stage, levelNumber);
-            app.sideLevels = sideLevels;
-            app.language = language;
-            App = app;
-
-            var menu = scene.CreateObject("Menu").AddComponent<FoodManager>();
-            menu.stage = level.stage;
-            var tea = new Consumable { consumable = GrabbableObject.Chaee, ingredients = [GrabbableObject.Chaee] };
-            tea.Bake();
-            menu.dishes = [tea];
-            Menu = menu;
-
-            Queue = scene.CreateObject("Queue").AddComponent<CostumerQueue>();
-            Queue.maximumNumberOfCostumers = 2;
-            Queue.costumerSeats = [Point(scene, "Seat 0", new Vector3(-2, 0, 0)), Point(scene, "Seat 1", new Vector3(2, 0, 0))];
-            Queue.generationSpot1 = Point(scene, "Spot 1", new Vector3(-12, 0, 0));
-            Queue.generationSpot2 = Point(scene, "Spot 2", new Vector3(12, 0, 0));
-            Queue.exitSpot = Point(scene, "Exit", new Vector3(0, -12, 0));
-            var pool = scene.CreateObject("Pool");
-            for (int i = 0; i < 3; i++)
-                Queue.characterObjects.Add(CostumerBuilder.Create(pool, (CharacterType)(i + 1), Game.Environment.Sprites, null).Object);
-
-            TrashBin = scene.CreateObject("TrashBin");
-            TrashBin.Tag = KitchenTags.TrashBin;
-            Touch = scene.CreateObject("Touch").AddComponent<SimpleTouch>();
-            Hud = UIManager.Create(scene);
-            Hud.Connection = _probe;
-            var session = scene.CreateObject("GameController").AddComponent<GameController>();
-            session.foodReference = menu;
-            session.hud = Hud;
-            Session = session;
-            return Array.Empty<float>();
-        });
-        Game.World.Scenes.LoadSceneNow(level.stage.ToString());
-        foreach (var dish in Menu.dishes) dish.score = 10;
         before?.Invoke(Saved);
     }
 
-    public TestGame Game { get; }
+    public TestGame Game => _world.Game;
     public Level Level { get; }
-    public SaveAndLoad Saved { get; private set; } = null!;
-    public Controller App { get; private set; } = null!;
-    public FoodManager Menu { get; private set; } = null!;
-    public CostumerQueue Queue { get; private set; } = null!;
-    public SimpleTouch Touch { get; private set; } = null!;
-    public SceneObject TrashBin { get; private set; } = null!;
-    public UIManager Hud { get; private set; } = null!;
-    public GameController Session { get; private set; } = null!;
-    public AdvertisementVideo? Video { get; }
+    public SaveAndLoad Saved => _world.Saved!;
+    public Controller App => _world.App!;
+    public FoodManager Menu => _world.Menu!;
+    public CostumerQueue Queue => _world.Queue!;
+    public SimpleTouch Touch => _world.Touch!;
+    public SceneObject TrashBin => _world.TrashBin!;
+    public UIManager Hud => _world.UIManager!;
+    public GameController Session => _world.Session!;
+    public AdvertisementVideo? Video => _world.Video;
 
     /// <summary>Times the map scene was built: the player went home.</summary>
     public int MapLoads { get; private set; }
@@ -157,12 +126,5 @@ internal sealed class HudScene : IDisposable
         }).ToArray(),
     };
 
-    private static Transform Point(Engine.Scenes.Scene scene, string name, Vector3 position)
-    {
-        var point = scene.CreateObject(name);
-        point.Transform.Position = position;
-        return point.Transform;
-    }
-
-    public void Dispose() => Game.Dispose();
+    public void Dispose() => _world.Dispose();
 }

@@ -1,7 +1,6 @@
 using Kelmira.Automation;
 using Kelmira.Engine;
 using Kelmira.Engine.Storage;
-using Kelmira.Shell;
 
 namespace Kelmira.Game.Tests.Kitchen;
 
@@ -11,10 +10,7 @@ internal sealed class FirstCityKitchen : IDisposable
     public FirstCityKitchen(int level, Action<PreferencesStore>? prepare = null)
     {
         Game = new TestGame(prepare: prepare);
-        LevelShortcut.Arm(Game.World, (int)Stage.IstgahSalavati, level);
-        Game.Boot();
-        Assert.True(Game.RunUntil(() => Game.World.Scenes.ActiveScene.Name == nameof(Stage.IstgahSalavati)
-            && Game.World.GameController is { gameOn: true }, 40), $"level {level} did not start");
+        Game.BootLevel(Stage.IstgahSalavati, level);
         Touch = new TouchDriver(Game.World, TouchScript.Empty);
     }
 

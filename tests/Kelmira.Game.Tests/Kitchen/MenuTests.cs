@@ -1,7 +1,6 @@
 using Kelmira.Content.Kitchens;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Game.Tests.Campaign;
 using Kelmira.Kitchen;
 
 namespace Kelmira.Game.Tests.Kitchen;

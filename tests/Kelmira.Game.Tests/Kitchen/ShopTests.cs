@@ -3,7 +3,6 @@ using Kelmira.Engine;
 using Kelmira.Engine.Physics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.UI;
-using Kelmira.Game.Tests.Campaign;
 using Kelmira.Kitchen;
 using Kelmira.Persistence;
 

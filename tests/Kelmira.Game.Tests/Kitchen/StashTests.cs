@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
-using Kelmira.Game.Tests.Campaign;
 using Kelmira.Kitchen;
 
 namespace Kelmira.Game.Tests.Kitchen;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Game.Tests.Campaign;
 using Kelmira.Kitchen;
 using Kelmira.Levels;
 

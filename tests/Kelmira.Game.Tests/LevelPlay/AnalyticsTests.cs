@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Game.Tests.Campaign;
 using Kelmira.Online.Analytics;
 
 namespace Kelmira.Game.Tests.LevelPlay;

@@ -1,30 +1,24 @@
 using System.Text;
-using Kelmira.Game.Tests.Campaign;
 
 namespace Kelmira.Game.Tests.Model;
 
 public sealed class LevelDocumentFileTests : IDisposable
 {
-    private readonly string _directory = Path.Combine(Path.GetTempPath(), $"kelmira-levels-{Guid.NewGuid():N}");
+    private readonly TempFolder _directory = new("kelmira-levels-");
     private readonly LogCapture _log = new();
-
-    public LevelDocumentFileTests()
-    {
-        Directory.CreateDirectory(_directory);
-    }
 
     private List<string> LevelFileWarnings => _log.Warnings.Where(l => l.Contains("level file")).ToList();
 
     public void Dispose()
     {
         _log.Dispose();
-        Directory.Delete(_directory, recursive: true);
+        _directory.Dispose();
     }
 
     [Fact]
     public void A_written_file_is_utf8_without_a_mark_and_reads_back()
     {
-        var path = Path.Combine(_directory, "sub", LevelDocument.FileName(Stage.Shiraz));
+        var path = Path.Combine(_directory.Path, "sub", LevelDocument.FileName(Stage.Shiraz));
 
         LevelDocument.WriteFile(path, LevelFixtures.TwoLevels());
 
@@ -43,7 +37,7 @@ public sealed class LevelDocumentFileTests : IDisposable
         var text = LevelDocument.Write(LevelFixtures.TwoLevels());
         foreach (var encoding in new Encoding[] { new UTF8Encoding(true), new UnicodeEncoding(false, true), new UnicodeEncoding(true, true) })
         {
-            var path = Path.Combine(_directory, "marked.xml");
+            var path = Path.Combine(_directory.Path, "marked.xml");
             File.WriteAllText(path, text, encoding);
             Assert.True(LevelDocument.TryReadFile(path, _log.Log, out var levels, out var error), error?.ToString());
             Assert.Equal(2, levels.Count);
@@ -53,7 +47,7 @@ public sealed class LevelDocumentFileTests : IDisposable
     [Fact]
     public void A_damaged_file_is_logged_with_its_path_line_and_reason()
     {
-        var path = Path.Combine(_directory, LevelDocument.FileName(Stage.Karbala));
+        var path = Path.Combine(_directory.Path, LevelDocument.FileName(Stage.Karbala));
         File.WriteAllText(path, "<?xml version=\"1.0\"?>\n<ArrayOfLevel>\n  <Level>\n    <stage>karbala</stage>\n  </Level>\n</ArrayOfLevel>");
 
         Assert.False(LevelDocument.TryReadFile(path, _log.Log, out var levels, out var error));
@@ -69,10 +63,10 @@ public sealed class LevelDocumentFileTests : IDisposable
     [Fact]
     public void Missing_oversize_and_badly_encoded_files_are_refused_with_a_reason()
     {
-        var missing = Path.Combine(_directory, "none.xml");
-        var huge = Path.Combine(_directory, "huge.xml");
+        var missing = Path.Combine(_directory.Path, "none.xml");
+        var huge = Path.Combine(_directory.Path, "huge.xml");
         using (var stream = File.Create(huge)) stream.SetLength(LevelDocument.MaxDocumentLength + 1L);
-        var broken = Path.Combine(_directory, "broken.xml");
+        var broken = Path.Combine(_directory.Path, "broken.xml");
         File.WriteAllBytes(broken, [.. Encoding.ASCII.GetBytes("<ArrayOfLevel><Level><dsoujhiouhgfo>"), 0xC3, 0x28, .. Encoding.ASCII.GetBytes("</dsoujhiouhgfo></Level></ArrayOfLevel>")]);
 
         foreach (var (path, reason) in new[] { (missing, "does not exist"), (huge, "at most"), (broken, "not valid UTF-8") })

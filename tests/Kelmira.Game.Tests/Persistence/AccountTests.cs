@@ -1,6 +1,5 @@
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
-using Kelmira.Game.Tests.Campaign;
 
 namespace Kelmira.Game.Tests.Persistence;
 

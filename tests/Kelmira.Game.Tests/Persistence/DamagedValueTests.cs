@@ -1,5 +1,4 @@
 using Kelmira.Engine.Storage;
-using Kelmira.Game.Tests.Campaign;
 
 namespace Kelmira.Game.Tests.Persistence;
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kelmira.Persistence;
 
 namespace Kelmira.Game.Tests.Persistence;
@@ -11,35 +10,9 @@ public class KillTests
         using var save = new SaveFixture();
         save.Preferences.Dispose();
 
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(KillChild).Assembly.Location);
-        start.Environment[KillChild.DirectoryVariable] = save.Directory;
+        var child = await KillHarness.RunUntilKilled(typeof(KillChild).Assembly, save.Directory);
 
-        using var child = Process.Start(start)!;
-        var errors = new System.Text.StringBuilder();
-        child.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
-        child.BeginErrorReadLine();
-        string? firstLine;
-        try
-        {
-            firstLine = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
-        }
-        catch (TimeoutException)
-        {
-            firstLine = "(nothing within 60 s)";
-        }
-        finally
-        {
-            child.Kill(entireProcessTree: true);
-            await child.WaitForExitAsync();
-        }
-
-        Assert.True(firstLine == KillChild.DoneLine, $"child said '{firstLine}': {errors}");
+        Assert.True(child.FirstLine == KillHarness.DoneLine, $"child said '{child.FirstLine}': {child.Errors}");
         var state = save.Restart();
         Assert.Equal(SaveAndLoad.StartingCoins + KillChild.Reward, state.tapselCont);
         Assert.False(state.IsUnlockedTableObject("never-reached"));
@@ -48,12 +21,4 @@ public class KillTests
         Assert.All(SaveAndLoadTests.FirstRun.Where(e => e.Key != "coins"), e => Assert.Equal(e.Value, stored[e.Key]));
     }
 
-    private static string DotnetHost()
-    {
-        string? fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli)) return fromCli;
-        string? self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
-    }
 }

@@ -1,4 +1,3 @@
-using Kelmira.Game.Tests.Campaign;
 
 namespace Kelmira.Game.Tests.Persistence;
 

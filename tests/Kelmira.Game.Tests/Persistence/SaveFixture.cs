@@ -8,9 +8,11 @@ namespace Kelmira.Game.Tests.Persistence;
 /// <summary>Real stores in a temporary folder, a hand-moved clock, and restarts that reopen both stores from disk.</summary>
 internal sealed class SaveFixture : IDisposable
 {
+    private readonly TempFolder _folder = new("kelmira-save-");
+
     public SaveFixture(Action<PreferencesStore>? prepare = null)
     {
-        Directory = System.IO.Directory.CreateTempSubdirectory("kelmira-save-").FullName;
+        Directory = _folder.Path;
         Preferences = new PreferencesStore(Directory, Log);
         Credentials = new CredentialStore(Directory, Log);
         prepare?.Invoke(Preferences);
@@ -56,6 +58,6 @@ internal sealed class SaveFixture : IDisposable
     public void Dispose()
     {
         Preferences.Dispose();
-        try { System.IO.Directory.Delete(Directory, recursive: true); } catch (IOException) { }
+        _folder.Dispose();
     }
 }

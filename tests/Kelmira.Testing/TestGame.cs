@@ -2,17 +2,20 @@ using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Storage;
+using Kelmira.Shell;
 
-namespace Kelmira.Game.Tests;
+namespace Kelmira.Testing;
 
 /// <summary>A headless game: a world, a temporary data directory and the shipped content.</summary>
-internal sealed class TestGame : IDisposable
+public sealed class TestGame : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly TempFolder _data = new();
+
     public TestGame(int seed = 7, Action<PreferencesStore>? prepare = null)
     {
-        DataDirectory = Directory.CreateTempSubdirectory("kelmira-test-").FullName;
+        DataDirectory = _data.Path;
         Preferences = new PreferencesStore(DataDirectory, new Logger());
         prepare?.Invoke(Preferences);
         World = new World(seed);
@@ -34,6 +37,15 @@ internal sealed class TestGame : IDisposable
     public double Seconds => World.Clock.UnscaledTime;
 
     public void Boot() => KelmiraApp.Boot(World, Environment);
+
+    /// <summary>Boots through the level shortcut and waits until the level's kitchen plays.</summary>
+    public void BootLevel(Stage stage, int level)
+    {
+        LevelShortcut.Arm(World, (int)stage, level);
+        Boot();
+        if (!RunUntil(() => World.Scenes.ActiveScene.Name == stage.ToString() && World.GameController is { gameOn: true }, 40))
+            throw new InvalidOperationException($"level {level} of {stage} did not start");
+    }
 
     public void Run(float seconds)
     {
@@ -57,6 +69,6 @@ internal sealed class TestGame : IDisposable
     {
         World.Shutdown(); // its components let go of what they hold, and its sound bank stops
         Preferences.Dispose();
-        try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
+        _data.Dispose();
     }
 }

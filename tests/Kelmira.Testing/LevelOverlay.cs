@@ -12,7 +12,7 @@ using Kelmira.Scenes;
 using Kelmira.Shell;
 using Text = Kelmira.Engine.UI.Text;
 
-namespace Kelmira.Game.Tests.LevelPlay;
+namespace Kelmira.Testing;
 
 /// <summary>
 /// A plain overlay for the session's tests: the clock, the score, the coins picked up, the hearts of

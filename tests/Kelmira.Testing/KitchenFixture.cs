@@ -1,60 +1,47 @@
 using System.Numerics;
-using Kelmira.Campaign;
-using Kelmira.Content;
 using Kelmira.Engine;
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Physics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Scenes;
 using Kelmira.Engine.Storage;
 using Kelmira.Kitchen;
-using Kelmira.Persistence;
 
-namespace Kelmira.Game.Tests.Kitchen;
+namespace Kelmira.Testing;
 
 /// <summary>
 /// A headless kitchen: camera, touch tracker with two cursors, the saved state, the shipped upgrade
 /// catalogue and the shipped first-city menu. The test adds its own furniture in <c>build</c>, then
 /// plays with touches at world points.
 /// </summary>
-internal sealed class KitchenFixture : IDisposable
+public sealed class KitchenFixture : IDisposable
 {
     public const string SceneName = "KitchenTest";
 
+    private LevelWorld _world = null!;
+
     public KitchenFixture(Action<KitchenFixture, Scene> build, Action<PreferencesStore>? prepare = null)
     {
-        Game = new TestGame(prepare: prepare);
-        Game.World.Services.Set(Game.Environment);
-        Game.World.Scenes.Register(SceneName, 0, scene =>
+        _world = new LevelWorld(new LevelWorldOptions
         {
-            var persistent = scene.CreateObject("Persistent");
-            persistent.AddComponent<SaveAndLoad>();
-            persistent.AddComponent<UpgradeItems>().updateItems = UpgradeCatalogue.Load(
-                Path.Combine(AppContext.BaseDirectory, "content", UpgradeCatalogue.FileName), new Logger()).Items.ToList();
-
-            scene.CreateObject("Camera").AddComponent<Camera>();
-
-            Menu = scene.CreateObject("Menu").AddComponent<FoodManager>();
-            Menu.LoadMenu(FoodManager.MenuPath(Game.Environment, Stage.IstgahSalavati), Game.Environment.Sprites);
-
-            var touch = scene.CreateObject("Touch");
-            Touch = touch.AddComponent<SimpleTouch>();
-            Touch.cursors =
-            [
-                scene.CreateObject("Cursor0", touch).AddComponent<GameCursor>(),
-                scene.CreateObject("Cursor1", touch).AddComponent<GameCursor>(),
-            ];
-            build(this, scene);
-            return Array.Empty<float>();
+            Prepare = prepare,
+            SceneName = SceneName,
+            Upgrades = LevelWorld.ShippedUpgrades().Items,
+            Camera = true,
+            ShippedMenu = Stage.IstgahSalavati,
+            TouchCursors = 2,
+            Build = (world, scene) =>
+            {
+                _world = world; // the test's furniture may already ask for the menu or the touch tracker
+                build(this, scene);
+            },
+            StepOnce = true,
         });
-        Game.World.Scenes.LoadSceneNow(SceneName);
-        Game.World.Step(TestGame.Frame);
     }
 
-    public TestGame Game { get; }
+    public TestGame Game => _world.Game;
     public World World => Game.World;
-    public FoodManager Menu { get; private set; } = null!;
-    public SimpleTouch Touch { get; private set; } = null!;
+    public FoodManager Menu => _world.Menu!;
+    public SimpleTouch Touch => _world.Touch!;
 
     /// <summary>An object tagged "interactable" with a 1×1 collider at a world point.</summary>
     public static SceneObject Touchable(Scene scene, string name, Vector2 at, SceneObject? parent = null)
@@ -113,5 +100,5 @@ internal sealed class KitchenFixture : IDisposable
 
     public Vector2 ToScreen(Vector2 world) => World.MainCamera!.WorldToScreen(world);
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose() => _world.Dispose();
 }

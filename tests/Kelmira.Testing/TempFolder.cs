@@ -1,12 +1,11 @@
-namespace Kelmira.Engine.Tests.Storage;
+namespace Kelmira.Testing;
 
 /// <summary>A fresh folder under the system temp path, removed with everything in it on dispose.</summary>
-internal sealed class TempDirectory : IDisposable
+public sealed class TempFolder : IDisposable
 {
-    public TempDirectory()
+    public TempFolder(string prefix = "kelmira-test-")
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "kelmira-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
+        Path = Directory.CreateTempSubdirectory(prefix).FullName;
     }
 
     public string Path { get; }
