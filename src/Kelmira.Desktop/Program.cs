@@ -5,8 +5,19 @@ using Kelmira.Engine.Diagnostics;
 using Kelmira.Shell;
 
 var processStart = Process.GetCurrentProcess().StartTime;
-// Until the data folder is known there is no log file: its own problems go to the console.
-var options = LaunchOptions.Parse(args, Logger.ToConsole());
+// Until the options are read there is no log file: their problems go to standard error, and the
+// game does not start on a guess (a missing data folder would mean writing over the player's own).
+LaunchOptions options;
+try
+{
+    options = LaunchOptions.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}
 var log = Logger.Open(options.DataDirectory);
 foreach (var unknown in options.Unknown) log.Warning($"unknown argument '{unknown}' ignored");
 try

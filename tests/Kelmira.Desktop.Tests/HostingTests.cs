@@ -45,41 +45,40 @@ public class HostingTests
     [Fact]
     public void Launch_options_read_the_data_directory_and_the_first_frame_switch()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "kelmira-desktop-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var options = LaunchOptions.Parse(new[] { "--exit-after-first-frame", "--data-dir", dir, "--shiny" }, new Logger());
-            Assert.Equal(Path.GetFullPath(dir), options.DataDirectory);
-            Assert.True(Directory.Exists(dir));
-            Assert.True(options.ExitAfterFirstFrame);
-            Assert.Equal(new[] { "--shiny" }, options.Unknown);
-            Assert.False(LaunchOptions.Parse(new[] { "--data-dir=" + dir }, new Logger()).ExitAfterFirstFrame);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        using var folder = new TempFolder();
+        var dir = folder.File("data");
+        var options = LaunchOptions.Parse(["--exit-after-first-frame", "--data-dir", dir, "--shiny"]);
+        Assert.Equal(Path.GetFullPath(dir), options.DataDirectory);
+        Assert.True(Directory.Exists(dir));
+        Assert.True(options.ExitAfterFirstFrame);
+        Assert.Equal(new[] { "--shiny" }, options.Unknown);
+        Assert.False(LaunchOptions.Parse(["--data-dir=" + dir]).ExitAfterFirstFrame);
     }
 
     [Theory]
-    [InlineData(new[] { "--level", "1" }, 1, new string[0])]
-    [InlineData(new[] { "--level", "40" }, 40, new string[0])]
-    [InlineData(new[] { "--level", "41" }, 41, new string[0])]
-    [InlineData(new[] { "--level", "42" }, null, new[] { "--level", "42" })]
-    [InlineData(new[] { "--level", "x" }, null, new[] { "--level", "x" })]
-    [InlineData(new[] { "--level" }, null, new[] { "--level" })]
-    public void The_level_option_takes_a_level_of_the_first_city(string[] args, int? level, string[] unknown)
+    [InlineData(new[] { "--level", "1" }, 1)]
+    [InlineData(new[] { "--level", "40" }, 40)]
+    [InlineData(new[] { "--level", "41" }, 41)]
+    public void The_level_option_takes_a_level_of_the_first_city(string[] args, int level)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "kelmira-desktop-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var options = LaunchOptions.Parse([.. args, "--data-dir", dir], new Logger());
-            Assert.Equal(level, options.Level);
-            Assert.Equal(unknown, options.Unknown);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        using var folder = new TempFolder();
+        Assert.Equal(level, LaunchOptions.Parse([.. args, "--data-dir", folder.Path]).Level);
+    }
+
+    // Each wrong option is refused with what is wrong and what is allowed; nothing is created in the
+    // default data folder on the way.
+    [Theory]
+    [InlineData(new[] { "--data-dir" }, "--data-dir needs a folder after it: --data-dir DIR")]
+    [InlineData(new[] { "--data-dir", "--level", "3" }, "--data-dir needs a folder after it")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir was given an empty folder")]
+    [InlineData(new[] { "--level", "999", "--data-dir", "{dir}" }, "--level 999 is out of range: the first city's levels are 1 to 40, 41 its side level")]
+    [InlineData(new[] { "--level", "0", "--data-dir", "{dir}" }, "--level 0 is out of range")]
+    [InlineData(new[] { "--level", "x", "--data-dir", "{dir}" }, "--level 'x' is not a level number: the first city's levels are 1 to 40")]
+    [InlineData(new[] { "--data-dir", "{dir}", "--level" }, "--level needs a level number after it")]
+    public void Wrong_options_refuse_to_start_with_the_reason(string[] args, string message)
+    {
+        using var folder = new TempFolder();
+        var e = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args.Select(a => a.Replace("{dir}", folder.File("data"), StringComparison.Ordinal)).ToArray()));
+        Assert.Contains(message, e.Message);
     }
 }

@@ -1,4 +1,6 @@
-using Kelmira.Engine.Diagnostics;
+using System.Globalization;
+using Kelmira.Campaign;
+using Kelmira.Shell;
 
 namespace Kelmira.Desktop.Hosting;
 
@@ -9,6 +11,10 @@ public sealed class LaunchOptions
     public const string LevelOption = "--level";
     public const string ArtPreviewOption = "--art-preview";
 
+    /// <summary>The options as the player reads them when one is wrong.</summary>
+    public static readonly string Usage =
+        $"options: [{Kelmira.Engine.Storage.DataDirectory.Option} DIR] [{LevelOption} N] [{ArtPreviewOption}] [{ExitAfterFirstFrameOption}]";
+
     /// <summary>The player's data folder (created when missing).</summary>
     public required string DataDirectory { get; init; }
 
@@ -18,16 +24,18 @@ public sealed class LaunchOptions
     /// <summary>Boot straight into the art preview scene instead of the splash.</summary>
     public bool ArtPreview { get; init; }
 
-    /// <summary>A level of the first city (1 to 40) to play straight after the boot instead of the map, or null.</summary>
+    /// <summary>A level of the first city (1 to 40, 41 its side level) to play straight after the boot instead of the map, or null.</summary>
     public int? Level { get; init; }
 
     /// <summary>Arguments neither we nor the data-directory option understood.</summary>
     public IReadOnlyList<string> Unknown { get; init; } = Array.Empty<string>();
 
-    /// <param name="log">Told of a malformed data-directory option.</param>
-    public static LaunchOptions Parse(string[] args, Logger log)
+    /// <summary>
+    /// Reads the command line. Throws <see cref="ArgumentException"/>, saying what is wrong and what is
+    /// allowed, for an option we know given a wrong value: the game does not start on a guess.
+    /// </summary>
+    public static LaunchOptions Parse(string[] args)
     {
-        var dataDirectory = Kelmira.Engine.Storage.DataDirectory.Resolve(args, log);
         bool exitAfterFirstFrame = false, artPreview = false;
         int? level = null;
         var unknown = new List<string>();
@@ -37,18 +45,30 @@ public sealed class LaunchOptions
             var arg = rest[i];
             if (arg == ExitAfterFirstFrameOption) exitAfterFirstFrame = true;
             else if (arg == ArtPreviewOption) artPreview = true;
-            else if (arg == LevelOption && i + 1 < rest.Length
-                && int.TryParse(rest[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)
-                && n >= 1 && n <= Kelmira.Shell.LevelShortcut.SideLevel)
+            else if (arg == LevelOption)
             {
-                level = n;
+                level = ParseLevel(i + 1 < rest.Length ? rest[i + 1] : null);
                 i++;
             }
             else unknown.Add(arg);
         }
+        // Last, so that a wrong option creates no folder.
+        var dataDirectory = Kelmira.Engine.Storage.DataDirectory.Resolve(args);
         return new LaunchOptions
         {
             DataDirectory = dataDirectory, ExitAfterFirstFrame = exitAfterFirstFrame, ArtPreview = artPreview, Level = level, Unknown = unknown,
         };
+    }
+
+    private static int ParseLevel(string? value)
+    {
+        string allowed = $"the first city's levels are 1 to {Controller.LevelsPerStage}, {LevelShortcut.SideLevel} its side level";
+        if (value == null || value.StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"{LevelOption} needs a level number after it: {allowed}");
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            throw new ArgumentException($"{LevelOption} '{value}' is not a level number: {allowed}");
+        if (n < 1 || n > LevelShortcut.SideLevel)
+            throw new ArgumentException($"{LevelOption} {n} is out of range: {allowed}");
+        return n;
     }
 }

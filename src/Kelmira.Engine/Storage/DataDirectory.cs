@@ -1,5 +1,3 @@
-using Kelmira.Engine.Diagnostics;
-
 namespace Kelmira.Engine.Storage;
 
 /// <summary>
@@ -12,10 +10,17 @@ public static class DataDirectory
     public const string Option = "--data-dir";
     public const string FolderName = "Kelmira";
 
-    /// <summary>Returns the full path of the data directory, creating it when missing; a malformed option is logged.</summary>
-    public static string Resolve(string[] args, Logger log)
+    /// <summary>What the option takes, for messages about it.</summary>
+    public const string Usage = Option + " DIR (or " + Option + "=DIR)";
+
+    /// <summary>
+    /// Returns the full path of the data directory, creating it when missing. Throws
+    /// <see cref="ArgumentException"/> when the option is given without a folder: writing into the
+    /// default folder instead would put a test or a second player's data over the player's own.
+    /// </summary>
+    public static string Resolve(string[] args)
     {
-        string path = Locate(args, Environment.GetEnvironmentVariable, CurrentPlatform(), log);
+        string path = Locate(args, Environment.GetEnvironmentVariable, CurrentPlatform());
         Directory.CreateDirectory(path);
         return path;
     }
@@ -29,7 +34,7 @@ public static class DataDirectory
         {
             if (args[i] == Option)
             {
-                i++;
+                if (HasValue(args, i)) i++;
                 continue;
             }
             if (args[i].StartsWith(Option + "=", StringComparison.Ordinal)) continue;
@@ -39,10 +44,10 @@ public static class DataDirectory
     }
 
     /// <summary>Decides the path without touching the disk; the environment is passed in for tests.</summary>
-    internal static string Locate(string[] args, Func<string, string?> environment, HostPlatform platform, Logger log)
+    internal static string Locate(string[] args, Func<string, string?> environment, HostPlatform platform)
     {
         ArgumentNullException.ThrowIfNull(args);
-        string? fromArgs = FindOption(args, log);
+        string? fromArgs = FindOption(args);
         if (fromArgs != null) return Path.GetFullPath(fromArgs);
 
         // The XDG base-directory rules ignore relative values.
@@ -67,7 +72,7 @@ public static class DataDirectory
     }
 
     // The last occurrence wins, as with most command-line options.
-    private static string? FindOption(string[] args, Logger log)
+    private static string? FindOption(string[] args)
     {
         string? found = null;
         for (int i = 0; i < args.Length; i++)
@@ -75,19 +80,23 @@ public static class DataDirectory
             string? value = null;
             if (args[i] == Option)
             {
-                if (i + 1 < args.Length) value = args[++i];
-                else log.Warning($"{Option} needs a folder after it; ignored");
+                if (!HasValue(args, i)) throw new ArgumentException($"{Option} needs a folder after it: {Usage}");
+                value = args[++i];
             }
             else if (args[i].StartsWith(Option + "=", StringComparison.Ordinal))
             {
                 value = args[i][(Option.Length + 1)..];
             }
             if (value == null) continue;
-            if (value.Length == 0) log.Warning($"{Option} was given an empty folder; ignored");
-            else found = value;
+            if (value.Length == 0) throw new ArgumentException($"{Option} was given an empty folder: {Usage}");
+            found = value;
         }
         return found;
     }
+
+    // "--data-dir --level 3" lacks its folder: the next option is not taken for one.
+    private static bool HasValue(string[] args, int optionAt) =>
+        optionAt + 1 < args.Length && !args[optionAt + 1].StartsWith("--", StringComparison.Ordinal);
 
     private static string Home(Func<string, string?> environment) =>
         NonEmpty(environment("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

@@ -1,4 +1,3 @@
-using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
 
 namespace Kelmira.Engine.Tests.Storage;
@@ -29,9 +28,6 @@ public sealed class DataDirectoryTests
             { [], "relative/data", nameof(HostPlatform.Unix), Path.Combine(_home, ".local", "share", "Kelmira") },
             { [], null, nameof(HostPlatform.MacOS), Path.Combine(_home, "Library", "Application Support", "Kelmira") },
             { [], null, nameof(HostPlatform.Windows), Path.Combine(_local, "Kelmira") },
-            // A flag missing its folder is ignored rather than taken as a path.
-            { ["--data-dir"], null, nameof(HostPlatform.Unix), Path.Combine(_home, ".local", "share", "Kelmira") },
-            { ["--data-dir="], null, nameof(HostPlatform.Unix), Path.Combine(_home, ".local", "share", "Kelmira") },
         };
     }
 
@@ -45,13 +41,13 @@ public sealed class DataDirectoryTests
             ["LOCALAPPDATA"] = _local,
             ["XDG_DATA_HOME"] = xdg,
         };
-        Assert.Equal(expected, DataDirectory.Locate(args, name => environment.GetValueOrDefault(name), Enum.Parse<HostPlatform>(platform), new Logger()));
+        Assert.Equal(expected, DataDirectory.Locate(args, name => environment.GetValueOrDefault(name), Enum.Parse<HostPlatform>(platform)));
     }
 
     [Fact]
     public void A_relative_data_dir_is_made_absolute_from_the_working_folder()
     {
-        string located = DataDirectory.Locate(["--data-dir", "saves"], _ => null, HostPlatform.Unix, new Logger());
+        string located = DataDirectory.Locate(["--data-dir", "saves"], _ => null, HostPlatform.Unix);
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "saves"), located);
     }
 
@@ -61,16 +57,28 @@ public sealed class DataDirectoryTests
         using var temp = new TempFolder();
         string wanted = Path.Combine(temp.Path, "nested", "data");
 
-        string resolved = DataDirectory.Resolve(["--windowed", "--data-dir", wanted], new Logger());
+        string resolved = DataDirectory.Resolve(["--windowed", "--data-dir", wanted]);
 
         Assert.Equal(wanted, resolved);
         Assert.True(Directory.Exists(wanted));
     }
 
     [Theory]
+    [InlineData(new[] { "--data-dir" }, "needs a folder")]
+    [InlineData(new[] { "--data-dir", "--level", "2" }, "needs a folder")]
+    [InlineData(new[] { "--data-dir=" }, "empty folder")]
+    public void An_option_without_its_folder_is_refused_rather_than_falling_back_to_the_default(string[] args, string reason)
+    {
+        var e = Assert.Throws<ArgumentException>(() => DataDirectory.Locate(args, _ => null, HostPlatform.Unix));
+        Assert.Contains(reason, e.Message);
+        Assert.Contains("--data-dir DIR", e.Message);
+    }
+
+    [Theory]
     [InlineData(new[] { "--data-dir", "/d", "--level", "2" }, new[] { "--level", "2" })]
     [InlineData(new[] { "--level", "2", "--data-dir=/d" }, new[] { "--level", "2" })]
     [InlineData(new[] { "--windowed", "--data-dir" }, new[] { "--windowed" })]
+    [InlineData(new[] { "--data-dir", "--level", "2" }, new[] { "--level", "2" })]
     [InlineData(new[] { "--data-dirs", "x" }, new[] { "--data-dirs", "x" })]
     public void StripOption_removes_the_option_and_its_value(string[] args, string[] expected)
     {
