@@ -34,8 +34,9 @@ public sealed class CommandDispatcher
         if (command == null) return ListGroup(args, output, error);
         if (rest.Any(IsHelp))
         {
-            output.WriteLine($"usage: kelmira {command.Name} {command.Arguments}".TrimEnd());
-            output.WriteLine($"  {command.Summary}");
+            output.WriteLine(HelpText.Usage(command));
+            output.WriteLine(HelpText.Wrap("  " + command.Summary, "  "));
+            if (command.Details.Length > 0) output.WriteLine("\n" + command.Details.TrimEnd());
             return ExitCodes.Success;
         }
         return command.Run(rest, output, error);
@@ -103,9 +104,11 @@ public sealed class CommandDispatcher
     {
         writer.WriteLine("usage: kelmira <command> [arguments]   (--help after a command shows its usage)");
         writer.WriteLine("commands:");
-        var list = commands.ToList();
-        var width = list.Max(c => $"{c.Name} {c.Arguments}".Length);
-        foreach (var command in list)
-            writer.WriteLine($"  {$"{command.Name} {command.Arguments}".PadRight(width)}  {command.Summary}");
+        // The command and its arguments on a line, what it does under it: the two side by side would not fit.
+        foreach (var command in commands)
+        {
+            writer.WriteLine(HelpText.Wrap($"  {command.Name} {command.Arguments}".TrimEnd(), new string(' ', command.Name.Length + 3)));
+            writer.WriteLine(HelpText.Wrap("      " + command.Summary, "      "));
+        }
     }
 }

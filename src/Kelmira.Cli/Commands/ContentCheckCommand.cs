@@ -21,11 +21,23 @@ public sealed class ContentCheckCommand : ICommand
         {
             string arg = args[i];
             string? value = i + 1 < args.Count ? args[i + 1] : null;
-            if (arg == "--stage" && StageOption.TryParse(value, out var stage)) { only = stage; i++; }
-            else if (arg == "--root" && value != null) { root = value; i++; }
-            else
+            string? problem = null;
+            if (arg == "--stage")
             {
-                error.WriteLine($"unexpected argument '{arg}'; usage: kelmira {Name} {Arguments}");
+                if (StageOption.TryParse(value, out var stage, out problem)) { only = stage; problem = null; }
+                i++;
+            }
+            else if (arg == "--root")
+            {
+                if (value == null || value.StartsWith("--", StringComparison.Ordinal)) problem = "--root needs a folder after it";
+                root = value;
+                i++;
+            }
+            else problem = $"unexpected argument '{arg}'";
+            if (problem != null)
+            {
+                error.WriteLine(HelpText.Wrap(problem, "  "));
+                error.WriteLine(HelpText.Usage(this));
                 return ExitCodes.Usage;
             }
         }

@@ -12,40 +12,49 @@ public sealed class LevelsAuthorCommand : ICommand
 {
     public string Name => "levels author";
 
-    public string Arguments => "--stage S [--out FILE] [--seed K]";
+    public string Arguments => "--stage S [--out FILE] [--force] [--seed K]";
 
-    public string Summary => "write stage S's 40 levels and its side level from its menu (into Resources/ of the checkout unless --out); the same seed gives the same file";
+    public string Summary => "write stage S's 40 levels and its side level from its menu into FILE (the shipped file in Resources/ " +
+        "only with --force); the same seed gives the same file; their pass and star scores are set by levels balance next";
 
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         Stage? stage = null;
         string? target = null;
+        bool force = false;
         int seed = LevelAuthor.DefaultSeed;
         for (int i = 0; i < args.Count; i++)
         {
+            if (args[i] == "--force")
+            {
+                force = true;
+                continue;
+            }
             string? value = i + 1 < args.Count ? args[i + 1] : null;
+            if (args[i] == "--stage")
+            {
+                if (!StageOption.TryParse(value, out var s, out var reason)) return Usage(error, reason);
+                stage = s;
+                i++;
+                continue;
+            }
             bool ok = args[i] switch
             {
-                "--stage" => StageOption.TryParse(value, out var s) && (stage = s) != null,
                 "--out" => (target = value) != null,
                 "--seed" => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed),
                 _ => false,
             };
-            if (!ok)
-            {
-                error.WriteLine($"'{args[i]}' {(value == null ? "" : $"'{value}' ")}is not understood\nusage: kelmira {Name} {Arguments}");
-                return ExitCodes.Usage;
-            }
+            if (!ok) return Usage(error, $"'{args[i]}' {(value == null ? "" : $"'{value}' ")}is not understood");
             i++;
         }
-        if (stage == null)
-        {
-            error.WriteLine($"--stage is required\nusage: kelmira {Name} {Arguments}");
-            return ExitCodes.Usage;
-        }
+        if (stage == null) return Usage(error, "--stage is required");
 
         string root = ContentFolders.Root();
         target ??= ContentFolders.LevelFile(root, stage.Value);
+        // Authored scores are estimates until the bot has played them: a shipped file keeps its balanced ones unless told.
+        if (IsShipped(root, target) && File.Exists(target) && !force)
+            return Usage(error, $"{target} is the shipped level file; it keeps its balanced scores unless --force is given. " +
+                "Write the authored levels elsewhere with --out FILE, or replace it with --force and then run levels balance");
         List<Level> levels;
         var log = Logger.ToConsole(LogLevel.Warning);
         try
@@ -82,6 +91,23 @@ public sealed class LevelsAuthorCommand : ICommand
                 $"{orders.Length,2} customers, {orders.Sum(o => o.items.Count(i => i != null)),2} dishes, clock {level.timeLimit,3} s, " +
                 $"score up to {level.totalScore}"));
         }
+        bool shippedName = Path.GetFullPath(target) == Path.GetFullPath(ContentFolders.LevelFile(root, stage.Value));
+        output.WriteLine(HelpText.Wrap("their pass and star scores are estimates no one has played yet; set them next with: " +
+            $"kelmira levels balance --stage {stage}{(shippedName ? "" : $" --file {target}")}", "  "));
         return ExitCodes.Success;
+    }
+
+    /// <summary>Whether <paramref name="path"/> lies in the checkout's Resources/, where the game's level files ship from.</summary>
+    private static bool IsShipped(string root, string path)
+    {
+        var resources = Path.GetFullPath(Path.Combine(root, "Resources")) + Path.DirectorySeparatorChar;
+        return Path.GetFullPath(path).StartsWith(resources, StringComparison.Ordinal);
+    }
+
+    private int Usage(TextWriter error, string reason)
+    {
+        error.WriteLine(HelpText.Wrap(reason, "  "));
+        error.WriteLine(HelpText.Usage(this));
+        return ExitCodes.Usage;
     }
 }

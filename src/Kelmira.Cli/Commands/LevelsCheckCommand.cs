@@ -9,18 +9,35 @@ public sealed class LevelsCheckCommand : ICommand
 
     public string Arguments => "FILE...";
 
-    public string Summary => "read level files as the game does; print levels, their order counts and any error (exit 1 if one is unreadable)";
+    public string Summary => "read level files as the game does (a folder stands for its *.xml files); print levels, their order counts and any error (exit 1 if one is unreadable)";
 
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         if (args.Count == 0)
         {
-            error.WriteLine($"usage: kelmira {Name} {Arguments}");
+            error.WriteLine(HelpText.Usage(this));
             return ExitCodes.Usage;
         }
-        var log = Logger.ToConsole();
-        var unreadable = 0;
-        foreach (var path in args)
+        // The report line carries each file's error; the log shows only faults of the reader itself.
+        var log = Logger.ToConsole(LogLevel.Error);
+        var files = new List<string>();
+        int unreadable = 0, emptyFolders = 0;
+        foreach (var arg in args)
+        {
+            if (!Directory.Exists(arg))
+            {
+                files.Add(arg);
+                continue;
+            }
+            var inside = Directory.GetFiles(arg, "*.xml").Order(StringComparer.Ordinal).ToList();
+            if (inside.Count == 0)
+            {
+                output.WriteLine($"{arg}: a folder without *.xml files; levels check takes level files, or folders holding them");
+                emptyFolders++;
+            }
+            files.AddRange(inside);
+        }
+        foreach (var path in files)
         {
             if (!LevelDocument.TryReadFile(path, log, out var levels, out var problem))
             {
@@ -36,8 +53,8 @@ public sealed class LevelsCheckCommand : ICommand
                 output.WriteLine($"  level {i + 1}{name}: {level.stage}, {Count(level.orders?.Length ?? 0, "order")}");
             }
         }
-        if (args.Count > 1) output.WriteLine($"{args.Count - unreadable} of {Count(args.Count, "file")} readable");
-        return unreadable == 0 ? ExitCodes.Success : ExitCodes.Failure;
+        if (files.Count > 1) output.WriteLine($"{files.Count - unreadable} of {Count(files.Count, "file")} readable");
+        return unreadable + emptyFolders == 0 ? ExitCodes.Success : ExitCodes.Failure;
     }
 
     private static string Count(int count, string noun) => count == 1 ? $"1 {noun}" : $"{count} {noun}s";

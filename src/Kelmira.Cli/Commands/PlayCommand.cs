@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Kelmira.Automation;
 using Kelmira.Automation.Bot;
+using Kelmira.Cli.Levels;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Hud;
 using Kelmira.Persistence;
@@ -26,6 +27,23 @@ public sealed class PlayCommand : ICommand
 
     public string Summary => "play level N (1 to 40, 41 the side level) of stage S (name or 0 to 10) headless with a touch script or the bot and print the result as JSON (exit 1 if it did not end)";
 
+    // The format read by TouchScript.Parse.
+    public string Details => """
+        A touch script (--script FILE) is JSON: a list of pointer steps, played at their times.
+          { "steps": [
+            { "time": 1.0,  "action": "down", "object": "Tea urn" },
+            { "time": 1.05, "action": "up",   "object": "Tea urn" },
+            { "time": 5.0,  "action": "move", "screen": [640, 300], "finger": 1 } ] }
+          time    seconds of play since the level's scene started, not below 0
+          action  "down", "move" or "up"
+          object  the name of an active object of the level's scene ("Plate 0", "Coin 0", a seat "0"):
+                  the touch lands on the centre of its collider, else on its position
+          screen  [x, y] in pixels from the bottom-left, instead of "object" (each step has one of them)
+          finger  0 to 9, default 0
+        Steps run in time order; steps of the same time keep the file's order. To see the objects'
+        names, let the bot play the level with --bot --actions: it prints what it touches.
+        """;
+
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         Stage? stage = null;
@@ -41,10 +59,19 @@ public sealed class PlayCommand : ICommand
             if (args[i] == "--save-me") { saveMe = true; continue; }
             if (args[i] == "--actions") { actions = true; continue; }
             string? value = i + 1 < args.Count ? args[i + 1] : null;
+            // Stage and level say what they allow; the rest of the options are plainer.
+            if (args[i] == "--stage" || args[i] == "--level")
+            {
+                string problem;
+                bool read = args[i] == "--stage"
+                    ? StageOption.TryParse(value, out var s, out problem) && (stage = s) != null
+                    : LevelOption.TryParse(value, out level, out problem);
+                if (!read) return Usage(error, problem);
+                i++;
+                continue;
+            }
             bool ok = args[i] switch
             {
-                "--stage" => TryStage(value, out stage),
-                "--level" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out level),
                 "--seed" => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed),
                 "--script" => (script = value) != null,
                 "--data-dir" => (dataDirectory = value) != null,
@@ -55,13 +82,20 @@ public sealed class PlayCommand : ICommand
             if (!ok) return Usage(error, $"'{args[i]}' {(value == null ? "" : $"'{value}' ")}is not understood");
             i++;
         }
-        if (stage == null || level == 0) return Usage(error, "--stage and --level are required");
+        if (stage == null || level == 0)
+            return Usage(error, stage == null && level == 0 ? "--stage and --level are required" : stage == null ? "--stage is required" : "--level is required");
         if (bot && script != null) return Usage(error, "--bot plays by itself; it takes no --script");
+        if (!bot && script == null) return Usage(error, "nothing would play: give --script FILE (touches to play; see play --help) or --bot (the kitchen bot plays)");
         if (!bot && (saveMe || actions || args.Contains("--reaction"))) return Usage(error, "--reaction, --save-me and --actions are for --bot");
 
         TouchScript touches = TouchScript.Empty;
         if (script != null)
         {
+            if (Directory.Exists(script))
+            {
+                error.WriteLine($"{script}: is a folder; --script takes a touch script file (see play --help)");
+                return ExitCodes.Failure;
+            }
             try
             {
                 touches = TouchScript.Parse(File.ReadAllText(script));
@@ -110,24 +144,10 @@ public sealed class PlayCommand : ICommand
         return result.Ended ? ExitCodes.Success : ExitCodes.Failure;
     }
 
-    private static bool TryStage(string? value, out Stage? stage)
-    {
-        stage = null;
-        if (value == null) return false;
-        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
-        {
-            if (index > (int)Stage.Kazemein) return false;
-            stage = (Stage)index;
-            return true;
-        }
-        if (!Enum.TryParse<Stage>(value, ignoreCase: false, out var named) || !Enum.IsDefined(named)) return false;
-        stage = named;
-        return true;
-    }
-
     private int Usage(TextWriter error, string reason)
     {
-        error.WriteLine($"{reason}\nusage: kelmira {Name} {Arguments}");
+        error.WriteLine(HelpText.Wrap(reason, "  "));
+        error.WriteLine(HelpText.Usage(this));
         return ExitCodes.Usage;
     }
 }

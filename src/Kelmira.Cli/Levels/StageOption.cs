@@ -5,16 +5,36 @@ namespace Kelmira.Cli.Levels;
 /// <summary>A stage on the command line: its member name or its index 0 to 10.</summary>
 public static class StageOption
 {
-    public static bool TryParse(string? value, out Stage stage)
+    /// <summary>What --stage takes, listing every stage, for messages.</summary>
+    public static string Allowed { get; } =
+        $"a stage is a name or its number 0 to {(int)Stage.Kazemein}: {string.Join(", ", Enum.GetValues<Stage>().Select(s => $"{s} ({(int)s})"))}";
+
+    public static bool TryParse(string? value, out Stage stage) => TryParse(value, out stage, out _);
+
+    /// <summary>As <see cref="TryParse(string?, out Stage)"/>, with a message naming what is wrong and the stages allowed.</summary>
+    public static bool TryParse(string? value, out Stage stage, out string problem)
     {
         stage = default;
-        if (value == null) return false;
-        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+        problem = "";
+        if (value == null || value.StartsWith("--", StringComparison.Ordinal))
+            problem = "--stage needs a stage after it";
+        else if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int index))
         {
-            if (index > (int)Stage.Kazemein) return false;
-            stage = (Stage)index;
+            if (index >= 0 && index <= (int)Stage.Kazemein)
+            {
+                stage = (Stage)index;
+                return true;
+            }
+            problem = $"--stage {index} is out of range";
+        }
+        else if (Enum.TryParse(value, ignoreCase: true, out Stage named) && Enum.IsDefined(named) && !value.Contains(','))
+        {
+            stage = named;
             return true;
         }
-        return Enum.TryParse(value, ignoreCase: false, out stage) && Enum.IsDefined(stage);
+        else
+            problem = $"--stage '{value}' is not a stage";
+        problem += "; " + Allowed;
+        return false;
     }
 }
