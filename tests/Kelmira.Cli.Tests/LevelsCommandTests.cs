@@ -19,6 +19,8 @@ public sealed class LevelsCommandTests : IDisposable
         Assert.Equal(0, check.ExitCode);
         Assert.Contains($"{files[1]}: 2 levels\n  level 1 \"41\": Shiraz, 4 orders\n  level 2 \"42\": Shiraz, 6 orders\n", check.Output);
         Assert.EndsWith("11 of 11 files readable\n", check.Output);
+        // The folder stands for the same files.
+        Assert.Equal(check.Output.Split('\n').Order(), CliRun.Of("levels", "check", _folder.Path).Output.Split('\n').Order());
     }
 
     [Fact]

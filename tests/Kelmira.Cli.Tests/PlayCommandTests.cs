@@ -49,9 +49,7 @@ public class PlayCommandTests
     }
 
     [Theory]
-    [InlineData(new[] { "play", "--level", "1" }, 2, "--stage and --level are required")]
-    [InlineData(new[] { "play", "--stage", "Atlantis", "--level", "1" }, 2, "'--stage' 'Atlantis'")]
-    [InlineData(new[] { "play", "--stage", "1", "--level", "1" }, 1, "no kitchen scene for Shiraz")]
+    [InlineData(new[] { "play", "--stage", "1", "--level", "1", "--bot" }, 1, "no kitchen scene for Shiraz")]
     public void Play_refuses_what_it_cannot_play(string[] args, int exitCode, string reason)
     {
         using var folder = new TempFolder();

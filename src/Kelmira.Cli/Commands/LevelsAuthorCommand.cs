@@ -92,8 +92,8 @@ public sealed class LevelsAuthorCommand : ICommand
                 $"score up to {level.totalScore}"));
         }
         bool shippedName = Path.GetFullPath(target) == Path.GetFullPath(ContentFolders.LevelFile(root, stage.Value));
-        output.WriteLine(HelpText.Wrap("their pass and star scores are estimates no one has played yet; set them next with: " +
-            $"kelmira levels balance --stage {stage}{(shippedName ? "" : $" --file {target}")}", "  "));
+        output.WriteLine("their pass and star scores are estimates no one has played yet; set them next with:");
+        output.WriteLine($"  kelmira levels balance --stage {stage}{(shippedName ? "" : $" --file {target}")}");
         return ExitCodes.Success;
     }
 

@@ -85,8 +85,8 @@ public sealed class PlayCommand : ICommand
         if (stage == null || level == 0)
             return Usage(error, stage == null && level == 0 ? "--stage and --level are required" : stage == null ? "--stage is required" : "--level is required");
         if (bot && script != null) return Usage(error, "--bot plays by itself; it takes no --script");
-        if (!bot && script == null) return Usage(error, "nothing would play: give --script FILE (touches to play; see play --help) or --bot (the kitchen bot plays)");
         if (!bot && (saveMe || actions || args.Contains("--reaction"))) return Usage(error, "--reaction, --save-me and --actions are for --bot");
+        if (!bot && script == null) return Usage(error, "nothing would play: give --script FILE (touches to play; see play --help) or --bot (the kitchen bot plays)");
 
         TouchScript touches = TouchScript.Empty;
         if (script != null)

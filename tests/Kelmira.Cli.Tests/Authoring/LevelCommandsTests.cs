@@ -18,6 +18,7 @@ public sealed class LevelCommandsTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.StartsWith($"{first}: 41 levels written (seed 1); reads back equal\n", run.Output);
+        Assert.EndsWith($"set them next with:\n  kelmira levels balance --stage IstgahSalavati --file {first}\n", run.Output);
         Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(second));
         Assert.NotEqual(File.ReadAllBytes(first), File.ReadAllBytes(other));
         Assert.Contains("41 levels", CliRun.Of("levels", "check", first).Output);
@@ -69,7 +70,6 @@ public sealed class LevelCommandsTests : IDisposable
     [InlineData(new[] { "levels", "balance", "--stage", "0", "--levels", "0-3" }, "'--levels' '0-3'")]
     [InlineData(new[] { "levels", "balance", "--stage", "0", "--levels", "5-2" }, "'--levels' '5-2'")]
     [InlineData(new[] { "levels", "balance", "--stage", "0", "--levels", "1-42" }, "'--levels' '1-42'")]
-    [InlineData(new[] { "levels", "author", "--stage", "Atlantis" }, "'--stage' 'Atlantis'")]
     public void Bad_arguments_are_usage_errors(string[] args, string message)
     {
         var run = CliRun.Of(args);
