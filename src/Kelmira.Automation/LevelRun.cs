@@ -171,7 +171,7 @@ public sealed class LevelRun : IDisposable
             StarState = session?.CheckCurrentStarState() ?? 0,
             CoinsCollected = session?.totalSaarmaaye ?? 0,
             CoinsGranted = Ended && saved != null ? saved.tapselCont - _coinsBefore : 0,
-            CustomersServed = session?.deliveredOrder ?? 0,
+            CustomersServed = session?.customersServed ?? 0,
             Customers = session?.customersCounts ?? 0,
             Saved = data,
             TouchesPlayed = _driver?.Played ?? 0,

@@ -20,6 +20,7 @@ public sealed record LevelRunResult
     /// <summary>Coins the result granted (the saved balance grew by this).</summary>
     public required int CoinsGranted { get; init; }
 
+    /// <summary>Customers who got all their dishes (since save-me began, when it was taken), side levels included.</summary>
     public required int CustomersServed { get; init; }
     public required int Customers { get; init; }
 

@@ -1,0 +1,35 @@
+using Kelmira.Automation.Bot;
+using static Kelmira.GrabbableObject;
+
+namespace Kelmira.Automation.Tests.Bot;
+
+/// <summary>The result counts the customers who got their dishes: not those who gave up, and in side levels too.</summary>
+public class ServedCountTests
+{
+    [Fact]
+    public void Customers_left_waiting_until_they_give_up_are_finished_but_not_served()
+    {
+        using var run = BotRun.WithOrders(1, (2, Khorma, 1), (3, Khorma, 1));
+        var queue = run.World.CostumerQueue!;
+        bool Seated(int seat) => queue.costumers[seat] is { OrderShown: true };
+        while (!(Seated(0) && Seated(1)) && run.PlaySeconds < 30) run.Step();
+        Assert.True(Seated(0) && Seated(1), "the customers did not sit down");
+        // Both run out of patience at once.
+        foreach (var customer in queue.costumers.Take(2)) customer!.timer = customer.waitingTime;
+        for (int i = 0; i < 5; i++) run.Step();
+
+        Assert.Equal(2, run.Session!.deliveredOrder);
+        Assert.Equal(0, run.Result().CustomersServed);
+    }
+
+    [Fact]
+    public void The_bot_in_the_side_level_reports_the_customers_it_served()
+    {
+        using var run = BotRun.Start(LevelRun.SideLevel);
+        var bot = new KitchenBot(run, new BotLimits());
+        var result = bot.Play(90);
+
+        Assert.True(result.Score > 0, "the bot served nothing");
+        Assert.InRange(result.CustomersServed, 1, result.Customers);
+    }
+}
