@@ -24,7 +24,7 @@ public sealed record LevelRunResult
     public required int CustomersServed { get; init; }
     public required int Customers { get; init; }
 
-    /// <summary>The saved result of the level afterwards, or null when none was recorded.</summary>
+    /// <summary>The saved result of the level afterwards, or null when none was recorded (always for a side level).</summary>
     public required LevelData? Saved { get; init; }
 
     public required int TouchesPlayed { get; init; }

@@ -124,8 +124,18 @@ public sealed class GameController : SceneComponent<GameController>
                 World.TutorialHooks?.SideLevelTutorial_1();
         }
 
-        bool known = Saved?.levelData.ContainsKey(App?.currentLevelID ?? "") == true;
-        _analytics?.Progression(ProgressionStatus.start, "Level : " + LevelNumber, known ? "old" : "new");
+        _analytics?.Progression(ProgressionStatus.start, "Level : " + LevelNumber, PlayedBefore() ? "old" : "new");
+    }
+
+    /// <summary>
+    /// Whether this level was played before. The first city's side level has the key of its level 40
+    /// ("040") and keeps no entry of its own in the saved results, so a side level counts as played
+    /// once its stage has a best score.
+    /// </summary>
+    private bool PlayedBefore()
+    {
+        if (SideLevels) return App != null && Saved?.bestEmtiaaz.GetValueOrDefault(App.currentStageIndex) > 0;
+        return Saved?.levelData.ContainsKey(App?.currentLevelID ?? "") == true;
     }
 
     private IEnumerator Opening()

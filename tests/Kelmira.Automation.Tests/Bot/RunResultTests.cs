@@ -3,8 +3,11 @@ using static Kelmira.GrabbableObject;
 
 namespace Kelmira.Automation.Tests.Bot;
 
-/// <summary>The result counts the customers who got their dishes: not those who gave up, and in side levels too.</summary>
-public class ServedCountTests
+/// <summary>
+/// What a played level's result says: the customers who got their dishes (not those who gave up, and
+/// in side levels too), and a side level's own figures, not those of the level that shares its key.
+/// </summary>
+public class RunResultTests
 {
     [Fact]
     public void Customers_left_waiting_until_they_give_up_are_finished_but_not_served()
@@ -23,13 +26,19 @@ public class ServedCountTests
     }
 
     [Fact]
-    public void The_bot_in_the_side_level_reports_the_customers_it_served()
+    public void The_bot_in_the_side_level_reports_the_customers_it_served_and_not_the_saved_result_of_level_40()
     {
-        using var run = BotRun.Start(LevelRun.SideLevel);
+        using var run = BotRun.Start(LevelRun.SideLevel, run =>
+        {
+            run.World.SaveAndLoad!.levelData["040"] = new LevelData(40, 900, 0, LevelState.starfinished);
+            run.World.SaveAndLoad!.SaveLevelDta();
+        });
         var bot = new KitchenBot(run, new BotLimits());
         var result = bot.Play(90);
 
+        Assert.Equal("040", result.LevelKey);
         Assert.True(result.Score > 0, "the bot served nothing");
         Assert.InRange(result.CustomersServed, 1, result.Customers);
+        Assert.Null(result.Saved);
     }
 }
