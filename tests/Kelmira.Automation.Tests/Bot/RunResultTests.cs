@@ -38,7 +38,8 @@ public class RunResultTests
 
         Assert.Equal("040", result.LevelKey);
         Assert.True(result.Score > 0, "the bot served nothing");
-        Assert.InRange(result.CustomersServed, 1, result.Customers);
+        // The side level's orders repeat for ever, so the count may pass the level's order count.
+        Assert.True(result.CustomersServed > 0, "no customer counted as served");
         Assert.Null(result.Saved);
     }
 }
