@@ -159,7 +159,8 @@ public sealed class LevelRun : IDisposable
         var saved = World.SaveAndLoad;
         int number = LevelInStage == SideLevel ? Controller.SideLevelIndex : Controller.LevelsPerStage * (int)Stage + LevelInStage;
         string key = SaveAndLoad.LevelKey((int)Stage, number);
-        LevelData? data = saved != null && saved.levelData.TryGetValue(key, out var d) ? d : null;
+        // A side level records only its stage's best score; in the first city its key ("040") is level 40's.
+        LevelData? data = LevelInStage != SideLevel && saved != null && saved.levelData.TryGetValue(key, out var d) ? d : null;
         return new LevelRunResult
         {
             Stage = Stage.ToString(),
@@ -171,7 +172,7 @@ public sealed class LevelRun : IDisposable
             StarState = session?.CheckCurrentStarState() ?? 0,
             CoinsCollected = session?.totalSaarmaaye ?? 0,
             CoinsGranted = Ended && saved != null ? saved.tapselCont - _coinsBefore : 0,
-            CustomersServed = session?.deliveredOrder ?? 0,
+            CustomersServed = session?.customersServed ?? 0,
             Customers = session?.customersCounts ?? 0,
             Saved = data,
             TouchesPlayed = _driver?.Played ?? 0,

@@ -20,10 +20,11 @@ public sealed record LevelRunResult
     /// <summary>Coins the result granted (the saved balance grew by this).</summary>
     public required int CoinsGranted { get; init; }
 
+    /// <summary>Customers who got all their dishes (since save-me began, when it was taken), side levels included.</summary>
     public required int CustomersServed { get; init; }
     public required int Customers { get; init; }
 
-    /// <summary>The saved result of the level afterwards, or null when none was recorded.</summary>
+    /// <summary>The saved result of the level afterwards, or null when none was recorded (always for a side level).</summary>
     public required LevelData? Saved { get; init; }
 
     public required int TouchesPlayed { get; init; }

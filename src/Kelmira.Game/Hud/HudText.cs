@@ -39,7 +39,10 @@ public static class HudText
         ? Say(language, "؟ﯼﺮﯿﮕﺑ ﻭﺭ ﻪﻠﺣﺮﻣ ﻩﺭﺎﺘﺳ ﯼﺍﻮﺨﯿﻣ\n!ﺪﯿﺳﺭ ﻥﺎﯾﺎﭘ ﻪﺑ ﻪﻠﺣﺮﻣ ﻥﺎﻣﺯ", "Time is up\nDo you want to get the star?",
             "؟ﺔﻤﺠﻨﻟﺍ ﯽﻠﻋ ﻝﻮﺼﺤﻟﺍ ﺪﻳﺮﺗ ﻞﻫ\nﺖﻗﻮﻟﺍ ﯽﻬﺘﻧﺍ ﺪﻘﻟ")
         : Say(language, "!ﺪﯿﺳﺭ ﻥﺎﯾﺎﭘ ﻪﺑ ﻪﻠﺣﺮﻣ ﻥﺎﻣﺯ\n؟ﯽﻨﮐ ﺩﺭ ﻭﺭ ﻪﻠﺣﺮﻣ ﯼﺍﻮﺨﯿﻣ", "Time is up\nDo you want to continue?",
-            "؟ﺔﻤﺠﻨﻟﺍ ﯽﻠﻋ ﻝﻮﺼﺤﻟﺍ ﺪﻳﺮﺗ ﻞﻫ\nﺖﻗﻮﻟﺍ ﯽﻬﺘﻧﺍ ﺪﻘﻟ");
+            TimeUpPassArabic);
+
+    /// <summary>Below the pass score the player is asked to go on, as in Persian and English, not for the star.</summary>
+    public const string TimeUpPassArabic = "لقد انتهى الوقت\nهل تريد الاستمرار؟";
 
     /// <summary>
     /// The level session writes its customers-are-gone question in Persian; the other languages get

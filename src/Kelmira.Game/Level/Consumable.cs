@@ -80,7 +80,7 @@ public sealed class Consumable
     {
         if (!IngredientUpgradeTable.TryGetIndex(objected, out int index))
         {
-            log.Error("THIS ITEM IS NOT IN THE LIST " + objected);
+            UnlistedIngredients.Note(log, objected);
             return IngredientUpgradeTable.FallbackScore;
         }
         if (catalogue == null || index >= catalogue.Count)

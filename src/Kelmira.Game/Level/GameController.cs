@@ -48,6 +48,13 @@ public sealed class GameController : SceneComponent<GameController>
     public bool gameOn;
     public int orderCounter;
     public int deliveredOrder;
+
+    /// <summary>
+    /// Customers who got every dish they ordered, since the start or since save-me began. Unlike
+    /// <see cref="deliveredOrder"/> it leaves out those who ran out of patience or were refused, and it
+    /// counts in side levels too, where finished customers are not counted.
+    /// </summary>
+    public int customersServed;
     public int[] sortedOrderIndex = [];
     public int customersCounts;
     public bool endgameProcesing;
@@ -85,6 +92,7 @@ public sealed class GameController : SceneComponent<GameController>
         World.SoundManager?.StopAll();
         isSaveMe = false;
         deliveredOrder = 0;
+        customersServed = 0;
         hud ??= World.FindObjectOfType<ILevelHud>(includeInactive: true);
         _analytics = Analytics.For(World);
 
@@ -116,8 +124,18 @@ public sealed class GameController : SceneComponent<GameController>
                 World.TutorialHooks?.SideLevelTutorial_1();
         }
 
-        bool known = Saved?.levelData.ContainsKey(App?.currentLevelID ?? "") == true;
-        _analytics?.Progression(ProgressionStatus.start, "Level : " + LevelNumber, known ? "old" : "new");
+        _analytics?.Progression(ProgressionStatus.start, "Level : " + LevelNumber, PlayedBefore() ? "old" : "new");
+    }
+
+    /// <summary>
+    /// Whether this level was played before. The first city's side level has the key of its level 40
+    /// ("040") and keeps no entry of its own in the saved results, so a side level counts as played
+    /// once its stage has a best score.
+    /// </summary>
+    private bool PlayedBefore()
+    {
+        if (SideLevels) return App != null && Saved?.bestEmtiaaz.GetValueOrDefault(App.currentStageIndex) > 0;
+        return Saved?.levelData.ContainsKey(App?.currentLevelID ?? "") == true;
     }
 
     private IEnumerator Opening()
@@ -242,6 +260,9 @@ public sealed class GameController : SceneComponent<GameController>
         hud?.DisplayTapselCont(totalSaarmaaye);
     }
 
+    /// <summary>A customer got every dish it ordered; counted for the level's result only.</summary>
+    public void CustomerServed() => customersServed++;
+
     /// <summary>A customer is done (served, refused or out of patience); the last one runs the end check.</summary>
     public void DeliveredOrder()
     {
@@ -294,6 +315,7 @@ public sealed class GameController : SceneComponent<GameController>
             queue.isActive = true;
         }
         deliveredOrder = 0;
+        customersServed = 0;
         isSaveMe = true;
         SortOrders();
         StartRoutine(SaveMe());

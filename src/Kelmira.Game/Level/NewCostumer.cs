@@ -294,6 +294,7 @@ public sealed class NewCostumer : Droppable
         goingHome = true;
         SetBool(AllOrdersDelivered, true);
         Pay(0);
+        Session?.CustomerServed();
         Session?.DeliveredOrder();
         HideOrder();
         GoOut();

@@ -192,7 +192,8 @@ public static class KitchenSceneBuilder
             renderer.Sprite = plateSprite;
             renderer.SortingOrder = PlateOrder;
             Collide(obj, plateSprite);
-            obj.AddComponent<Grabbable>();
+            // Two quick taps on a plate throw its dish away, as the bin does.
+            obj.AddComponent(new Grabbable { isdoubleClick = true });
             var plate = obj.AddComponent<FoodPlate>();
             plate.defaultSprite = plateSprite;
             plate.eligibleBaseIngredients = bases;

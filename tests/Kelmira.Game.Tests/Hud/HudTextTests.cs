@@ -38,6 +38,20 @@ public class HudTextTests
     public void The_banner_names_the_level(GameLanguage language, bool side, string banner) =>
         Assert.Equal(banner, HudText.Banner(language, 12, side));
 
+    [Theory]
+    [InlineData(GameLanguage.Persian)]
+    [InlineData(GameLanguage.English)]
+    [InlineData(GameLanguage.Arabic)]
+    public void Time_up_below_the_pass_asks_to_go_on_and_only_at_the_pass_asks_for_the_star(GameLanguage language)
+    {
+        Assert.NotEqual(HudText.TimeUp(language, 1), HudText.TimeUp(language, 0));
+        if (language == GameLanguage.Arabic)
+        {
+            Assert.Equal(RtlShaper.Shape(HudText.TimeUpPassArabic), HudText.TimeUp(language, 0));
+            Assert.Equal("؟ﺔﻤﺠﻨﻟﺍ ﯽﻠﻋ ﻝﻮﺼﺤﻟﺍ ﺪﻳﺮﺗ ﻞﻫ\nﺖﻗﻮﻟﺍ ﯽﻬﺘﻧﺍ ﺪﻘﻟ", HudText.TimeUp(language, 1));
+        }
+    }
+
     [Fact]
     public void Stored_shaped_texts_stay_as_they_are_and_plain_ones_are_shaped()
     {

@@ -56,15 +56,30 @@ public class ConsumableTests
     }
 
     [Fact]
-    public void Items_without_an_upgrade_score_the_fallback_and_log_each()
+    public void Items_without_an_upgrade_score_the_fallback_and_are_noted_once_each_at_debug_level()
     {
         using var log = new LogCapture();
+        var world = new Engine.World(log: log.Log);
         var dish = Dish(GrabbableObject.Flafel, GrabbableObject.Goje);
+        var other = Dish(GrabbableObject.Goje, GrabbableObject.Goje, GrabbableObject.Kahoo);
 
-        dish.BakeScore(new Engine.World(log: log.Log));
+        // Every level start scores the menu again.
+        for (int start = 0; start < 3; start++)
+        {
+            dish.BakeScore(world);
+            other.BakeScore(world);
+        }
 
         Assert.Equal(20, dish.score);
-        Assert.Equal(["THIS ITEM IS NOT IN THE LIST Flafel", "THIS ITEM IS NOT IN THE LIST Goje"], log.Errors);
+        Assert.Equal(30, other.score);
+        Assert.Empty(log.Errors);
+        Assert.Equal(["THIS ITEM IS NOT IN THE LIST Flafel", "THIS ITEM IS NOT IN THE LIST Goje", "THIS ITEM IS NOT IN THE LIST Kahoo"],
+            log.Debugs.Where(l => l.Contains("NOT IN THE LIST")));
+
+        // Another game's log hears of them afresh.
+        using var second = new LogCapture();
+        dish.BakeScore(new Engine.World(log: second.Log));
+        Assert.Equal(2, second.Debugs.Count(l => l.Contains("NOT IN THE LIST")));
     }
 
     [Fact]

@@ -60,6 +60,36 @@ public class KitchenLevelTests
     }
 
     [Fact]
+    public void Two_quick_taps_on_a_plate_of_the_first_city_throw_its_dish_away_and_taps_further_apart_do_not()
+    {
+        using var game = new TestGame();
+        LevelShortcut.Arm(game.World, 0, 1);
+        game.Boot();
+        Assert.True(game.RunUntil(() => game.World.GameController is { gameOn: true }, 40));
+        var touch = new TouchDriver(game.World, TouchScript.Empty);
+        var plate = game.World.FindObjectOfType<TableSpace>()!.spaces[0];
+        Assert.True(plate.Clicled(GrabbableObject.Khorma));
+
+        // Taps half a second apart only lift the plate and put it back.
+        Tap(game, touch, "Plate 0");
+        game.Run(0.5f);
+        Tap(game, touch, "Plate 0");
+        Assert.False(plate.isEmpty);
+        Assert.True(plate.Object.ActiveSelf);
+
+        game.Run(0.5f);
+        Push(game, touch, TouchAction.Down, "Plate 0");
+        Push(game, touch, TouchAction.Up, "Plate 0");
+        game.Run(0.1f);
+        Push(game, touch, TouchAction.Down, "Plate 0");
+        Push(game, touch, TouchAction.Up, "Plate 0");
+        game.Run(0.2f);
+        Assert.True(plate.isEmpty);
+        Assert.True(plate.Object.ActiveSelf);
+        Assert.Equal(GrabbableObject.None, plate.myGrabbable!.objType);
+    }
+
+    [Fact]
     public void A_played_level_ends_by_its_clock_and_its_result_is_saved_under_its_key()
     {
         using var run = new LevelRun(seed: 3);

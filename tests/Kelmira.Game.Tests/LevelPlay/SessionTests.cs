@@ -202,6 +202,32 @@ public class SessionTests
         Assert.Equal(star, level.Session.CheckCurrentStarState());
     }
 
+    [Theory]
+    [InlineData(0, "new")]
+    [InlineData(70, "old")]
+    public void The_first_city_s_side_level_shares_the_key_of_level_40_but_neither_reads_nor_changes_its_result(int best, string tag)
+    {
+        var level40 = new LevelData(40, 900, 0, LevelState.starfinished);
+        using var level = new LevelScene(LevelScene.LevelOf((0, Tea)), levelNumber: 40, sideLevels: true, before: s =>
+        {
+            s.levelData["040"] = level40;
+            s.SaveLevelDta();
+            s.bestEmtiaaz[0] = best;
+            s.SaveBestEmtiaazDta();
+        });
+        Assert.Equal("040", level.App.currentLevelID);
+        Assert.True(level.RunUntil(() => level.Seated(0) != null));
+        Assert.True(level.Seated(0)!.GetOrder(GrabbableObject.Chaee));
+        level.Session.EndGame();
+
+        var start = JsonDocument.Parse(File.ReadLines(Path.Combine(level.Game.DataDirectory, Analytics.FileName)).First()).RootElement;
+        Assert.Equal("start", start.GetProperty("status").GetString());
+        Assert.Equal(tag, start.GetProperty("tag").GetString());
+        var stored = SaveAndLoad.Inspect(level.Game.Preferences, level.Game.Environment.Credentials);
+        Assert.Equal(level40, stored.levelData["040"]);
+        Assert.Equal(Math.Max(best, 10), stored.bestEmtiaaz[0]);
+    }
+
     [Fact]
     public void A_side_level_records_a_new_best_and_counts_the_coins_left_in_the_kitchen_without_crediting_them()
     {

@@ -1,0 +1,28 @@
+namespace Kelmira.Game.Tests.Content;
+
+/// <summary>The README says what a player can play today; it must move with the kitchens that ship.</summary>
+public class PlayableClaimTests
+{
+    [Fact]
+    public void The_readme_claims_as_playable_the_cities_that_have_a_kitchen_and_no_more()
+    {
+        var kitchens = Directory.GetDirectories(Path.Combine(AppContext.BaseDirectory, "content", "kitchens"))
+            .Select(Path.GetFileName).Order().ToArray();
+        string readme = File.ReadAllText(Readme());
+
+        // A second kitchen makes this fail: say in the README what became playable, then update this test.
+        Assert.Equal(["IstgahSalavati"], kitchens);
+        Assert.Contains("Playable today: the first city, its 40 levels and its endless side level", readme);
+        Assert.Contains("the other ten cities have level files under `Resources/` but no kitchen yet", readme);
+    }
+
+    private static string Readme()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string path = Path.Combine(dir.FullName, "README.md");
+            if (File.Exists(path) && File.Exists(Path.Combine(dir.FullName, "Kelmira.sln"))) return path;
+        }
+        throw new FileNotFoundException("no README.md beside Kelmira.sln above " + AppContext.BaseDirectory);
+    }
+}
