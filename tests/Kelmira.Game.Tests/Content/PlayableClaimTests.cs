@@ -7,7 +7,7 @@ public class PlayableClaimTests
     public void The_readme_claims_as_playable_the_cities_that_have_a_kitchen_and_no_more()
     {
         var kitchens = Directory.GetDirectories(Path.Combine(AppContext.BaseDirectory, "content", "kitchens"))
-            .Select(Path.GetFileName).Order().ToArray();
+            .Select(d => Path.GetFileName(d)!).Order().ToArray();
         string readme = File.ReadAllText(Readme());
 
         // A second kitchen makes this fail: say in the README what became playable, then update this test.
