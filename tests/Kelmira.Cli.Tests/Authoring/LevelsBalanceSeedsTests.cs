@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Kelmira.Cli.Tests.Authoring;
 
 public sealed class LevelsBalanceSeedsTests : IDisposable
@@ -29,6 +31,17 @@ public sealed class LevelsBalanceSeedsTests : IDisposable
         var single = CliRun.Of("levels", "balance", "--stage", "0", "--file", file, "--levels", "3", "--threads", "2", "--seed", "7", "--check");
         Assert.True(single.ExitCode == 0, single.Output + single.Error);
         Assert.Contains("1 levels at seeds 7,", single.Output);
+    }
+
+    [Fact]
+    public void The_shipped_first_city_passes_level_25_at_seed_25_without_upgrades()
+    {
+        // Once passed at seed 1 only, it ended at 880 against a pass of 970 here; seed 25 is one the balance plays.
+        var run = CliRun.Of("play", "--stage", "0", "--level", "25", "--bot", "--seed", "25", "--data-dir", _folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        using var result = JsonDocument.Parse(run.Output);
+        Assert.True(result.RootElement.GetProperty("starState").GetInt32() >= 1, run.Output);
     }
 
     [Theory]
