@@ -1,6 +1,6 @@
 namespace Kelmira.Automation.Balance;
 
-/// <summary>One level of a balance run: its shape, its thresholds and what the bot scored on it.</summary>
+/// <summary>One level of a balance run: its shape, its thresholds and what the bot scored on it at each seed.</summary>
 public sealed record BalanceRow
 {
     /// <summary>1 to 40, 41 for the side level.</summary>
@@ -8,8 +8,12 @@ public sealed record BalanceRow
     public required int Customers { get; init; }
     public required int TimeLimit { get; init; }
     public required Thresholds Thresholds { get; init; }
-    public required LevelPlayOutcome Plain { get; init; }
-    public required LevelPlayOutcome Upgraded { get; init; }
+
+    /// <summary>The plays without upgrades, one per seed in the run's seed order.</summary>
+    public required IReadOnlyList<LevelPlayOutcome> Plain { get; init; }
+
+    /// <summary>The plays at the affordable upgrades, one per seed in the same order.</summary>
+    public required IReadOnlyList<LevelPlayOutcome> Upgraded { get; init; }
 
     /// <summary>Coins the player is taken to have earned before the level (starting coins included).</summary>
     public required int Coins { get; init; }
@@ -23,6 +27,11 @@ public sealed record BalanceRow
     /// <summary>What looks wrong without failing the level.</summary>
     public IReadOnlyList<string> Notes { get; init; } = [];
 
-    public bool PassWithoutUpgrades => Plain.Failure == null && Plain.Score >= Thresholds.One;
-    public bool StarWithUpgrades => Upgraded.Failure == null && Upgraded.Score >= Thresholds.Three;
+    /// <summary>How many plays without upgrades reach the pass; every one must.</summary>
+    public int PassesWithoutUpgrades => Plain.Count(p => p.Failure == null && p.Score >= Thresholds.One);
+
+    /// <summary>How many plays with the affordable upgrades reach the star; <see cref="StarPlaysNeeded"/> must.</summary>
+    public int StarsWithUpgrades => Upgraded.Count(p => p.Failure == null && p.Score >= Thresholds.Three);
+
+    public int StarPlaysNeeded => BalanceRules.StarPlaysNeeded(Upgraded.Count);
 }

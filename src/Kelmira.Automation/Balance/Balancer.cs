@@ -8,29 +8,38 @@ using Kelmira.Persistence;
 namespace Kelmira.Automation.Balance;
 
 /// <summary>
-/// Balances a stage's level file against the kitchen bot. Each level is played twice: with no
-/// upgrade, and with the upgrades a player can afford by then: the starting coins plus what the
-/// bot's plays of the earlier levels earned, spent along the stage's upgrade page. Setting gives each
-/// level thresholds by <see cref="BalanceRules"/> and recounts its editor figures at those upgrades;
-/// checking holds the file's thresholds against the same plays. Earnings depend on the results
-/// they lead to, so a level whose affordable upgrades change once the earlier results are known is
-/// played again, until nothing changes. Levels outside the range played count as won with the star.
+/// Balances a stage's level file against the kitchen bot. Each level is played at every seed of the
+/// run twice: with no upgrade, and with the upgrades a player can afford by then: the starting coins
+/// plus what the bot's plays of the earlier levels earned, spent along the stage's upgrade page.
+/// Setting gives each level thresholds by <see cref="BalanceRules"/> and recounts its editor figures
+/// at those upgrades; checking holds the file's thresholds against the same plays. Earnings depend on
+/// the results they lead to, so a level whose affordable upgrades change once the earlier results are
+/// known is played again, until nothing changes. Levels outside the range played count as won with
+/// the star. Every play starts a fresh game from its seed alone, so a run gives the same table
+/// whatever the threads do.
 /// </summary>
 public sealed class Balancer
 {
     /// <summary>Rounds of replaying levels whose affordable upgrades moved.</summary>
     public const int MaxRounds = 4;
 
+    /// <summary>
+    /// The seeds a level is played at unless told otherwise: 1 is the seed a play starts from by
+    /// default, 7 and 11 the seeds the bot's regression run plays, 25 one a player met a failed pass
+    /// at, and 42 one more.
+    /// </summary>
+    public static readonly IReadOnlyList<int> DefaultSeeds = [1, 7, 11, 25, 42];
+
     private readonly StageMenu _menu;
     private readonly UpgradePage _page;
     private readonly IReadOnlyList<UpdateItems> _catalogue;
     private readonly string _contentRoot;
     private readonly int _threads;
-    private readonly int _seed;
+    private readonly IReadOnlyList<int> _seeds;
     private readonly Logger _log;
     private string? _soundCache;
 
-    public Balancer(StageMenu menu, UpgradePage page, IReadOnlyList<UpdateItems> catalogue, string contentRoot, int threads, Logger log, int seed = 1)
+    public Balancer(StageMenu menu, UpgradePage page, IReadOnlyList<UpdateItems> catalogue, string contentRoot, int threads, Logger log, IReadOnlyList<int>? seeds = null)
     {
         _log = log;
         _menu = menu;
@@ -38,10 +47,17 @@ public sealed class Balancer
         _catalogue = catalogue;
         _contentRoot = contentRoot;
         _threads = threads;
-        _seed = seed;
+        _seeds = seeds ?? DefaultSeeds;
+        if (_seeds.Count == 0 || _seeds.Distinct().Count() != _seeds.Count) throw new ArgumentException("the seeds must be distinct, at least one", nameof(seeds));
     }
 
     public Stage Stage => _menu.Stage;
+
+    /// <summary>The seeds every level is played at, in the order each row lists its plays.</summary>
+    public IReadOnlyList<int> Seeds => _seeds;
+
+    /// <summary>How many plays the last run made, replays of levels whose upgrades moved included.</summary>
+    public int PlaysMade { get; private set; }
 
     /// <summary>
     /// Plays levels <paramref name="first"/> to <paramref name="last"/> (41 is the side level) of
@@ -59,25 +75,25 @@ public sealed class Balancer
             _soundCache = Path.Combine(folder.FullName, AudioCache.FolderName);
             new SoundBank(_soundCache, _log).LoadAll();
             var range = Enumerable.Range(first, last - first + 1).ToList();
+            PlaysMade = 0;
 
-            var plain = Play(range.Select(n => Request(file, n, [])).ToList());
+            var plain = Play(range.ToDictionary(n => n, _ => new Dictionary<int, int>()), range, file);
             var earned = levels.Select(FullReward).ToArray();
             var upgrades = new Dictionary<int, Dictionary<int, int>>();
-            var upgraded = new Dictionary<int, LevelPlayOutcome>();
+            var upgraded = new Dictionary<int, IReadOnlyList<LevelPlayOutcome>>();
             var thresholds = new Dictionary<int, Thresholds>();
             for (int round = 0; round < MaxRounds; round++)
             {
                 var moved = range.Where(n => !upgrades.TryGetValue(n, out var had) || !Same(had, _page.Buy(CoinsBefore(n, earned)))).ToList();
                 if (moved.Count == 0) break;
                 foreach (int n in moved) upgrades[n] = _page.Buy(CoinsBefore(n, earned));
-                var outcomes = Play(moved.Select(n => Request(file, n, upgrades[n])).ToList());
-                for (int i = 0; i < moved.Count; i++) upgraded[moved[i]] = outcomes[i];
+                foreach (var (n, plays) in Play(upgrades, moved, file)) upgraded[n] = plays;
 
                 foreach (int n in range)
                 {
                     var level = levels[n - 1];
                     thresholds[n] = check ? Thresholds.Of(level)
-                        : BalanceRules.Set(n, IsSide(n), plain[n - first].Score, upgraded[n].Score, Ceiling(level, upgrades[n])) ?? Thresholds.Of(level);
+                        : BalanceRules.Set(n, IsSide(n), Scores(plain[n]), Scores(upgraded[n]), Ceiling(level, upgrades[n])) ?? Thresholds.Of(level);
                     if (!IsSide(n)) earned[n - 1] = Reward(level, thresholds[n], upgraded[n]);
                 }
             }
@@ -97,12 +113,12 @@ public sealed class Balancer
                     Customers = level.orders?.Length ?? 0,
                     TimeLimit = level.timeLimit,
                     Thresholds = thresholds[n],
-                    Plain = plain[n - first],
+                    Plain = plain[n],
                     Upgraded = upgraded[n],
                     Coins = CoinsBefore(n, earned),
                     Upgrades = upgrades[n],
-                    Problems = BalanceRules.Check(n, IsSide(n), thresholds[n], plain[n - first], upgraded[n], Ceiling(level, upgrades[n])),
-                    Notes = BalanceRules.Notes(plain[n - first], upgraded[n]),
+                    Problems = BalanceRules.Check(n, IsSide(n), thresholds[n], plain[n], upgraded[n], Ceiling(level, upgrades[n])),
+                    Notes = BalanceRules.Notes(plain[n], upgraded[n]),
                 });
             }
             return rows;
@@ -113,10 +129,16 @@ public sealed class Balancer
         }
     }
 
-    private IReadOnlyList<LevelPlayOutcome> Play(List<LevelPlayRequest> requests) =>
-        _threads <= 1 ? requests.Select(LevelPlayer.Play).ToList() : WorldThreads.Play(requests, _threads);
+    /// <summary>Plays each of <paramref name="levelsToPlay"/> at every seed with its upgrades; the plays by level, in seed order.</summary>
+    private Dictionary<int, IReadOnlyList<LevelPlayOutcome>> Play(Dictionary<int, Dictionary<int, int>> upgrades, List<int> levelsToPlay, string file)
+    {
+        var requests = levelsToPlay.SelectMany(n => _seeds.Select(seed => Request(file, n, upgrades[n], seed))).ToList();
+        PlaysMade += requests.Count;
+        var outcomes = _threads <= 1 ? requests.Select(LevelPlayer.Play).ToList() : WorldThreads.Play(requests, _threads);
+        return levelsToPlay.Select((n, i) => (n, i)).ToDictionary(p => p.n, p => (IReadOnlyList<LevelPlayOutcome>)outcomes.Skip(p.i * _seeds.Count).Take(_seeds.Count).ToList());
+    }
 
-    private LevelPlayRequest Request(string file, int level, Dictionary<int, int> upgrades) => new()
+    private LevelPlayRequest Request(string file, int level, Dictionary<int, int> upgrades, int seed) => new()
     {
         Stage = Stage,
         Level = level,
@@ -124,8 +146,10 @@ public sealed class Balancer
         Upgrades = upgrades,
         ContentRoot = _contentRoot,
         SoundCache = _soundCache,
-        Seed = _seed,
+        Seed = seed,
     };
+
+    private static List<int> Scores(IReadOnlyList<LevelPlayOutcome> plays) => plays.Select(p => p.Score).ToList();
 
     private static bool IsSide(int level) => level == LevelRun.SideLevel;
 
@@ -135,12 +159,18 @@ public sealed class Balancer
 
     private static int FullReward(Level level) => level.levelOrder >= Controller.LevelsPerStage ? 0 : level.completionReward + level.requiredStars;
 
-    /// <summary>What a first play of the level grants: the star pays both rewards, a pass the completion reward.</summary>
-    private static int Reward(Level level, Thresholds thresholds, LevelPlayOutcome play) =>
-        play.Failure != null ? 0
+    /// <summary>
+    /// What a first play of the level grants, taken at the play the star stands on (the middle one of
+    /// five seeds): the star pays both rewards, a pass the completion reward.
+    /// </summary>
+    private static int Reward(Level level, Thresholds thresholds, IReadOnlyList<LevelPlayOutcome> plays)
+    {
+        var play = plays.OrderByDescending(p => p.Failure == null ? p.Score : -1).ElementAt(BalanceRules.StarPlaysNeeded(plays.Count) - 1);
+        return play.Failure != null ? 0
         : play.Score >= thresholds.Three ? level.completionReward + level.requiredStars
         : play.Score >= thresholds.One ? level.completionReward
         : 0;
+    }
 
     /// <summary>The most one round of the level's orders is worth at these upgrades.</summary>
     private int Ceiling(Level level, Dictionary<int, int> upgrades)

@@ -4,6 +4,9 @@ namespace Kelmira.Automation.Balance;
 public sealed record LevelPlayOutcome
 {
     public required int Level { get; init; }
+
+    /// <summary>The seed the play's draws started from.</summary>
+    public int Seed { get; init; } = 1;
     public int Score { get; init; }
     public bool Ended { get; init; }
     public int CustomersServed { get; init; }

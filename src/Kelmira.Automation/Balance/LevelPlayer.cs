@@ -64,6 +64,7 @@ public static class LevelPlayer
             return new LevelPlayOutcome
             {
                 Level = request.Level,
+                Seed = request.Seed,
                 Score = result.Score,
                 Ended = result.Ended,
                 CustomersServed = result.CustomersServed,
@@ -78,5 +79,5 @@ public static class LevelPlayer
         }
     }
 
-    private static LevelPlayOutcome Failed(LevelPlayRequest request, string reason) => new() { Level = request.Level, Failure = reason };
+    private static LevelPlayOutcome Failed(LevelPlayRequest request, string reason) => new() { Level = request.Level, Seed = request.Seed, Failure = reason };
 }

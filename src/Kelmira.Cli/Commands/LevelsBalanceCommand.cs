@@ -15,22 +15,26 @@ public sealed class LevelsBalanceCommand : ICommand
 {
     public string Name => "levels balance";
 
-    public string Arguments => "--stage S [--check] [--levels A-B] [--file FILE] [--threads N] [--seed K]";
+    public string Arguments => "--stage S [--check] [--levels A-B] [--file FILE] [--threads N] [--seeds K,L,... | --seed K] [--per-seed]";
 
-    public string Summary => "play stage S's levels (41 = side level) with the bot without upgrades and with the upgrades a player affords by then; " +
-        "set the pass and star scores and rewrite the file, or with --check verify them (exit 1 if one fails)";
+    public string Summary => "play stage S's levels (41 = side level) with the bot at seeds " + string.Join(",", Balancer.DefaultSeeds) +
+        " (or those given), without upgrades and with the upgrades a player affords by then; set the pass (reached at every seed " +
+        "without upgrades) and the star (reached at 3 of 5 seeds with them) and rewrite the file, or with --check verify them " +
+        "(exit 1 if one fails); --per-seed lists every seed's scores";
 
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         Stage? stage = null;
-        bool check = false;
-        int first = 1, last = LevelRun.SideLevel, threads = Environment.ProcessorCount, seed = 1;
+        bool check = false, perSeed = false;
+        int first = 1, last = LevelRun.SideLevel, threads = Environment.ProcessorCount;
+        IReadOnlyList<int> seeds = Balancer.DefaultSeeds;
         string? file = null;
         for (int i = 0; i < args.Count; i++)
         {
-            if (args[i] == "--check")
+            if (args[i] is "--check" or "--per-seed")
             {
-                check = true;
+                if (args[i] == "--check") check = true;
+                else perSeed = true;
                 continue;
             }
             string? value = i + 1 < args.Count ? args[i + 1] : null;
@@ -40,7 +44,8 @@ public sealed class LevelsBalanceCommand : ICommand
                 "--levels" => TryRange(value, out first, out last),
                 "--file" => (file = value) != null,
                 "--threads" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out threads) && threads >= 1,
-                "--seed" => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed),
+                "--seed" => TrySeeds(value, single: true, out seeds),
+                "--seeds" => TrySeeds(value, single: false, out seeds),
                 _ => false,
             };
             if (!ok) return Usage(error, $"'{args[i]}' {(value == null ? "" : $"'{value}' ")}is not understood");
@@ -69,12 +74,14 @@ public sealed class LevelsBalanceCommand : ICommand
             var page = UpgradePage.ForStage(menu, Path.Combine(root, "content", "kitchens", stage.Value.ToString(), "layout.json"), catalogue.Items);
 
             var watch = Stopwatch.StartNew();
-            var rows = new Balancer(menu, page, catalogue.Items, root, threads, log, seed).Run(levels, first, last, check);
-            BalanceTable.Write(output, rows);
+            var balancer = new Balancer(menu, page, catalogue.Items, root, threads, log, seeds);
+            var rows = balancer.Run(levels, first, last, check);
+            BalanceTable.Write(output, rows, perSeed);
             int failing = rows.Count(r => r.Problems.Count > 0);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{rows.Count} levels played twice on {Math.Min(threads, rows.Count)} threads in {watch.Elapsed.TotalSeconds:F1} s; upgrade page {string.Join(" ", page.Entries)}; " +
-                $"{(failing == 0 ? "every level holds" : $"{failing} levels do not hold")}"));
+                $"{rows.Count} levels at seeds {string.Join(" ", seeds)}, without and with upgrades: " +
+                $"{balancer.PlaysMade} plays on {Math.Min(threads, balancer.PlaysMade)} threads in {watch.Elapsed.TotalSeconds:F1} s"));
+            output.WriteLine($"upgrade page {string.Join(" ", page.Entries)}; {(failing == 0 ? "every level holds" : $"{failing} levels do not hold")}");
             if (check) return failing == 0 ? ExitCodes.Success : ExitCodes.Failure;
 
             LevelDocument.WriteFile(file, levels);
@@ -99,6 +106,21 @@ public sealed class LevelsBalanceCommand : ICommand
         last = first;
         if (parts.Length == 2 && !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out last)) return false;
         return first >= 1 && first <= last && last <= LevelRun.SideLevel;
+    }
+
+    /// <summary>One seed, or several distinct ones separated by commas.</summary>
+    private static bool TrySeeds(string? value, bool single, out IReadOnlyList<int> seeds)
+    {
+        seeds = [];
+        if (value == null) return false;
+        var list = new List<int>();
+        foreach (var part in single ? [value] : value.Split(','))
+        {
+            if (!int.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed) || list.Contains(seed)) return false;
+            list.Add(seed);
+        }
+        seeds = list;
+        return true;
     }
 
     private int Usage(TextWriter error, string reason)
