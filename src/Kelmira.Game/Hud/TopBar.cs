@@ -43,6 +43,7 @@ internal sealed class TopBar(UIManager hud, ScalePunches punches)
     public void UseSideLevelLayout()
     {
         if (hud.helpCostCountText != null) hud.helpCostCountText.Content = HudText.FreeHelp(hud.Language);
+        if (hud.currentEmtiaz != null) hud.currentEmtiaz.Content = HudText.Number(hud.Language, 0);
         SceneChildren.SetActive(hud.upperPanel, false, 0, 2);
         SceneChildren.SetActive(hud.upperPanel, true, 3, 4, 5, 6);
     }

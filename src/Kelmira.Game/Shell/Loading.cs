@@ -42,7 +42,7 @@ public sealed class Loading : PersistentComponent<Loading>
     /// <summary>How long the full bar and "100%" stay on screen before the overlay hides.</summary>
     public const float FullBarSeconds = 0.2f;
 
-    /// <summary>Frames longer than this (a heavy build step) still move the bar by one frame's share.</summary>
+    /// <summary>A long frame (a heavy build step) moves the bar no further than a frame this long would.</summary>
     private const float LongestStep = 0.05f;
 
     /// <summary>The build's progress when its scene is built and only the switch is left.</summary>
