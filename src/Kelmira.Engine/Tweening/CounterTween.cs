@@ -7,7 +7,8 @@ namespace Kelmira.Engine.Tweening;
 /// <summary>
 /// Counts a text from one integer to another. When scrambling, only the leading digits that
 /// already match the final number are shown as they are; every digit after them shows a random
-/// digit until the count gets there, so the text ends exactly on the final number.
+/// digit until the count gets there, so the text ends exactly on the final number. The format, when
+/// given, turns each shown number (in Latin digits) into the text written.
 /// </summary>
 internal sealed class CounterTween : Tween
 {
@@ -16,9 +17,11 @@ internal sealed class CounterTween : Tween
     private readonly long _to;
     private readonly bool _scramble;
     private readonly GameRandom _random;
+    private readonly Func<string, string>? _format;
     private long _shown = long.MinValue;
 
-    public CounterTween(TweenManager manager, Text text, int from, int to, float duration, bool scramble, GameRandom random)
+    public CounterTween(TweenManager manager, Text text, int from, int to, float duration, bool scramble, GameRandom random,
+        Func<string, string>? format = null)
         : base(manager, text, duration)
     {
         _text = text;
@@ -26,6 +29,7 @@ internal sealed class CounterTween : Tween
         _to = to;
         _scramble = scramble;
         _random = random;
+        _format = format;
     }
 
     private protected override void Apply(float eased, int increment)
@@ -35,14 +39,16 @@ internal sealed class CounterTween : Tween
         long cycleEnd = _from + change * (increment + 1L);
         if (_scramble && value != cycleEnd)
         {
-            _text.Content = Scrambled(value, cycleEnd);
+            _text.Content = Formatted(Scrambled(value, cycleEnd));
             _shown = long.MinValue;
             return;
         }
         if (value == _shown) return;
         _shown = value;
-        _text.Content = value.ToString(CultureInfo.InvariantCulture);
+        _text.Content = Formatted(value.ToString(CultureInfo.InvariantCulture));
     }
+
+    private string Formatted(string digits) => _format == null ? digits : _format(digits);
 
     private protected override void ResetValues()
     {

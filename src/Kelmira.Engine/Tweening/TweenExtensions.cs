@@ -132,9 +132,10 @@ public static class TweenExtensions
     }
 
     /// <summary>Shows an integer counting from one value to another. With scramble, the digits the
-    /// count has not settled yet show random digits (from the world's seeded source).</summary>
-    public static Tween DOCounter(this Text text, int from, int to, float duration, bool scramble = false) =>
-        Tweens(text).Add(new CounterTween(Tweens(text), text, from, to, duration, scramble, text.World.Random));
+    /// count has not settled yet show random digits (from the world's seeded source). A format turns
+    /// the Latin digits into what is shown, e.g. another script's digits or a number with a label.</summary>
+    public static Tween DOCounter(this Text text, int from, int to, float duration, bool scramble = false, Func<string, string>? format = null) =>
+        Tweens(text).Add(new CounterTween(Tweens(text), text, from, to, duration, scramble, text.World.Random, format));
 
     /// <summary>Types a string into the text from its first character.</summary>
     public static Tween DOText(this Text text, string to, float duration) =>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kelmira.Audio;
 using Kelmira.Engine;
 using Kelmira.Engine.Tweening;
@@ -24,7 +23,7 @@ public sealed class LockPurchase : Component
 
     protected override void Start()
     {
-        if (label != null) label.Content = price.ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.Content = Digits.Of(World.Controller?.language ?? GameLanguage.Persian, price);
     }
 
     /// <summary>Tap operation: pays and unlocks, or refuses when the balance is short.</summary>

@@ -16,6 +16,9 @@ public sealed class MapPlaceholder : Component
     public Text? LevelLabel { get; set; }
     public PreferencesStore? Preferences { get; set; }
 
+    /// <summary>The level the play button opens until the map's level icons exist.</summary>
+    public const int FirstLevel = 1;
+
     protected override void Start()
     {
         var controller = World.Controller;
@@ -41,10 +44,11 @@ public sealed class MapPlaceholder : Component
     {
         var (title, subtitle, travel, level) = language switch
         {
-            GameLanguage.English => ("The Map", "This is the map of the eleven cities. The cities and their stalls open here soon.", "Travel again", "Level 1"),
-            GameLanguage.Arabic => (RtlShaper.Shape("الخريطة"), RtlShaper.Shape("هذه خريطة المدن الإحدى عشرة. ستُفتح المدن وأكشاكها هنا قريبًا."), RtlShaper.Shape("سافر مرة أخرى"), RtlShaper.Shape("المرحلة ١")),
-            _ => (RtlShaper.Shape("نقشه"), RtlShaper.Shape("این‌جا نقشهٔ یازده شهر است. به‌زودی شهرها و ایستگاه‌هایشان این‌جا باز می‌شوند."), RtlShaper.Shape("دوباره سفر کن"), RtlShaper.Shape("مرحلهٔ ۱")),
+            GameLanguage.English => ("The Map", "This is the map of the eleven cities. The cities and their stalls open here soon.", "Travel again", "Level "),
+            GameLanguage.Arabic => (RtlShaper.Shape("الخريطة"), RtlShaper.Shape("هذه خريطة المدن الإحدى عشرة. ستُفتح المدن وأكشاكها هنا قريبًا."), RtlShaper.Shape("سافر مرة أخرى"), "المرحلة "),
+            _ => (RtlShaper.Shape("نقشه"), RtlShaper.Shape("این‌جا نقشهٔ یازده شهر است. به‌زودی شهرها و ایستگاه‌هایشان این‌جا باز می‌شوند."), RtlShaper.Shape("دوباره سفر کن"), "مرحلهٔ "),
         };
+        level = RtlShaper.Shape(level + Digits.Of(language, FirstLevel));
         string font = language == GameLanguage.English && World.Controller is { } controller ? controller.englishFont : Text.DefaultFont;
         foreach (var text in new[] { Title, Subtitle, TravelLabel, LevelLabel })
             if (text != null) text.Font = font;

@@ -66,6 +66,7 @@ internal sealed class EndPanels(UIManager hud, ScalePunches punches)
         }
         Count(hud.scoreTextEndPanel, sCont);
         Count(hud.coinsTextEndPanel, cCont);
+        if (hud.pickedUpTextEndPanel != null) hud.pickedUpTextEndPanel.Content = PickedUpNote(hud.CoinsPickedUp);
         OfferRewardVideo();
         hud.backPanel?.SetActive(true);
         hud.statePanel = SceneStatePanel.endpanel;
@@ -138,11 +139,19 @@ internal sealed class EndPanels(UIManager hud, ScalePunches punches)
         if (panel != null && panel.ChildCount > 1) panel.GetChild(panel.ChildCount - 1).SetActive(on);
     }
 
-    private static Tween? Count(Text? text, int to)
+    /// <summary>The coins picked up in play, which the top bar counted and the wallet does not get.</summary>
+    private string PickedUpNote(int coins)
+    {
+        string n = HudText.Number(hud.Language, coins);
+        return hud.Say("سکه‌های جمع‌شده در بازی: " + n, "Picked up in play: " + n, "العملات المجموعة في اللعب: " + n);
+    }
+
+    private Tween? Count(Text? text, int to)
     {
         if (text == null) return null;
         text.DOKill();
-        return text.DOCounter(0, to, 2f, scramble: true).SetEase(Ease.OutSine).SetUpdate(true);
+        text.Content = HudText.Number(hud.Language, 0);
+        return text.DOCounter(0, to, 2f, scramble: true, HudText.Counting(hud.Language)).SetEase(Ease.OutSine).SetUpdate(true);
     }
 
     // ---- Reward video ----
@@ -178,7 +187,7 @@ internal sealed class EndPanels(UIManager hud, ScalePunches punches)
         var coins = hud.coinsTextEndPanel;
         if (coins == null) return;
         coins.DOKill(complete: true);
-        coins.Content += " +" + HudText.Number(number);
+        coins.Content += " +" + HudText.Number(hud.Language, number);
     }
 
     // ---- Praise ----

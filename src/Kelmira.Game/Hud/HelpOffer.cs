@@ -43,7 +43,7 @@ internal sealed class HelpOffer(UIManager hud, ScalePunches punches, ConnectionC
     public void HelpSideLevelDone()
     {
         hud.saveCont++;
-        if (hud.helpCostCountText != null) hud.helpCostCountText.Content = HudText.Number(HelpPrices.Of(hud.saveCont));
+        if (hud.helpCostCountText != null) hud.helpCostCountText.Content = HudText.Number(hud.Language, HelpPrices.Of(hud.saveCont));
         Analytics.For(World)?.Design("Side Level Help" + HudText.Number(hud.LevelNumber));
         hud.TextCome(hud.Say(hud.helpText, hud.helpEngText, hud.helpArabicText), new Color(0, 0, 0), 6);
         World.CostumerQueue?.AddTimmerCharacters();

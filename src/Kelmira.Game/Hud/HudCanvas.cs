@@ -69,7 +69,11 @@ public static class HudCanvas
         hud.starPosition = star.Object;
         var empty = b.Image(starHolder, "Star Empty", new Vector2(104, 104), Vector2.Zero, "ui/star-empty");
         empty.Object.SetSiblingIndex(0);
-        hud.toolbarLimitedScoreText = b.Text(frame.Object, "Star Score", new Vector2(200, 56), new Vector2(-170, 0), "", 34, Light, bold: true);
+        // "25 / 45": the score ends where the star score begins, in every language.
+        hud.scoreCountText = b.Text(frame.Object, "Score Count", new Vector2(140, 56), new Vector2(-204, 0), "", 34, Light, bold: true);
+        hud.scoreCountText.Alignment = TextAlignment.MiddleRight;
+        hud.toolbarLimitedScoreText = b.Text(frame.Object, "Star Score", new Vector2(160, 56), new Vector2(-48, 0), "", 34, Light, bold: true);
+        hud.toolbarLimitedScoreText.Alignment = TextAlignment.MiddleLeft;
         b.InfoButton(score, new Vector2(-330, 0), hud.ShowKheiraatMessage);
 
         // 1: the clock.
@@ -95,6 +99,8 @@ public static class HudCanvas
         var coins = b.Image(bar, "Coins", new Vector2(220, 84), new Vector2(250, 6), "ui/info-box", sliced: true);
         b.Image(coins.Object, "Coin", new Vector2(76, 76), new Vector2(-72, 0), "ui/coin");
         hud.coinsCountText = b.Text(coins.Object, "Count", new Vector2(130, 76), new Vector2(30, 0), "0", 42, Ink, bold: true);
+        // These coins only show how the play went: the end panel names what is earned.
+        b.Label(coins.Object, "Caption", new Vector2(200, 34), new Vector2(0, -58), 24, Ink, "جمع‌شده", "picked up", "المجموعة");
         b.InfoButton(coins.Object, new Vector2(136, 0), hud.ShowSatmayeeMessage);
 
         // 3 to 6: the side level's best and current score, help and hearts; wide screens pack 3 to 5
@@ -227,9 +233,12 @@ public static class HudCanvas
         bestRow.SetActive(false);
         hud.bestScoreRow = bestRow;
         var coinsRow = UiFactory.CreateGroup(p, "Coins Row", new Vector2(800, 90), new Vector2(0, -60));
-        b.Label(coinsRow, "Label", new Vector2(380, 80), new Vector2(190, 0), 44, Ink, "سکه", "Coins", "العملات");
+        // The coins earned go to the wallet; those picked up in play do not, so the row says which it shows
+        // and a note under it gives the count the top bar showed.
+        b.Label(coinsRow, "Label", new Vector2(380, 80), new Vector2(190, 0), 44, Ink, "سکه‌های دریافتی", "Coins earned", "العملات المكتسبة");
         b.Image(coinsRow, "Coin", new Vector2(70, 70), new Vector2(-20, 0), "ui/coin");
         hud.coinsTextEndPanel = b.Text(coinsRow, "Value", new Vector2(320, 80), new Vector2(-220, 0), "0", 52, Ink, bold: true);
+        hud.pickedUpTextEndPanel = b.Text(coinsRow, "Picked Up", new Vector2(900, 56), new Vector2(0, -72), "", 34, Ink);
         hud.coinsRow = coinsRow;
         hud.mirroredInEnglish.AddRange([scoreRow, bestRow, coinsRow]);
 

@@ -24,13 +24,20 @@ public static class HudText
     /// <summary>Right-to-left text joined and ordered for the left-to-right renderer; other text as it stands.</summary>
     public static string Drawable(string text) => RtlShaper.ContainsRtl(text) ? RtlShaper.ShapeUnlessShaped(text) : text;
 
+    /// <summary>A number in Latin digits, for analytics and logs.</summary>
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A number as the player reads it, in the language's digits.</summary>
+    public static string Number(GameLanguage language, int value) => Digits.Of(language, value);
+
+    /// <summary>What a counting text shows in the language: its digits in the language's script.</summary>
+    public static Func<string, string> Counting(GameLanguage language) => digits => Digits.In(language, digits);
 
     /// <summary>The level banner: "Level N" or the side level's name.</summary>
     public static string Banner(GameLanguage language, int levelNumber, bool sideLevel)
     {
         if (sideLevel) return Say(language, "ﯽﻋﺮﻓ ﻞﺣﺍﺮﻣ", " Side Level ", "ﯽﺗﺍﻮﻠﺻ ﺩﻮﻤﻋ");
-        string n = Number(levelNumber);
+        string n = Number(language, levelNumber);
         return Say(language, n + "  ﻪﻠﺣﺮﻣ", "Level " + n, n + "  ﺩﻮﻤﻋ");
     }
 

@@ -103,7 +103,7 @@ internal sealed class LevelClock(UIManager hud)
 
     private void WriteClock()
     {
-        if (hud.timeValueText != null) hud.timeValueText.Content = HudText.Number(hud.clockTimer);
+        if (hud.timeValueText != null) hud.timeValueText.Content = HudText.Number(hud.Language, hud.clockTimer);
     }
 
     public void Stop()

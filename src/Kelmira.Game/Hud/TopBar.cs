@@ -11,6 +11,15 @@ namespace Kelmira.Hud;
 /// </summary>
 internal sealed class TopBar(UIManager hud, ScalePunches punches)
 {
+    /// <summary>How long the bar takes to fill to a new score; the score text counts up alongside.</summary>
+    public const float FillSeconds = 2f;
+
+    /// <summary>The score the score text counts towards, where the next count starts.</summary>
+    private int _shownScore;
+
+    /// <summary>Coins picked up so far, as the counter shows them; the end panel names them too.</summary>
+    public int CoinsPickedUp { get; private set; }
+
     // ---- Banner ----
 
     public void ShowBanner()
@@ -34,6 +43,7 @@ internal sealed class TopBar(UIManager hud, ScalePunches punches)
     public void UseSideLevelLayout()
     {
         if (hud.helpCostCountText != null) hud.helpCostCountText.Content = HudText.FreeHelp(hud.Language);
+        if (hud.currentEmtiaz != null) hud.currentEmtiaz.Content = HudText.Number(hud.Language, 0);
         SceneChildren.SetActive(hud.upperPanel, false, 0, 2);
         SceneChildren.SetActive(hud.upperPanel, true, 3, 4, 5, 6);
     }
@@ -75,7 +85,13 @@ internal sealed class TopBar(UIManager hud, ScalePunches punches)
             marker.Color = new Color(1, 1, 1, 0.6666667f);
             marker.Transform.SetLocalPositionX(20 + oneStarCount);
         }
-        if (hud.toolbarLimitedScoreText != null) hud.toolbarLimitedScoreText.Content = "/ " + HudText.Number(limitedOfScore);
+        if (hud.toolbarLimitedScoreText != null) hud.toolbarLimitedScoreText.Content = "/ " + HudText.Number(hud.Language, limitedOfScore);
+        _shownScore = 0;
+        if (hud.scoreCountText != null)
+        {
+            hud.scoreCountText.DOKill();
+            hud.scoreCountText.Content = HudText.Number(hud.Language, 0);
+        }
         DisplayTapselCont(0);
     }
 
@@ -87,7 +103,7 @@ internal sealed class TopBar(UIManager hud, ScalePunches punches)
             if (current != null)
             {
                 current.DOKill();
-                current.DOCounter(0, score, 2f, scramble: true).SetEase(Ease.OutSine).SetUpdate(true);
+                current.DOCounter(0, score, 2f, scramble: true, HudText.Counting(hud.Language)).SetEase(Ease.OutSine).SetUpdate(true);
             }
             return;
         }
@@ -108,8 +124,20 @@ internal sealed class TopBar(UIManager hud, ScalePunches punches)
         if (bar != null && limitedOfScore > 0)
         {
             bar.DOKill();
-            bar.DOFillAmount((float)score / limitedOfScore, 2f).SetEase(Ease.OutBack).SetUpdate(true);
+            bar.DOFillAmount((float)score / limitedOfScore, FillSeconds).SetEase(Ease.OutBack).SetUpdate(true);
         }
+        CountScore(score);
+    }
+
+    /// <summary>The score text counts from what it showed to the new score while the bar fills.</summary>
+    private void CountScore(int score)
+    {
+        var text = hud.scoreCountText;
+        int from = _shownScore;
+        _shownScore = score;
+        if (text == null) return;
+        text.DOKill();
+        text.DOCounter(from, score, FillSeconds, format: HudText.Counting(hud.Language)).SetEase(Ease.OutSine).SetUpdate(true);
     }
 
     public bool StarShown => hud.starPosition?.ActiveSelf == true;
@@ -118,7 +146,8 @@ internal sealed class TopBar(UIManager hud, ScalePunches punches)
 
     public void DisplayTapselCont(int cont)
     {
-        if (hud.coinsCountText != null) hud.coinsCountText.Content = HudText.Number(cont);
+        CoinsPickedUp = cont;
+        if (hud.coinsCountText != null) hud.coinsCountText.Content = HudText.Number(hud.Language, cont);
     }
 
     public void ChangeHearts(int count)
@@ -137,9 +166,9 @@ internal sealed class TopBar(UIManager hud, ScalePunches punches)
     {
         var best = hud.lastBestEmtiaz;
         if (best == null) return;
-        best.Content = "0";
+        best.Content = HudText.Number(hud.Language, 0);
         best.DOKill();
-        best.DOCounter(0, conte, 2f, scramble: true).SetEase(Ease.OutSine).SetUpdate(true).SetDelay(2f);
+        best.DOCounter(0, conte, 2f, scramble: true, HudText.Counting(hud.Language)).SetEase(Ease.OutSine).SetUpdate(true).SetDelay(2f);
     }
 
     // ---- Bin ----

@@ -48,6 +48,8 @@ public sealed class UIManager : SceneComponent<UIManager>, ILevelHud, IAdvertise
     public Image? levelComplitedPosition;
     public SceneObject? starPosition;
     public Text? toolbarLimitedScoreText;
+    /// <summary>The score so far, in front of the star score; it counts up as the bar fills.</summary>
+    public Text? scoreCountText;
     public Text? coinsCountText;
     public SceneObject? levelBanner;
     public Text? displayLevelNumberText;
@@ -73,6 +75,8 @@ public sealed class UIManager : SceneComponent<UIManager>, ILevelHud, IAdvertise
     public Button? endPanelStar;
     public Text? scoreTextEndPanel;
     public Text? coinsTextEndPanel;
+    /// <summary>The end panel's note of the coins picked up in play, beside the coins earned.</summary>
+    public Text? pickedUpTextEndPanel;
     public Text? lastBestscoreTextEndPanel;
     public Text? endTitle;
     public Text? endStateText;
@@ -202,6 +206,9 @@ public sealed class UIManager : SceneComponent<UIManager>, ILevelHud, IAdvertise
     public bool StarShown => _topBar.StarShown;
 
     public void DisplayTapselCont(int cont) => _topBar.DisplayTapselCont(cont);
+
+    /// <summary>Coins picked up in this level, as the counter shows them.</summary>
+    internal int CoinsPickedUp => _topBar.CoinsPickedUp;
 
     public void ChangeHearts(int count) => _topBar.ChangeHearts(count);
 

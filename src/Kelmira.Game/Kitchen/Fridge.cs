@@ -39,7 +39,7 @@ public sealed class Fridge : SceneComponent<Fridge>
     /// <summary>Shows the shop's balance.</summary>
     public void UpdateView()
     {
-        if (coinView != null) coinView.Content = ShopCoins.Read(Store).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (coinView != null) coinView.Content = Digits.Of(World.Controller?.language ?? GameLanguage.Persian, ShopCoins.Read(Store));
     }
 
     /// <summary>Buys <paramref name="level"/> of an ingredient; refused, with nothing changed, when the balance is short.</summary>

@@ -52,7 +52,7 @@ public static class MapPlaceholderBuilder
         // Until the map's level icons exist: the first level of the first city.
         var first = CreateButton(root, "Level 1", new Vector2(760, 140), new Vector2(0, -370), "", sprites.Get("ui/button-green"));
         page.LevelLabel = first.Object.GetComponentInChildren<Text>();
-        first.OnClickEvent.AddListener(() => scene.World.Controller?.SelectLevel(0, 1, 0));
+        first.OnClickEvent.AddListener(() => scene.World.Controller?.SelectLevel(0, MapPlaceholder.FirstLevel, 0));
         yield break;
     }
 

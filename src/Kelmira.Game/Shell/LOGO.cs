@@ -141,7 +141,7 @@ public sealed class LOGO : Component
         if (percent != progressPercent || progressText?.Content.Length == 0)
         {
             progressPercent = percent;
-            if (progressText != null) progressText.Content = percent + "%";
+            if (progressText != null) progressText.Content = Digits.Of(language, percent) + "%";
         }
         if (!async.IsDone) return;
         startLoading = false;

@@ -16,6 +16,9 @@ namespace Kelmira.Shell;
 /// The scene loader every scene change goes through: it covers the screen with the loading
 /// overlay (the stage's picture, a bar, a percentage and a random tip), waits a moment, loads
 /// the scene in the background and hides the overlay once the new scene runs.
+/// A scene often builds in a few frames, so the bar follows the build's progress at a pace the
+/// player can see: it never runs ahead of the build, the switch waits until the bar has caught up
+/// with the finished build, and the overlay hides after the bar has stood full for a moment.
 /// </summary>
 public sealed class Loading : PersistentComponent<Loading>
 {
@@ -33,7 +36,21 @@ public sealed class Loading : PersistentComponent<Loading>
     /// <summary>The tip table; set by the scene that creates the loader.</summary>
     public LoadingTips Tips { get; set; } = LoadingTips.Empty;
 
+    /// <summary>Share of the bar the shown progress may gain in a second.</summary>
+    public const float FillPerSecond = 1.6f;
+
+    /// <summary>How long the full bar and "100%" stay on screen before the overlay hides.</summary>
+    public const float FullBarSeconds = 0.2f;
+
+    /// <summary>A long frame (a heavy build step) moves the bar no further than a frame this long would.</summary>
+    private const float LongestStep = 0.05f;
+
+    /// <summary>The build's progress when its scene is built and only the switch is left.</summary>
+    private const float BuiltProgress = 0.9f;
+
     private bool _busy;
+    private float _shown;
+    private float _fullFor;
 
     /// <summary>True from a load request until the new scene runs.</summary>
     public bool IsBusy => _busy;
@@ -83,8 +100,11 @@ public sealed class Loading : PersistentComponent<Loading>
     {
         Reset();
         yield return new WaitForSeconds(waitingTime);
-        startLoading = true;
+        _shown = 0;
+        _fullFor = 0;
         async = name != null ? World.Scenes.LoadSceneAsync(name) : World.Scenes.LoadSceneAsync(buildIndex);
+        async.AllowSceneActivation = false;
+        startLoading = true;
         var op = async;
         yield return new WaitUntil(() => op.IsDone);
     }
@@ -126,14 +146,30 @@ public sealed class Loading : PersistentComponent<Loading>
     protected override void Update()
     {
         if (!startLoading || async == null) return;
-        float progress = async.Progress;
-        if (loadingProgress != null) loadingProgress.FillAmount = progress;
-        progressPercent = (int)MathF.Floor(progress * 100);
-        if (progressText != null) progressText.Content = progressPercent + "%";
-        if (!async.IsDone) return;
+        if (async.Error == null)
+        {
+            float step = Math.Min(Time.UnscaledDeltaTime, LongestStep) * FillPerSecond;
+            _shown = Math.Min(async.Progress, _shown + step);
+            // The switch waits for the bar, so the player sees the build's share fill before the new scene runs.
+            if (_shown >= BuiltProgress) async.AllowSceneActivation = true;
+            ShowProgress(_shown);
+            if (!async.IsDone || _shown < 1f) return;
+            _fullFor += Time.UnscaledDeltaTime;
+            if (_fullFor < FullBarSeconds) return;
+        }
         startLoading = false;
         _busy = false;
         loadingObj?.SetActive(false);
         if (async.Error != null) Log.Error($"loading screen closed without a scene change: {async.Error}");
+    }
+
+    private void ShowProgress(float progress)
+    {
+        if (loadingProgress != null) loadingProgress.FillAmount = progress;
+        int percent = (int)MathF.Floor(progress * 100);
+        if (percent == progressPercent && progressText?.Content.Length > 0) return;
+        progressPercent = percent;
+        var language = World.Controller?.language ?? GameLanguage.Persian;
+        if (progressText != null) progressText.Content = Digits.Of(language, percent) + "%";
     }
 }

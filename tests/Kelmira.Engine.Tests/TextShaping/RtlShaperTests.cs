@@ -27,6 +27,8 @@ public sealed class RtlShaperTests
     [InlineData("مرحله 12", "12 ﻪﻠﺣﺮﻣ")]
     [InlineData("مرحله ۱۲", "۱۲ ﻪﻠﺣﺮﻣ")]
     [InlineData("مرحله ١٢", "١٢ ﻪﻠﺣﺮﻣ")]
+    [InlineData("سکه: ۱۲۵۰", "۱۲۵۰ :ﻪﮑﺳ")]
+    [InlineData("سکه: ١٢٥٠", "١٢٥٠ :ﻪﮑﺳ")]
     [InlineData("زمان: 12:30", "12:30 :ﻥﺎﻣﺯ")]
     [InlineData("امتیاز 1.5 و 250", "250 ﻭ 1.5 ﺯﺎﯿﺘﻣﺍ")]
     // After Arabic-script letters digits read as Arabic numbers, so a percent sign reads after them, on their left.

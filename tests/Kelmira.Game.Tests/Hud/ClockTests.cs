@@ -19,7 +19,7 @@ public class ClockTests
         Assert.Same(hud.yellowClock, hud.clock.Sprite);
         level.Run(1f);
         Assert.Same(hud.redClock, hud.clock.Sprite);
-        Assert.Equal("23", hud.timeValueText!.Content);
+        Assert.Equal("۲۳", hud.timeValueText!.Content);
         Assert.Equal(1 - hud.adderTimer, hud.clock.FillAmount, 5);
         Assert.Equal(-97 * 3f, hud.clockHand!.Transform.LocalRotationZ, 1);
     }

@@ -31,9 +31,27 @@ public class HudTextTests
     }
 
     [Theory]
-    [InlineData(GameLanguage.Persian, false, "12  ﻪﻠﺣﺮﻣ")]
+    [InlineData(GameLanguage.Persian, 1234567890L, "۱۲۳۴۵۶۷۸۹۰")]
+    [InlineData(GameLanguage.ForceStartPersian, 45, "۴۵")]
+    [InlineData(GameLanguage.Arabic, 1234567890L, "١٢٣٤٥٦٧٨٩٠")]
+    [InlineData(GameLanguage.English, 1234567890L, "1234567890")]
+    [InlineData(GameLanguage.Persian, 0, "۰")]
+    [InlineData(GameLanguage.Arabic, -35, "-٣٥")]
+    public void Numbers_are_written_in_the_players_digits(GameLanguage language, long value, string shown) =>
+        Assert.Equal(shown, Digits.Of(language, value));
+
+    [Theory]
+    [InlineData(GameLanguage.Persian, "/ 45", "/ ۴۵")]
+    [InlineData(GameLanguage.Arabic, "50% +1000", "٥٠% +١٠٠٠")]
+    [InlineData(GameLanguage.English, "50% +1000", "50% +1000")]
+    [InlineData(GameLanguage.Arabic, "۱٢ Level", "۱٢ Level")]
+    public void Only_latin_digits_change_in_a_text(GameLanguage language, string text, string shown) =>
+        Assert.Equal(shown, Digits.In(language, text));
+
+    [Theory]
+    [InlineData(GameLanguage.Persian, false, "۱۲  ﻪﻠﺣﺮﻣ")]
     [InlineData(GameLanguage.English, false, "Level 12")]
-    [InlineData(GameLanguage.Arabic, false, "12  ﺩﻮﻤﻋ")]
+    [InlineData(GameLanguage.Arabic, false, "١٢  ﺩﻮﻤﻋ")]
     [InlineData(GameLanguage.English, true, " Side Level ")]
     public void The_banner_names_the_level(GameLanguage language, bool side, string banner) =>
         Assert.Equal(banner, HudText.Banner(language, 12, side));

@@ -80,7 +80,7 @@ public class PanelTests
         level.Run(8.8f);
         Assert.True(level.OfferShown);
         level.Run(0.4f);
-        Assert.Equal("5", level.Hud.savemeTimeCounter!.Content);
+        Assert.Equal("۵", level.Hud.savemeTimeCounter!.Content);
         Assert.False(level.OfferShown);
         Assert.True(level.Session.endgameProcesing);
     }
@@ -163,12 +163,33 @@ public class PanelTests
         Assert.True(level.Hud.endPanel.ActiveSelf);
         Assert.True(level.Touch.CursorOff);
         level.Run(2.1f);
-        Assert.Equal("40", level.Hud.scoreTextEndPanel!.Content);
-        Assert.Equal("50", level.Hud.coinsTextEndPanel!.Content);
+        Assert.Equal("۴۰", level.Hud.scoreTextEndPanel!.Content);
+        Assert.Equal("۵۰", level.Hud.coinsTextEndPanel!.Content);
         Assert.Equal(SceneStatePanel.endpanel, level.Hud.statePanel);
         Assert.True(level.Hud.NextLevelUsable);
         Assert.False(level.Hud.backstar!.ActiveSelf);
         Assert.True(level.Hud.endPanel.GetChild(0).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(GameLanguage.Persian, "سکه‌های دریافتی", "۰", "سکه‌های جمع‌شده در بازی: ۵")]
+    [InlineData(GameLanguage.English, "Coins earned", "0", "Picked up in play: 5")]
+    [InlineData(GameLanguage.Arabic, "العملات المكتسبة", "٠", "العملات المجموعة في اللعب: ٥")]
+    public void A_failed_level_names_its_coins_earned_apart_from_those_picked_up(GameLanguage language, string label, string earned, string note)
+    {
+        // Level 2: from level 3 on a first failure sends a new player to the upgrades.
+        using var level = new HudScene(HudScene.LevelOf(100, 10, 60, 500), levelNumber: 2, language: language);
+        level.Run(0.5f);
+        level.Session.AfzayeeshEmtiaaz(5);
+        level.Session.levelEmtiiaz = 5;
+        level.Session.EndGame();
+        level.Run(3.2f);
+        var row = level.Hud.coinsRow!;
+        Assert.True(row.ActiveSelf);
+        var rowLabel = level.Hud.labels.Single(l => l.Text.Object.Parent == row).Text;
+        Assert.Equal(HudText.Drawable(label), rowLabel.Content);
+        Assert.Equal(earned, level.Hud.coinsTextEndPanel!.Content);
+        Assert.Equal(HudText.Drawable(note), level.Hud.pickedUpTextEndPanel!.Content);
     }
 
     [Fact]

@@ -15,7 +15,41 @@ public class ScoreBarTests
         var marker = level.Hud.levelComplitedPosition!;
         Assert.Equal(x, marker.Transform.LocalPosition.X, 4);
         Assert.Equal(2f / 3f, marker.Color.A, 4);
-        Assert.Equal("/ " + threeStar, level.Hud.toolbarLimitedScoreText!.Content);
+        Assert.Equal("/ " + Digits.Of(GameLanguage.Persian, threeStar), level.Hud.toolbarLimitedScoreText!.Content);
+    }
+
+    [Theory]
+    [InlineData(GameLanguage.Persian, "۰", "۲۵", "۴۰", "/ ۴۵")]
+    [InlineData(GameLanguage.English, "0", "25", "40", "/ 45")]
+    [InlineData(GameLanguage.Arabic, "٠", "٢٥", "٤٠", "/ ٤٥")]
+    public void The_score_stands_in_front_of_the_star_score_and_counts_up_as_the_bar_fills(GameLanguage language,
+        string zero, string first, string second, string starScore)
+    {
+        using var level = new HudScene(HudScene.LevelOf(100, 15, 45, 500), language: language);
+        level.Run(0.1f);
+        var score = level.Hud.scoreCountText!;
+        Assert.Equal(zero, score.Content);
+        Assert.Equal(starScore, level.Hud.toolbarLimitedScoreText!.Content);
+
+        level.Hud.FillScore(25, 45, 15);
+        level.Run(0.5f);
+        int halfway = ValueOf(score.Content);
+        Assert.InRange(halfway, 1, 24);
+        Assert.InRange(level.Hud.starToolsbar!.FillAmount, 0.01f, 25f / 45);
+        level.Run(1.6f);
+        Assert.Equal(first, score.Content);
+
+        // A second dish counts on from the first score, never back down.
+        level.Hud.FillScore(40, 45, 15);
+        var seen = new List<int>();
+        for (int i = 0; i < 130; i++)
+        {
+            level.Run(TestGame.Frame);
+            seen.Add(ValueOf(score.Content));
+        }
+        Assert.Equal(second, score.Content);
+        Assert.All(seen, n => Assert.InRange(n, 25, 40));
+        Assert.Equal(seen.Order(), seen);
     }
 
     [Fact]
@@ -78,7 +112,7 @@ public class ScoreBarTests
         using var level = new HudScene(HudScene.LevelOf(100, 300, 1000, 500), sideLevels: true);
         level.Run(0.1f);
         level.Session.AfzayeeshEmtiaaz(15);
-        Assert.Equal("15", level.Hud.coinsCountText!.Content);
+        Assert.Equal("۱۵", level.Hud.coinsCountText!.Content);
         level.Hud.ChangeHearts(2);
         Assert.Equal([false, false, true], level.Hud.hearts.Select(h => h!.ActiveSelf));
         level.Hud.ChangeHearts(0);
@@ -93,7 +127,11 @@ public class ScoreBarTests
         using var level = new HudScene(HudScene.LevelOf(100, 300, 1000, 500), sideLevels: true);
         level.Hud.FillScore(450, 1000, 300);
         level.Run(2.1f);
-        Assert.Equal("450", level.Hud.currentEmtiaz!.Content);
+        Assert.Equal("۴۵۰", level.Hud.currentEmtiaz!.Content);
         Assert.Equal(0f, level.Hud.starToolsbar!.FillAmount);
     }
+
+    /// <summary>The number a text shows, in whichever script's digits.</summary>
+    private static int ValueOf(string digits) =>
+        digits.Aggregate(0, (n, c) => n * 10 + (int)char.GetNumericValue(c));
 }

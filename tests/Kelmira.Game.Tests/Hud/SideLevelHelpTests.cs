@@ -27,7 +27,7 @@ public class SideLevelHelpTests
         level.Hud.HelpClicked(null);
         level.Run(0.5f);
         Assert.Equal(1, level.Hud.saveCont);
-        Assert.Equal("1000", level.Hud.helpCostCountText.Content);
+        Assert.Equal("۱۰۰۰", level.Hud.helpCostCountText.Content);
 
         level.Saved.tapselCont = 0;
         level.Saved.IncreaseTapselCont(6000);
@@ -36,7 +36,7 @@ public class SideLevelHelpTests
         level.Run(0.5f);
         Assert.Equal(1000, level.Saved.tapselCont);
         Assert.Equal(5, level.Hud.saveCont);
-        Assert.Equal("8000", level.Hud.helpCostCountText.Content);
+        Assert.Equal("۸۰۰۰", level.Hud.helpCostCountText.Content);
 
         level.Hud.HelpClicked(null);
         level.Run(0.5f);

@@ -73,7 +73,7 @@ public class ShopTests
         Assert.False(shop.Fridge.fridgeItems[0].buttons[0].ActiveSelf);
         Assert.True(shop.Fridge.fridgeItems[0].buttons[1].ActiveSelf);
         Assert.All(shop.Fridge.fridgeItems[1].buttons, b => Assert.True(b.ActiveSelf));
-        Assert.Equal("1000", shop.Balance.Content);
+        Assert.Equal("۱۰۰۰", shop.Balance.Content);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class ShopTests
         shop.ButtonOf(1, 1).Press();
         Assert.Equal(1, shop.Store.GetInt("lettuce"));
         Assert.Equal(400, ShopCoins.Read(shop.Store));
-        Assert.Equal("400", shop.Balance.Content);
+        Assert.Equal("۴۰۰", shop.Balance.Content);
         Assert.False(shop.Fridge.fridgeItems[1].buttons[0].ActiveSelf);
         Assert.True(shop.Fridge.fridgeItems[1].buttons[1].ActiveSelf);
 

@@ -35,8 +35,7 @@ public class LoadingTests
         Assert.Equal(new Vector3(100, 112, 0), loading.loadingIcon.Transform.LocalPosition);
 
         Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu, 5));
-        game.Run(0.1f);
-        Assert.False(loading.loadingObj.ActiveSelf);
+        Assert.True(game.RunUntil(() => !loading.loadingObj.ActiveSelf, 1));
         Assert.NotNull(game.World.Controller);
         Assert.False(game.World.Controller!.IsDestroyed);
     }
@@ -59,8 +58,49 @@ public class LoadingTests
 
         var seen = new HashSet<string>();
         Assert.True(game.RunUntil(() => { seen.Add(loading.progressText.Content); return !loading.loadingObj.ActiveSelf; }, 3));
-        Assert.Contains("100%", seen);
+        Assert.Contains("۱۰۰%", seen);
         Assert.Equal("Shiraz", game.World.Scenes.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData(0, "۱۰۰%")]
+    [InlineData(1, "100%")]
+    [InlineData(2, "١٠٠%")]
+    public void The_bar_and_percentage_climb_with_the_build_and_stand_at_100_before_the_overlay_hides(int language, string full)
+    {
+        using var game = AtTheMap(p => p.SetInt("language", language));
+        // A scene built in a few quick steps, as the kitchens are: the player must still see the bar move.
+        game.World.Scenes.Register("Tabriz", 11, scene => Steps(scene));
+        var loading = game.World.Loading!;
+        loading.LoadLevel("Tabriz");
+        game.Run(loading.waitingTime);
+
+        var shown = new List<(string Text, float Fill, bool Switched)>();
+        Assert.True(game.RunUntil(() =>
+        {
+            if (!loading.loadingObj!.ActiveSelf) return true;
+            shown.Add((loading.progressText!.Content, loading.loadingProgress!.FillAmount, game.World.Scenes.ActiveScene.Name == "Tabriz"));
+            return false;
+        }, 3));
+
+        var fills = shown.Select(s => s.Fill).ToList();
+        Assert.Equal(fills.Order(), fills);
+        Assert.True(shown.Count(s => s.Fill is > 0.05f and < 0.85f) >= 10, "the bar was seen moving for only a few frames");
+        var atFull = shown.Where(s => s.Text == full).ToList();
+        Assert.True(atFull.Count >= 3, $"{full} was on screen for {atFull.Count} frames");
+        Assert.All(atFull, s => Assert.Equal(1f, s.Fill));
+        Assert.All(atFull, s => Assert.True(s.Switched));
+        Assert.False(shown.Any(s => s.Fill >= 0.95f && !s.Switched), "the bar ran ahead of the switch");
+        Assert.Equal("Tabriz", game.World.Scenes.ActiveScene.Name);
+        Assert.False(loading.IsBusy);
+    }
+
+    private static IEnumerable<float> Steps(Kelmira.Engine.Scenes.Scene scene)
+    {
+        scene.CreateObject("kitchen");
+        yield return 0.3f;
+        yield return 0.6f;
+        yield return 1f;
     }
 
     [Theory]

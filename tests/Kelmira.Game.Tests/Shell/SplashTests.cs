@@ -62,7 +62,7 @@ public class SplashTests
         game.Run(2f);
         Assert.Equal(SceneNames.Splash, game.World.Scenes.ActiveScene.Name);
         Assert.Equal(90, logo.progressPercent);
-        Assert.Equal("90%", logo.progressText!.Content);
+        Assert.Equal("۹۰%", logo.progressText!.Content);
         Assert.True(logo.loadingText!.Object.ActiveSelf);
 
         Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name != SceneNames.Splash, 5));

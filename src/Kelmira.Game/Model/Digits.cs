@@ -1,0 +1,37 @@
+using System.Globalization;
+
+namespace Kelmira;
+
+/// <summary>
+/// Numbers in the player's script: Persian digits (۰–۹) for Persian, Arabic-Indic digits (٠–٩) for
+/// Arabic and Latin digits for English. Only the digits change; signs, spaces and "%" stay.
+/// </summary>
+public static class Digits
+{
+    private const char PersianZero = '\u06F0';
+    private const char ArabicIndicZero = '\u0660';
+
+    public static string Of(GameLanguage language, long value) => In(language, value.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The text with its Latin digits written in the language's digits.</summary>
+    public static string In(GameLanguage language, string text)
+    {
+        char zero = ZeroOf(language);
+        if (zero == '0') return text;
+        return string.Create(text.Length, (text, zero), static (chars, state) =>
+        {
+            for (int i = 0; i < chars.Length; i++)
+            {
+                char c = state.text[i];
+                chars[i] = c is >= '0' and <= '9' ? (char)(state.zero + (c - '0')) : c;
+            }
+        });
+    }
+
+    private static char ZeroOf(GameLanguage language) => language switch
+    {
+        GameLanguage.English => '0',
+        GameLanguage.Arabic => ArabicIndicZero,
+        _ => PersianZero,
+    };
+}
