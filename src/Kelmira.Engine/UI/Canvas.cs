@@ -14,6 +14,12 @@ public sealed class Canvas : Component, IRenderable
     /// <summary>0 matches the reference width, 1 the reference height (the default).</summary>
     public float MatchWidthOrHeight { get; set; } = 1f;
 
+    /// <summary>
+    /// Keeps the whole reference area on screen: a screen narrower than the reference matches its
+    /// width (and gains canvas height), a wider one matches its height.
+    /// </summary>
+    public bool FitWhole { get; set; }
+
     public int SortingOrder { get; set; }
 
     public float ScaleFactor { get; private set; } = 1f;
@@ -26,7 +32,9 @@ public sealed class Canvas : Component, IRenderable
         var screen = World.Screen;
         float w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
         float logW = MathF.Log2(w / ReferenceResolution.X), logH = MathF.Log2(h / ReferenceResolution.Y);
-        ScaleFactor = MathF.Pow(2, logW + (logH - logW) * MatchWidthOrHeight);
+        ScaleFactor = FitWhole
+            ? MathF.Min(w / ReferenceResolution.X, h / ReferenceResolution.Y)
+            : MathF.Pow(2, logW + (logH - logW) * MatchWidthOrHeight);
         Transform.Size = new Vector2(w, h) / ScaleFactor;
         Transform.LocalPosition = Vector3.Zero;
     }

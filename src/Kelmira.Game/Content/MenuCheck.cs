@@ -247,7 +247,7 @@ public sealed class MenuCheck
             "kitchen/plate", "kitchen/selection-marker", "kitchen/trash-bin", "ui/lock", "ui/coin",
             "ui/progress-pip-empty", "ui/progress-pip-cook", "ui/progress-pip-burn",
         };
-        foreach (var piece in _layout.Backdrop) names.Add("kitchen/" + piece.Sprite);
+        foreach (var piece in _layout.Backdrop) names.Add(piece.SpriteName);
         foreach (var stash in _layout.Stashes.Concat(_layout.Sources)) names.Add("item/" + stash.Product);
         foreach (var station in _layout.Stations)
         {

@@ -44,7 +44,7 @@ public static class CostumerBuilder
 
         var body = scene.CreateObject("Body", root);
         var bodyRenderer = body.AddComponent<SpriteRenderer>();
-        bodyRenderer.SortingOrder = 5;
+        bodyRenderer.SortingOrder = NewCostumer.BodyOrder;
         bodyRenderer.Sprite = Find(sprites, CustomerAnimations.SpriteName(type, Animations.walk, 0), parent.World.Log);
         var animator = body.AddComponent<Animator>();
         animations ??= sprites != null && type != CharacterType.none ? CustomerAnimations.Build(type, sprites) : null;
@@ -70,7 +70,7 @@ public static class CostumerBuilder
         (costumer.ComplexPanel, costumer.ComplexItems) = Bubble(ui, "Complex", false, ComplexIcons, sprites);
 
         var holder = scene.CreateObject("Satisfaction", ui);
-        holder.Transform.LocalPosition = new Vector3(80, 0, 0);
+        holder.Transform.LocalPosition = new Vector3(BarHolderX, 0, 0);
         var bar = Sprite(holder, "Bar", new Vector3(0, -120, 0), 20, null);
         costumer.satisfactionBar = bar;
         for (int i = 0; i < costumer.satisfactionColorStages.Length; i++)
@@ -78,6 +78,24 @@ public static class CostumerBuilder
         holder.SetActive(false);
         return costumer;
     }
+
+    /// <summary>
+    /// Moves a customer's order (both bubbles, the icons with them) to <paramref name="bubble"/> and its
+    /// patience bar to <paramref name="bar"/>, in scene units from its feet, drawn at <paramref name="scale"/>.
+    /// </summary>
+    public static void PlaceOrder(NewCostumer costumer, Vector2 bubble, Vector2 bar, float scale)
+    {
+        var ui = costumer.simplePanel?.Parent;
+        if (ui == null || costumer.satisfactionBar == null) return;
+        float pixel = PixelScale * scale;
+        ui.Transform.LocalPosition = new Vector3(bubble, 0);
+        ui.Transform.LocalScale = new Vector3(pixel, pixel, 1);
+        // The bar's holder comes back to x = BarHolderX at every order; the bar itself carries the rest.
+        var offset = (bar - bubble) / pixel;
+        costumer.satisfactionBar.Transform.LocalPosition = new Vector3(offset.X - BarHolderX, offset.Y, 0);
+    }
+
+    public const float BarHolderX = 80f;
 
     private static (SceneObject Panel, GOrderItem[] Icons) Bubble(SceneObject ui, string name, bool simple, int count, SpriteLibrary? sprites)
     {

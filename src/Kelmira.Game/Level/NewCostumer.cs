@@ -122,6 +122,7 @@ public sealed class NewCostumer : Droppable
         }
 
         this.exit = exit;
+        DrawBehind(false);
         var app = App;
         var patience = PatienceTable.For((Stage)(app?.currentStageIndex ?? 0), World.TutorialRunning,
             app?.currentLevelNumber ?? 0, app?.sideLevels == true, Queue?.characterMainCounter ?? 0);
@@ -336,6 +337,7 @@ public sealed class NewCostumer : Droppable
         else Log.Error($"customer {Object.Name} does not know its seat");
         off = true;
         goingHome = true;
+        DrawBehind(true);
         positionChanged = true;
     }
 
@@ -347,7 +349,16 @@ public sealed class NewCostumer : Droppable
         HideOrder();
         off = true;
         goingHome = true;
+        DrawBehind(true);
         positionChanged = true;
+    }
+
+    public const int BodyOrder = 5;
+
+    // A customer on its way out passes behind the seated and arriving ones rather than through them.
+    private void DrawBehind(bool behind)
+    {
+        if (characterObject?.GetComponent<SpriteRenderer>() is { } body) body.SortingOrder = behind ? BodyOrder - 1 : BodyOrder;
     }
 
     /// <summary>Full patience again, and once more after a short random delay.</summary>

@@ -49,16 +49,11 @@ public static class KitchenSceneBuilder
             yield break;
         }
         camera.OrthographicSize = layout.CameraSize;
+        camera.MinimumWidth = layout.CameraWidth;
         camera.BackgroundColor = layout.Background;
         scene.World.MainCamera = camera;
 
-        foreach (var piece in layout.Backdrop)
-        {
-            var obj = scene.CreateObject("Backdrop " + piece.Sprite);
-            Place(obj, piece.At);
-            obj.Transform.LocalScale = new Vector3(piece.Scale, 1);
-            Picture(obj, sprites, "kitchen/" + piece.Sprite, piece.Order);
-        }
+        foreach (var piece in layout.Backdrop) BuildBackdrop(scene, sprites, piece);
         yield return 0.2f;
 
         var menu = scene.CreateObject("Menu").AddComponent<FoodManager>();
@@ -75,7 +70,11 @@ public static class KitchenSceneBuilder
         queue.exitSpot = Point(scene, "Exit", layout.Exit, seats);
         var pool = scene.CreateObject("Costumers");
         foreach (var type in layout.Characters)
-            queue.characterObjects.Add(CostumerBuilder.Create(pool, type, sprites, null).Object);
+        {
+            var costumer = CostumerBuilder.Create(pool, type, sprites, null);
+            CostumerBuilder.PlaceOrder(costumer, layout.OrderPlacement.Bubble, layout.OrderPlacement.Bar, layout.OrderPlacement.Scale);
+            queue.characterObjects.Add(costumer.Object);
+        }
         yield return 0.5f;
 
         var canvas = KitchenCanvas.Create(scene, sprites);
@@ -134,9 +133,33 @@ public static class KitchenSceneBuilder
         session.charactersWrongOrder = true;
         session.stageChanger = KitchenDressing.Create(scene, stage, dressed);
 
+        // A window narrower than the kitchen shows all of it, so the overlays keep their whole width too.
+        if (layout.CameraWidth > 0)
+            foreach (var root in scene.RootObjects)
+                if (root.GetComponent<Canvas>() is { } overlayCanvas) overlayCanvas.FitWhole = true;
+
         var errors = ClickWiring.ResolveAll(scene);
         if (errors.Count > 0) scene.World.Log.Error($"kitchen {stage}: {errors.Count} click wiring error(s)");
         yield return 1f;
+    }
+
+    private static void BuildBackdrop(Scene scene, SpriteLibrary sprites, KitchenPiece piece)
+    {
+        var (columns, rows) = piece.Repeat;
+        var holder = scene.CreateObject("Backdrop " + piece.Sprite);
+        Place(holder, piece.At);
+        var sprite = Find(sprites, piece.SpriteName, scene.World.Log);
+        var step = (sprite?.WorldSize ?? Vector2.One) * piece.Scale;
+        for (int row = 0; row < rows; row++)
+            for (int col = 0; col < columns; col++)
+            {
+                var obj = columns * rows == 1 ? holder : scene.CreateObject($"Tile {col},{row}", holder);
+                var offset = new Vector2((col - (columns - 1) / 2f) * step.X, (row - (rows - 1) / 2f) * step.Y);
+                Place(obj, piece.At + offset);
+                obj.Transform.LocalScale = new Vector3(piece.Scale, 1);
+                obj.AddComponent<SpriteRenderer>().Sprite = sprite;
+                obj.GetComponent<SpriteRenderer>()!.SortingOrder = piece.Order;
+            }
     }
 
     /// <summary>The atlas of the art, registered here when nothing registered it before the kitchen.</summary>

@@ -51,6 +51,26 @@ public class UITests
         Assert.Equal(new Vector2(2560, 1080), canvas.CanvasSize);
     }
 
+    [Theory]
+    [InlineData(1200, 900, 1920, 1440)] // 4:3: the whole width, more height
+    [InlineData(1600, 900, 1920, 1080)]
+    [InlineData(2560, 1080, 2560, 1080)] // wide: the whole height, more width
+    public void A_canvas_that_fits_whole_keeps_the_reference_area_on_screen(int width, int height, float canvasWidth, float canvasHeight)
+    {
+        var (world, canvas) = Setup();
+        canvas.FitWhole = true;
+        world.Screen.Width = width; world.Screen.Height = height;
+        world.Step(Frame);
+        Assert.Equal(new Vector2(canvasWidth, canvasHeight), canvas.CanvasSize);
+
+        // A camera with the same minimum width maps the world just as the canvas maps its units.
+        var camera = world.CreateObject("Camera").AddComponent<Kelmira.Engine.Rendering.Camera>();
+        camera.MinimumWidth = 19.2f;
+        Assert.Equal(canvas.ScaleFactor * 100f, camera.PixelsPerWorldUnit, 3);
+        var rightEdge = camera.WorldToScreen(new Vector2(9.6f, 0));
+        Assert.True(rightEdge.X <= width + 0.01f, $"the world's right edge {rightEdge.X} lies off a {width} px screen");
+    }
+
     [Fact]
     public void A_button_clicks_when_pressed_and_released_over_it_and_not_when_disabled_covered_or_slid_off()
     {

@@ -7,6 +7,10 @@ namespace Kelmira.Content.Kitchens;
 public sealed class KitchenLayout
 {
     public float CameraSize { get; init; } = 5.4f;
+
+    /// <summary>Scene units that always show across a window, however narrow; 0 lets the height decide.</summary>
+    public float CameraWidth { get; init; }
+
     public Color Background { get; init; } = Color.Black;
     public IReadOnlyList<KitchenPiece> Backdrop { get; init; } = [];
     public IReadOnlyList<Vector2> Seats { get; init; } = [];
@@ -14,6 +18,9 @@ public sealed class KitchenLayout
     public Vector2 Entrance2 { get; init; }
     public Vector2 Exit { get; init; }
     public IReadOnlyList<CharacterType> Characters { get; init; } = [];
+
+    /// <summary>Where a seated customer's order bubble and patience bar stand, from its feet.</summary>
+    public CustomerOrderPlacement OrderPlacement { get; init; } = CustomerOrderPlacement.Default;
 
     /// <summary>Tapped sources: a tap puts the product on a plate of the rack.</summary>
     public IReadOnlyList<KitchenStash> Stashes { get; init; } = [];

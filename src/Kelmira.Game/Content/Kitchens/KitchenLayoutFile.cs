@@ -8,14 +8,19 @@ namespace Kelmira.Content.Kitchens;
 
 // content/kitchens/<Stage>/layout.json — points are [x, y] in scene units (the camera looks at the
 // origin; with "size" 5.4 the screen shows x −9.6…9.6 and y −5.4…5.4):
-// { "camera":     { "size": 5.4, "background": [r, g, b] },          colour parts 0..1
+// { "camera":     { "size": 5.4, "width": 19.2, "background": [r, g, b] }, colour parts 0..1; "width"
+//                 optional: the scene units that show across a narrower window (it shows more height)
 //   "backdrop":   [ { "sprite": "counter", "at": [0, 0.4], "scale": [3.8, 1], "order": 8 }, … ],
-//                 each drawn with sprite "kitchen/<sprite>"; "scale" (default [1, 1]) and "order"
-//                 (default 0) optional; customers draw at 5, kitchen objects at 10 and above
+//                 each drawn with sprite "kitchen/<sprite>", or the full name when it holds a "/";
+//                 "scale" (default [1, 1]), "order" (default 0) and "repeat" ([columns, rows] of
+//                 tiles centred on "at", default [1, 1]) optional; customers draw at 5, kitchen
+//                 objects at 10 and above
 //   "seats":      [ [x, y], … ]                                       at least one, at most 8
 //   "entrances":  [ [x, y], [x, y] ]                                  exactly two
 //   "exit":       [x, y]
 //   "characters": [ "Haji", … ]                                       CharacterType members, more than seats
+//   "order":      { "bubble": [x, y], "bar": [x, y], "scale": 0.7 }  optional: a seated customer's order
+//                 bubble (its pivot) and patience bar (its centre) from the customer's feet
 //   "stashes":    [ { "product": "Khorma", "at": [x, y] }, … ]        GrabbableObject members; a tap puts
 //                                                                     the product on a plate of the rack
 //   "sources":    [ { "product": "Goje", "at": [x, y] }, … ]          optional; dragged to the sandwich
@@ -115,12 +120,14 @@ public sealed class KitchenLayoutFile
 
     private KitchenLayout Read(JsonElement root)
     {
-        float size = 5.4f;
+        float size = 5.4f, width = 0f;
         var background = Color.Black;
         if (Required(root, "camera", JsonValueKind.Object) is { } camera)
         {
             size = Number(camera, "size", "camera.size");
             if (size <= 0) Error("camera.size must be above 0");
+            if (camera.TryGetProperty("width", out var w)) width = NumberOf(w, "camera.width");
+            if (width < 0) Error("camera.width must not be negative");
             if (camera.TryGetProperty("background", out var colour)) background = ColourOf(colour, "camera.background");
         }
 
@@ -139,7 +146,9 @@ public sealed class KitchenLayoutFile
                     var at = Point(piece, "at", where + ".at");
                     var scale = piece.TryGetProperty("scale", out var s) ? PointOf(s, where + ".scale") : Vector2.One;
                     int order = piece.TryGetProperty("order", out var o) ? (int)NumberOf(o, where + ".order") : 0;
-                    backdrop.Add(new KitchenPiece(sprite, at, scale, order));
+                    var repeat = piece.TryGetProperty("repeat", out var r) ? PointOf(r, where + ".repeat") : Vector2.One;
+                    if (repeat.X < 1 || repeat.Y < 1 || repeat.X > 64 || repeat.Y > 64) Error(where + ".repeat must be 1 to 64 each way");
+                    backdrop.Add(new KitchenPiece(sprite, at, scale, order) { Repeat = ((int)repeat.X, (int)repeat.Y) });
                 }
             }
         }
@@ -149,6 +158,17 @@ public sealed class KitchenLayoutFile
         var entrances = Points(root, "entrances");
         if (entrances.Count != 2) Error($"entrances must hold exactly two points, not {entrances.Count}");
         var exit = Point(root, "exit", "exit");
+        var placement = CustomerOrderPlacement.Default;
+        if (root.TryGetProperty("order", out var orderAt))
+        {
+            if (orderAt.ValueKind != JsonValueKind.Object) Error("order must be an object");
+            else
+            {
+                placement = new CustomerOrderPlacement(Point(orderAt, "bubble", "order.bubble"), Point(orderAt, "bar", "order.bar"),
+                    Number(orderAt, "scale", "order.scale"));
+                if (placement.Scale <= 0) Error("order.scale must be above 0");
+            }
+        }
 
         var characters = new List<CharacterType>();
         if (Required(root, "characters", JsonValueKind.Array) is { } names)
@@ -206,6 +226,8 @@ public sealed class KitchenLayoutFile
         return new KitchenLayout
         {
             CameraSize = size,
+            CameraWidth = width,
+            OrderPlacement = placement,
             Background = background,
             Backdrop = backdrop,
             Seats = seats,
