@@ -26,6 +26,12 @@ public class FoodPlate : Droppable
     /// <summary>Picture of the empty plate.</summary>
     public Sprite? defaultSprite;
 
+    /// <summary>
+    /// The plate drawn under a dish: the plate's own picture shows the dish, whose art has no plate,
+    /// so this one keeps the plate in sight while something is on it. Hidden on an empty plate.
+    /// </summary>
+    public SpriteRenderer? plateUnderDish;
+
     /// <summary>The lock shown over the plate until its rack opens it.</summary>
     public SceneObject? mylocked;
 
@@ -143,16 +149,23 @@ public class FoodPlate : Droppable
         if (finalProduct == null || finalProduct.consumable == GrabbableObject.None)
         {
             if (myRenderer != null) myRenderer.Sprite = defaultSprite;
+            ShowPlateUnderDish(false);
             return;
         }
         // A dish whose picture is not drawn yet is still carried: the plate shows empty, the
         // customer still gets the right dish.
         if (myRenderer != null) myRenderer.Sprite = finalProduct.image ?? defaultSprite;
+        ShowPlateUnderDish(finalProduct.image != null);
         if (myGrabbable != null)
         {
             myGrabbable.objectSprite = forceGrabbableSprite ? forcedGrabbableSprite : finalProduct.image;
             myGrabbable.objType = finalProduct.consumable;
         }
+    }
+
+    private void ShowPlateUnderDish(bool show)
+    {
+        if (plateUnderDish != null) plateUnderDish.Enabled = show;
     }
 
     /// <summary>Opens the plate: its lock goes and touches reach it.</summary>
@@ -178,6 +191,7 @@ public class FoodPlate : Droppable
             myGrabbable.objectSprite = null;
         }
         if (myRenderer != null) myRenderer.Sprite = defaultSprite;
+        ShowPlateUnderDish(false);
         tableSpace?.DactiveSelectedItem();
         finalProduct = null;
         isEmpty = true;

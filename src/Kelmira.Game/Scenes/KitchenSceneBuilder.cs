@@ -219,6 +219,7 @@ public static class KitchenSceneBuilder
             obj.AddComponent(new Grabbable { isdoubleClick = true });
             var plate = obj.AddComponent<FoodPlate>();
             plate.defaultSprite = plateSprite;
+            plate.plateUnderDish = PlateUnderDish(scene, obj, plateSprite);
             plate.eligibleBaseIngredients = bases;
             plate.alwaysEnable = true;
             plate.foodManager = menu;
@@ -232,6 +233,21 @@ public static class KitchenSceneBuilder
         }
         rack.highlights = highlights;
         return rack;
+    }
+
+    /// <summary>
+    /// The plate drawn under the dish on it, a child of the plate so that it hides with it when the
+    /// plate is lifted. It sits just below the plate's own picture, above the selection marker
+    /// (created before the plate), and has no collider: taps still reach the plate alone.
+    /// </summary>
+    private static SpriteRenderer PlateUnderDish(Scene scene, SceneObject plate, Sprite? plateSprite)
+    {
+        var obj = scene.CreateObject("Plate Under Dish", plate);
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = plateSprite;
+        renderer.SortingOrder = PlateOrder - 1;
+        renderer.Enabled = false;
+        return renderer;
     }
 
     /// <summary>The first maker's bread basket serves every maker; the others' baskets are put away.</summary>
