@@ -13,17 +13,21 @@ namespace Kelmira.Scenes;
 /// </summary>
 public static class KitchenDressing
 {
-    public static StageChanger Create(Scene scene, Stage stage, IReadOnlyList<(SceneObject Item, int FromLevel)> dressed)
+    /// <param name="dressed">What shows from its level on.</param>
+    /// <param name="standIns">What shows only before its level: the stand-in of something that comes then.</param>
+    public static StageChanger Create(Scene scene, Stage stage, IReadOnlyList<(SceneObject Item, int FromLevel)> dressed,
+        IReadOnlyList<(SceneObject Item, int UntilLevel)>? standIns = null)
     {
+        standIns ??= [];
         var changer = scene.CreateObject("StageChanger").AddComponent<StageChanger>();
-        var levels = dressed.Select(d => d.FromLevel).Append(1).Distinct().Order().ToArray();
+        var levels = dressed.Select(d => d.FromLevel).Concat(standIns.Select(s => s.UntilLevel)).Append(1).Distinct().Order().ToArray();
         int first = Controller.LevelsPerStage * (int)stage;
-        var items = dressed.Select(d => d.Item).ToArray();
+        var items = dressed.Select(d => d.Item).Concat(standIns.Select(s => s.Item)).ToArray();
         var positions = items.Select(i => new Vector2(i.Transform.LocalPosition.X, i.Transform.LocalPosition.Y)).ToArray();
         changer.itemsObj = levels.Select(level => new StagesItems
         {
             items = items,
-            active = dressed.Select(d => d.FromLevel <= level).ToArray(),
+            active = dressed.Select(d => d.FromLevel <= level).Concat(standIns.Select(s => level < s.UntilLevel)).ToArray(),
             itemPositions = positions,
         }).ToArray();
         changer.levelsLimitation = levels.Select(level => first + level - 1).Append(first + Controller.LevelsPerStage).ToArray();

@@ -79,7 +79,8 @@ public static class KitchenSceneBuilder
 
         var canvas = KitchenCanvas.Create(scene, sprites);
         var dressed = new List<(SceneObject Item, int FromLevel)>();
-        var rack = BuildRack(scene, sprites, layout, menu, canvas, dressed);
+        var standIns = new List<(SceneObject Item, int UntilLevel)>();
+        var rack = BuildRack(scene, sprites, layout, menu, canvas, dressed, standIns);
         foreach (var stash in layout.Stashes)
         {
             var obj = scene.CreateObject("Stash " + stash.Product);
@@ -131,7 +132,7 @@ public static class KitchenSceneBuilder
         session.foodReference = menu;
         session.hud = overlay;
         session.charactersWrongOrder = true;
-        session.stageChanger = KitchenDressing.Create(scene, stage, dressed);
+        session.stageChanger = KitchenDressing.Create(scene, stage, dressed, standIns);
 
         // A window narrower than the kitchen shows all of it, so the overlays keep their whole width too.
         if (layout.CameraWidth > 0)
@@ -178,7 +179,7 @@ public static class KitchenSceneBuilder
     }
 
     private static TableSpace BuildRack(Scene scene, SpriteLibrary sprites, KitchenLayout layout, FoodManager menu,
-        KitchenCanvas canvas, List<(SceneObject Item, int FromLevel)> dressed)
+        KitchenCanvas canvas, List<(SceneObject Item, int FromLevel)> dressed, List<(SceneObject Item, int UntilLevel)> standIns)
     {
         var rackObject = scene.CreateObject("Plates");
         var rack = rackObject.AddComponent<TableSpace>();
@@ -199,6 +200,8 @@ public static class KitchenSceneBuilder
             {
                 holder = scene.CreateObject("Extra Plate " + (i - layout.PlateCount), rackObject);
                 dressed.Add((holder, extra.FromLevel));
+                standIns.Add((LockedPlateStandIn(scene, rackObject, "Extra Plate " + (i - layout.PlateCount) + " Stand-In",
+                    at, layout.PlateScale, plateSprite, lockSprite), extra.FromLevel));
             }
             var marker = scene.CreateObject("Marker " + i, holder);
             Place(marker, at);
@@ -233,6 +236,28 @@ public static class KitchenSceneBuilder
         }
         rack.highlights = highlights;
         return rack;
+    }
+
+    /// <summary>
+    /// Before an extra plate's level its spot on the rack shows a locked plate, as the rack's other
+    /// shut plates do, rather than a bare slot. Only pictures: no collider, nothing to tap or buy.
+    /// </summary>
+    private static SceneObject LockedPlateStandIn(Scene scene, SceneObject rack, string name, Vector2 at, float scale,
+        Sprite? plateSprite, Sprite? lockSprite)
+    {
+        var holder = scene.CreateObject(name, rack);
+        var plate = scene.CreateObject("Plate", holder);
+        Place(plate, at);
+        plate.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var plateRenderer = plate.AddComponent<SpriteRenderer>();
+        plateRenderer.Sprite = plateSprite;
+        plateRenderer.SortingOrder = PlateOrder;
+        var lockPicture = scene.CreateObject("Lock", holder);
+        Place(lockPicture, at);
+        var lockRenderer = lockPicture.AddComponent<SpriteRenderer>();
+        lockRenderer.Sprite = lockSprite;
+        lockRenderer.SortingOrder = PlateOrder + 1;
+        return holder;
     }
 
     /// <summary>
