@@ -30,6 +30,10 @@ public class KitchenProgressionTests
         foreach (var source in layout.Sources)
             Assert.True(kitchen.Shows("Sandwich Source " + source.Product) == source.FromLevel <= level, $"source {source.Product} at level {level}");
         Assert.True(kitchen.Shows("Extra Plate 0") == layout.ExtraPlates[0].FromLevel <= level);
+        // Until then its spot holds a locked plate that is only a picture: nothing there to tap or buy.
+        var standIn = kitchen.Find("Extra Plate 0 Stand-In");
+        Assert.True((standIn != null) == level < layout.ExtraPlates[0].FromLevel);
+        Assert.Null(standIn?.GetComponentInChildren<Engine.Physics.BoxCollider2D>());
         // A hidden station takes its progress pips with it.
         kitchen.Game.Run(0.1f);
         var pips = kitchen.World.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "Kitchen Canvas").Find("Sharbat dispenser Pips Cooking");
