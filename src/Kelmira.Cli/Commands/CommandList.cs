@@ -11,6 +11,7 @@ public static class CommandList
         new LevelsAuthorCommand(),
         new LevelsBalanceCommand(),
         new SaveDumpCommand(),
+        new SaveSetCommand(),
         new ContentCheckCommand(),
         new PlayCommand(),
     ];

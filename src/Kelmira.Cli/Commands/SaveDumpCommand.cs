@@ -7,7 +7,8 @@ namespace Kelmira.Cli.Commands;
 
 /// <summary>
 /// Prints the saved state of a data directory as the game would load it, without changing the store:
-/// absent keys show their defaults and are listed. The password is never printed, only whether one is stored.
+/// absent keys show their defaults and are listed, so a folder with no saved state shows a first run.
+/// The password is never printed, only whether one is stored.
 /// </summary>
 public sealed class SaveDumpCommand : ICommand
 {
@@ -17,7 +18,7 @@ public sealed class SaveDumpCommand : ICommand
 
     public string Arguments => "--data-dir DIR";
 
-    public string Summary => "print the saved state of DIR as indented JSON, changing nothing (exit 1 if DIR holds no saved state)";
+    public string Summary => "print the saved state of DIR as indented JSON, changing nothing (a first run's defaults if DIR holds none)";
 
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -27,17 +28,31 @@ public sealed class SaveDumpCommand : ICommand
             return ExitCodes.Usage;
         }
         string directory = args[1];
-        if (!File.Exists(Path.Combine(directory, PreferencesStore.FileName)))
+        if (File.Exists(Path.Combine(directory, PreferencesStore.FileName)))
         {
-            error.WriteLine($"{directory}: no saved state ({PreferencesStore.FileName} not found)");
-            return ExitCodes.Failure;
+            Dump(directory, output);
+            return ExitCodes.Success;
         }
 
+        // Opening a store creates it, so a first run is read from an empty folder of our own.
+        string empty = Directory.CreateTempSubdirectory("kelmira-first-run-").FullName;
+        try
+        {
+            Dump(empty, output);
+        }
+        finally
+        {
+            Directory.Delete(empty, recursive: true);
+        }
+        return ExitCodes.Success;
+    }
+
+    private static void Dump(string directory, TextWriter output)
+    {
         var log = Logger.ToConsole();
         using var preferences = new PreferencesStore(directory, log);
         var state = SaveAndLoad.Inspect(preferences, new CredentialStore(directory, log));
         output.WriteLine(JsonSerializer.Serialize(Describe(state, preferences), _indented));
-        return ExitCodes.Success;
     }
 
     private static object Describe(SaveAndLoad state, PreferencesStore preferences) => new
