@@ -76,30 +76,46 @@ public sealed class SaveDumpCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new string[0], 2)]
-    [InlineData(new[] { "--data-dir" }, 2)]
-    [InlineData(new[] { "--dir", "x" }, 2)]
-    [InlineData(new[] { "--data-dir", "no-such-folder" }, 1)]
-    public void Wrong_arguments_or_a_folder_without_a_saved_state_fail(string[] args, int expected)
+    [InlineData("")]
+    [InlineData("--data-dir")]
+    [InlineData("--dir x")]
+    public void Wrong_arguments_fail(string commandLine)
     {
-        var (code, output, error) = Run(args);
+        var (code, output, error) = Run(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries));
 
-        Assert.Equal(expected, code);
+        Assert.Equal(2, code);
         Assert.Equal("", output);
-        Assert.NotEqual("", error);
-        Assert.False(Directory.Exists("no-such-folder"));
+        Assert.StartsWith("usage: kelmira save dump", error);
     }
 
-    [Fact]
-    public void The_dispatcher_lists_and_runs_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_without_a_saved_state_shows_a_first_run_and_stays_as_it_was(bool folderExists)
     {
-        var help = CliRun.Of("--help");
-        Assert.Contains("save dump --data-dir DIR", help.Output);
+        string directory = _folder.File("data");
+        if (folderExists) Directory.CreateDirectory(directory);
 
-        var run = CliRun.Of("save", "dump", "--data-dir", _folder.Path);
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains("no saved state", run.Error);
+        var run = CliRun.Of("save", "dump", "--data-dir", directory);
+
+        Assert.Equal((0, ""), (run.ExitCode, run.Error));
+        Assert.Equal(folderExists, Directory.Exists(directory));
+        if (folderExists) Assert.Empty(Directory.EnumerateFileSystemEntries(directory));
+        using var json = JsonDocument.Parse(run.Output);
+        var root = json.RootElement;
+        Assert.Equal(5000, root.GetProperty("tapselCont").GetInt32());
+        Assert.Equal(50, root.GetProperty("emtiazCont").GetInt32());
+        Assert.Equal(1, root.GetProperty("currentLevelNumber").GetInt32());
+        Assert.Equal(-1, root.GetProperty("languageType").GetInt32());
+        Assert.Equal("""{"00":{"coincount":0,"scorecount":0,"bestcount":0,"state":2}}""", Compact(root.GetProperty("levelData")));
+        Assert.Equal("""{"0":0,"1":0,"2":0,"3":0,"4":0}""", Compact(root.GetProperty("bestEmtiaaz")));
+        Assert.Equal("""{"0":0}""", Compact(root.GetProperty("itemsupdate")));
+        Assert.Equal(0, root.GetProperty("videoCount").GetProperty("count").GetInt32());
+        Assert.False(root.GetProperty("registrationData").GetProperty("passwordStored").GetBoolean());
+        Assert.Equal(SaveKeys.LoadOrder, root.GetProperty("absentKeys").EnumerateArray().Select(k => k.GetString()));
     }
+
+    private static string Compact(JsonElement element) => JsonSerializer.Serialize(element);
 
     private static (int Code, string Output, string Error) Run(params string[] args)
     {
