@@ -32,6 +32,7 @@ public sealed class SaveSetCommand : ICommand
                 text.Append($"  {entry.Key.PadRight(width)}  {entry.Kind}\n");
             }
             text.Append("""
+
                 Example: save set --data-dir DIR coins=900 likevoelp=41 'upddafted={"0":3,"1":2}' SFX=1
                 The password is never printed and never kept in the preferences.
                 """);
