@@ -13,5 +13,6 @@ public static class CommandList
         new SaveDumpCommand(),
         new ContentCheckCommand(),
         new PlayCommand(),
+        new UiCommand(),
     ];
 }
