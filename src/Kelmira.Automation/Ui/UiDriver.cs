@@ -109,8 +109,8 @@ public sealed class UiDriver
         for (int i = 0; i < frames; i++) _world.Step(LevelRun.Frame);
     }
 
-    // A scene the action started loading comes up before the next action, within the loader's limit.
-    private void Settle()
+    /// <summary>Plays a few frames and then until the loader has finished (within its limit), so a scene that was loading has come up.</summary>
+    public void Settle()
     {
         Play(TapFrames);
         int limit = (int)(LevelRun.LoadLimitSeconds / LevelRun.Frame);

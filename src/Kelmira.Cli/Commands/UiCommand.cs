@@ -125,10 +125,12 @@ public sealed class UiCommand : ICommand
         if (scene == SceneNames.MainMenu) return true;
         if (!run.World.Scenes.Exists(scene)) { failure = $"no scene named '{scene}'"; return false; }
         if (Enum.TryParse<Stage>(scene, out var stage) && stage.ToString() == scene)
-            return run.SelectLevel(stage, 1, out failure);
-        run.World.Loading?.LoadLevel(scene);
-        new UiDriver(run.World).Wait(0.1);
-        for (int i = 0; i < LevelRun.LoadLimitSeconds / LevelRun.Frame && run.World.Loading is { IsBusy: true }; i++) run.World.Step(LevelRun.Frame);
+        {
+            if (!run.SelectLevel(stage, 1, out failure)) return false;
+        }
+        else run.World.Loading?.LoadLevel(scene);
+        // The kitchen may play before the loader's overlay has gone.
+        new UiDriver(run.World).Settle();
         if (run.World.Scenes.ActiveScene.Name != scene) { failure = $"the scene '{scene}' did not come up"; return false; }
         return true;
     }
