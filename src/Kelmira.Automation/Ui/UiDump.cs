@@ -83,6 +83,7 @@ public static class UiDump
         rect = [];
         if (!graphic.IsActiveAndEnabled || graphic.EffectiveColor.A <= 0) return false;
         if (graphic is Text text && string.IsNullOrWhiteSpace(text.Content)) return false;
+        if (graphic is Image { Type: ImageType.Filled, FillAmount: <= 0 }) return false;
         var canvas = graphic.Canvas;
         if (canvas == null) return false;
         var (low, high) = ScreenRectOf(graphic, canvas);
