@@ -133,7 +133,7 @@ public static class LogicalText
             int start = i;
             for (int j = i - 1; j >= from; j--)
             {
-                if (IsLeftToRight(units[j].Class)) { if (Joins(units[j].Class, units[start].Class, units, j, start)) start = j; else break; }
+                if (IsLeftToRight(units[j].Class)) { if (Joins(units, j, start)) start = j; else break; }
                 else if (!IsNeutral(units[j].Class)) break;
             }
             for (int k = start; k <= i; k++) AppendLetters(units[k], text, mirror: false);
@@ -146,8 +146,9 @@ public static class LogicalText
     // Two left-to-right pieces shown together in a right-to-left line form one run when nothing but
     // neutrals stands between them and those take the run's direction: between Latin letters, or a
     // single separator inside a number.
-    private static bool Joins(BidiClass left, BidiClass right, List<Unit> units, int from, int to)
+    private static bool Joins(List<Unit> units, int from, int to)
     {
+        BidiClass left = units[from].Class, right = units[to].Class;
         if (to - from == 1) return true;
         if (left == BidiClass.L && right == BidiClass.L) return true;
         return to - from == 2 && left == right && units[from + 1].Class is BidiClass.CS or BidiClass.ES;
