@@ -14,5 +14,6 @@ public static class CommandList
         new SaveSetCommand(),
         new ContentCheckCommand(),
         new PlayCommand(),
+        new UiCommand(),
     ];
 }

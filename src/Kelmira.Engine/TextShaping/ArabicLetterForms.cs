@@ -155,6 +155,27 @@ internal static class ArabicLetterForms
         return joinsBefore ? (char)(isolated + 1) : isolated;
     }
 
+    /// <summary>
+    /// What a presentation form stands for: its letters (two for a lam-alef ligature) and the sides it
+    /// joins on; null when it is none of the forms drawn here.
+    /// </summary>
+    public static (string Letters, bool JoinsBefore, bool JoinsAfter)? Read(char form)
+    {
+        if (form >= '\uFEF5' && form <= '\uFEFC')
+        {
+            int k = form - 0xFEF5;
+            char alef = (k / 2) switch { 0 => '\u0622', 1 => '\u0623', 2 => '\u0625', _ => '\u0627' };
+            return (new string([Lam, alef]), k % 2 == 1, false);
+        }
+        for (int i = 0; i < _forms.Length; i++)
+        {
+            if (_forms[i] != form) continue;
+            int position = i % 4;
+            return (((char)(BlockStart + i / 4)).ToString(), position is Final or Medial, position is Initial or Medial);
+        }
+        return null;
+    }
+
     private static void Add(int letter, int isolated, int count)
     {
         int index = letter - BlockStart;
