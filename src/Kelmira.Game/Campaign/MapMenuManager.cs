@@ -78,6 +78,11 @@ public sealed class MapMenuManager : Component
         if (CurrentMessage == null) return;
         _messageLeft -= World.Clock.UnscaledDeltaTime;
         if (_messageLeft > 0) return;
+        HideMessage();
+    }
+
+    public void HideMessage()
+    {
         CurrentMessage = null;
         messageImage?.Object.SetActive(false);
     }
@@ -138,6 +143,7 @@ public sealed class MapMenuManager : Component
             ShowStages(stage);
             return;
         }
+        HideMessage();
         SlideIn(panel);
         statePanel = PanelState(stage);
     }
