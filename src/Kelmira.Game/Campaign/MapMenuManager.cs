@@ -48,6 +48,8 @@ public sealed class MapMenuManager : Component
     protected override void Start()
     {
         var controller = World.Controller;
+        // Read before the stage panels build: each one leaves its own stage as the controller's current one.
+        int comingSoon = controller is { displayingPanelsInMainMenu: ComingSoonRequest } ? controller.currentStageIndex : -1;
         if (controller != null)
         {
             var saved = SavedLanguage.Current(World);
@@ -66,10 +68,10 @@ public sealed class MapMenuManager : Component
         if (messageImage != null) messageImage.Object.SetActive(false);
         foreach (var panel in cityPanels) panel?.SetActive(false);
 
-        if (controller != null && controller.displayingPanelsInMainMenu == ComingSoonRequest)
+        if (controller != null && comingSoon >= 0)
         {
             controller.displayingPanelsInMainMenu = "none";
-            ShowStages(controller.currentStageIndex);
+            ShowStages(Math.Clamp(comingSoon, 0, CityUnlock.CityCount - 1));
         }
     }
 
