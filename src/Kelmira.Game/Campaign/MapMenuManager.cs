@@ -77,6 +77,8 @@ public sealed class MapMenuManager : Component
 
     protected override void Update()
     {
+        // The back key closes the open city panel; the map's other panels are not here yet.
+        if (World.Input.BackPressed && !World.TutorialRunning && OpenCity() is int city) CityPanelNotDisplay(city);
         if (CurrentMessage == null) return;
         _messageLeft -= World.Clock.UnscaledDeltaTime;
         if (_messageLeft > 0) return;
@@ -179,6 +181,13 @@ public sealed class MapMenuManager : Component
         else Preferences?.SetInt(SavedLanguage.Key, (int)language);
         if (World.Controller is { } controller) controller.language = language;
         World.Loading?.LoadLevel(SceneNames.MainMenu);
+    }
+
+    private int? OpenCity()
+    {
+        for (int s = 0; s < CityUnlock.CityCount; s++)
+            if (cityPanels[s] != null && statePanel == PanelState(s)) return s;
+        return null;
     }
 
     private static MainMenuStatePanel PanelState(int stage) => stage switch

@@ -155,6 +155,12 @@ public class MapTests
 
         map.cityIcons[1]!.GetComponent<Button>()!.Press();
         Assert.Equal("This city will be unlocked in the future updates", map.CurrentMessage);
+
+        // The back key closes the city panel.
+        game.World.Input.KeyPressed(Kelmira.Engine.Input.Key.Back);
+        game.Run(0.4f);
+        Assert.False(map.cityPanels[0]!.ActiveSelf);
+        Assert.Equal(MainMenuStatePanel.background, map.statePanel);
         Assert.Equal(SceneNames.MainMenu, game.World.Scenes.ActiveScene.Name);
         Assert.Equal(MapTexts.Drawable(GameLanguage.Persian, "شیراز در مراحل آینده و بروزرسانی های بعدی باز میشوند"), MapTexts.ComingSoon(GameLanguage.Persian, 1));
     }
