@@ -26,7 +26,7 @@ public static class KelmiraApp
     {
         world.Scenes.Register(SceneNames.Splash, SceneNames.SplashIndex, scene => SplashSceneBuilder.Build(scene, env));
         world.Scenes.Register(SceneNames.Boot, SceneNames.BootIndex, scene => BootSceneBuilder.Build(scene, env, tips));
-        world.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, scene => MapPlaceholderBuilder.Build(scene, env));
+        world.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, scene => MapSceneBuilder.Build(scene, env));
         world.Scenes.Register(nameof(Stage.IstgahSalavati), SceneNames.StageIndex(Stage.IstgahSalavati),
             scene => KitchenSceneBuilder.Build(scene, env, Stage.IstgahSalavati));
         world.Scenes.Register(ArtPreviewBuilder.SceneName, ArtPreviewBuilder.BuildIndex, scene => ArtPreviewBuilder.Build(scene, env));

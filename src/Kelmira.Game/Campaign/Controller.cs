@@ -203,6 +203,15 @@ public sealed class Controller : PersistentComponent<Controller>
         currentLevel = index < catalogue.Length ? catalogue[index] : null;
         if (currentLevel == null) Log.Error($"level {n} is missing from the {catalogue.Length} levels of {(Stage)s}");
 
+        if (!World.Scenes.Exists(SceneNameOf(s)))
+        {
+            // The next city's kitchen is not in the game yet: the map says so.
+            Log.Debug($"level {n} is in {(Stage)s}, which has no kitchen yet; back to the map");
+            displayingPanelsInMainMenu = MapMenuManager.ComingSoonRequest;
+            World.Clock.TimeScale = 1;
+            Load(SceneNames.MainMenu);
+            return;
+        }
         if (World.Random.Range(0, 100) < 45) GoToLevelUpdatePanel();
         else if (currentLevel != null) Load(SceneNameOf(s));
         else GoToLevelUpdatePanel();

@@ -6,7 +6,7 @@ namespace Kelmira.Desktop.Tests.Smoke;
 public class DesktopSmokeTests
 {
     [SkippableFact]
-    public void Game_shows_the_splash_hands_over_to_the_map_and_draws_a_picture()
+    public void Game_shows_the_splash_hands_over_to_the_map_and_opens_level_1_from_the_first_citys_panel()
     {
         using var x = XServer.Start();
         Skip.If(x.Failure != null, x.Failure);
@@ -39,6 +39,14 @@ public class DesktopSmokeTests
             // Not blank: the map page has a background, a title and buttons in several colours.
             var colours = x.Run("sh", $"-c \"test $(convert '{shot}' -scale 128x72 -format %k info:) -gt 8\"");
             Assert.True(colours == 0, "the screenshot is (nearly) one colour");
+
+            // Through the map as a player: the first city's icon, then its level 1 in the panel.
+            Skip.If(x.Run("sh", "-c \"command -v xdotool\"") != 0, "xdotool is not installed");
+            Assert.Equal(0, x.Run("xdotool", "mousemove 147 560 click 1"));
+            Thread.Sleep(1500); // the panel slides in
+            Assert.Equal(0, x.Run("xdotool", "mousemove 243 207 click 1"));
+            bool reachedLevel = WaitFor(() => ReadShared(log).Contains("scene active: IstgahSalavati"), TimeSpan.FromSeconds(60), game);
+            Assert.True(reachedLevel, "level 1 did not open from the map: " + Tail(log));
         }
         finally
         {

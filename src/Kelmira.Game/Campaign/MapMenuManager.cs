@@ -1,0 +1,230 @@
+using System.Numerics;
+using Kelmira.Engine;
+using Kelmira.Engine.Storage;
+using Kelmira.Engine.Tweening;
+using Kelmira.Engine.UI;
+using Kelmira.Persistence;
+using Kelmira.Scenes;
+using Text = Kelmira.Engine.UI.Text;
+
+namespace Kelmira.Campaign;
+
+/// <summary>
+/// The campaign map: the eleven city icons and their locks, the coin and score counters, the city
+/// panels sliding in over the map, its messages and the language row.
+/// </summary>
+public sealed class MapMenuManager : Component
+{
+    /// <summary>The controller's request for a city's coming-soon message when the map next starts.</summary>
+    public const string ComingSoonRequest = "ShowStages";
+
+    /// <summary>The city icons by stage; each one's first child is its lock.</summary>
+    public SceneObject?[] cityIcons = new SceneObject?[CityUnlock.CityCount];
+
+    /// <summary>The city panels by stage; a stage without a panel has no kitchen yet.</summary>
+    public SceneObject?[] cityPanels = new SceneObject?[CityUnlock.CityCount];
+
+    public StagePanel?[] stagePanels = new StagePanel?[CityUnlock.CityCount];
+
+    public Text? sarmaaayeCont;
+    public Text? emtiaazCont;
+    public Text? title;
+    public Image? messageImage;
+    public Text? messageText;
+    public PreferencesStore? Preferences { get; set; }
+
+    public MainMenuStatePanel statePanel = MainMenuStatePanel.background;
+
+    /// <summary>Starred campaign levels, counted when the map starts.</summary>
+    public int strCont;
+
+    /// <summary>The message showing now, or null.</summary>
+    public string? CurrentMessage { get; private set; }
+
+    private float _messageLeft;
+
+    public GameLanguage Language => World.Controller?.language ?? GameLanguage.Persian;
+
+    protected override void Start()
+    {
+        var controller = World.Controller;
+        // Read before the stage panels build: each one leaves its own stage as the controller's current one.
+        int comingSoon = controller is { displayingPanelsInMainMenu: ComingSoonRequest } ? controller.currentStageIndex : -1;
+        if (controller != null)
+        {
+            var saved = SavedLanguage.Current(World);
+            if (saved is 0 or 1 or 2) controller.language = (GameLanguage)saved.Value;
+            controller.sideLevels = false;
+        }
+        if (title != null)
+        {
+            title.Content = MapTexts.Title(Language);
+            if (Language == GameLanguage.English && controller != null) title.Font = controller.englishFont;
+        }
+        UpdateSaarmayeeCont();
+        UpdateEmtiaazCont();
+        CountStars();
+        ShowLocks();
+        if (messageImage != null) messageImage.Object.SetActive(false);
+        foreach (var panel in cityPanels) panel?.SetActive(false);
+
+        if (controller != null && comingSoon >= 0)
+        {
+            controller.displayingPanelsInMainMenu = "none";
+            ShowStages(Math.Clamp(comingSoon, 0, CityUnlock.CityCount - 1));
+        }
+    }
+
+    protected override void Update()
+    {
+        // The back key closes the open city panel; the map's other panels are not here yet.
+        if (World.Input.BackPressed && !World.TutorialRunning && OpenCity() is int city) CityPanelNotDisplay(city);
+        if (CurrentMessage == null) return;
+        _messageLeft -= World.Clock.UnscaledDeltaTime;
+        if (_messageLeft > 0) return;
+        HideMessage();
+    }
+
+    public void HideMessage()
+    {
+        CurrentMessage = null;
+        messageImage?.Object.SetActive(false);
+    }
+
+    private int HighestLevel => World.SaveAndLoad?.currentLevelNumber ?? SaveAndLoad.FirstLevelNumber;
+
+    public void UpdateSaarmayeeCont()
+    {
+        if (sarmaaayeCont != null) sarmaaayeCont.Content = Digits.Of(Language, World.SaveAndLoad?.tapselCont ?? 0);
+    }
+
+    public void UpdateEmtiaazCont()
+    {
+        if (emtiaazCont != null) emtiaazCont.Content = Digits.Of(Language, World.SaveAndLoad?.emtiazCont ?? 0);
+    }
+
+    /// <summary>The stage panels count their own stars; stages without a panel are counted from the saved results.</summary>
+    private void CountStars()
+    {
+        strCont = 0;
+        for (int s = 0; s < CityUnlock.CityCount; s++)
+        {
+            if (stagePanels[s] is { } panel) strCont += panel.Build();
+            else if (World.SaveAndLoad is { } saved) strCont += StarredLevels.Count(saved, s);
+        }
+    }
+
+    /// <summary>Opens the locks up to the current city and sets the current city pulsing.</summary>
+    private void ShowLocks()
+    {
+        int current = CityUnlock.CurrentCity(HighestLevel);
+        if (current < 0)
+        {
+            Log.Warning("** User Level is wierd : " + HighestLevel);
+            return;
+        }
+        for (int s = 1; s < CityUnlock.CityCount; s++)
+            if (cityIcons[s] is { } icon && icon.Children.Count > 0) icon.Children[0].SetActive(s > current);
+        if (cityIcons[current] is { } now)
+            now.Transform.DOScale(new Vector3(1.08f, 1.08f, 1), 0.8f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+    }
+
+    /// <summary>A city icon: opens the city's panel or says why it stays closed.</summary>
+    public void CityPanelDisplay(int stage)
+    {
+        World.SoundManager?.PlayTheSound("mapclick");
+        switch (CityUnlock.Answer(stage, strCont, HighestLevel))
+        {
+            case CityAnswer.AllPreviousStars:
+                TextCome(MapTexts.AllPreviousStars(Language, stage), MapTexts.LockedSeconds);
+                return;
+            case CityAnswer.AtLeastStars:
+                TextCome(MapTexts.AtLeastStars(Language, stage), MapTexts.LockedSeconds);
+                return;
+        }
+        if (cityPanels[stage] is not { } panel)
+        {
+            ShowStages(stage);
+            return;
+        }
+        HideMessage();
+        SlideIn(panel);
+        statePanel = PanelState(stage);
+    }
+
+    public void CityPanelNotDisplay(int stage)
+    {
+        if (cityPanels[stage] is { } panel) SlideOut(panel);
+    }
+
+    /// <summary>A city that is not in the game yet.</summary>
+    public void ShowStages(string text) => TextCome(MapTexts.ComingSoon(Language, text), MapTexts.ComingSoonSeconds);
+
+    public void ShowStages(int stage) => TextCome(MapTexts.ComingSoon(Language, stage), MapTexts.ComingSoonSeconds);
+
+    public void TextCome(string info, float time)
+    {
+        CurrentMessage = info;
+        _messageLeft = time;
+        if (messageText != null)
+        {
+            messageText.Content = info;
+            messageText.Font = Language == GameLanguage.English && World.Controller is { } c ? c.englishFont : Text.DefaultFont;
+        }
+        messageImage?.Object.SetActive(true);
+    }
+
+    /// <summary>Saves the chosen language and reloads the map through the loader.</summary>
+    public void ChooseLanguage(GameLanguage language)
+    {
+        if (World.SaveAndLoad is { } saved) saved.SaveLanguageType((int)language);
+        else Preferences?.SetInt(SavedLanguage.Key, (int)language);
+        if (World.Controller is { } controller) controller.language = language;
+        World.Loading?.LoadLevel(SceneNames.MainMenu);
+    }
+
+    private int? OpenCity()
+    {
+        for (int s = 0; s < CityUnlock.CityCount; s++)
+            if (cityPanels[s] != null && statePanel == PanelState(s)) return s;
+        return null;
+    }
+
+    private static MainMenuStatePanel PanelState(int stage) => stage switch
+    {
+        0 => MainMenuStatePanel.istgahsalavatipanel,
+        1 => MainMenuStatePanel.shirazPanel,
+        2 => MainMenuStatePanel.mashhadpanel,
+        3 => MainMenuStatePanel.karbalapanel,
+        4 => MainMenuStatePanel.khuzestanpanel,
+        5 => MainMenuStatePanel.maccePanel,
+        6 => MainMenuStatePanel.esfehanPanel,
+        7 => MainMenuStatePanel.chabaharPanel,
+        8 => MainMenuStatePanel.kermanshahpanel,
+        9 => MainMenuStatePanel.najafpanel,
+        _ => MainMenuStatePanel.kazemeinpanel,
+    };
+
+    private static void SlideIn(SceneObject panel)
+    {
+        panel.SetActive(true);
+        var content = panel.Children.Count > 0 ? panel.Children[0] : null;
+        content?.SetActive(false);
+        panel.Transform.DOKill();
+        panel.Transform.LocalPosition = new Vector3(2000, 0, 0);
+        panel.Transform.DOLocalMoveX(0, 0.5f).SetEase(Ease.OutBack).OnComplete(() => content?.SetActive(true));
+    }
+
+    private void SlideOut(SceneObject panel)
+    {
+        var content = panel.Children.Count > 0 ? panel.Children[0] : null;
+        content?.SetActive(false);
+        World.SoundManager?.PlayTheSound("exit-panel");
+        panel.Transform.DOKill();
+        panel.Transform.DOLocalMoveX(2000, 0.25f).SetEase(Ease.OutBack).OnComplete(() =>
+        {
+            panel.SetActive(false);
+            statePanel = MainMenuStatePanel.background;
+        });
+    }
+}

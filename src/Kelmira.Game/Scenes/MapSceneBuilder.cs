@@ -1,0 +1,174 @@
+using System.Numerics;
+using Kelmira.Audio;
+using Kelmira.Campaign;
+using Kelmira.Engine;
+using Kelmira.Engine.Rendering;
+using Kelmira.Engine.Scenes;
+using Kelmira.Engine.TextShaping;
+using Kelmira.Engine.UI;
+using Text = Kelmira.Engine.UI.Text;
+
+namespace Kelmira.Scenes;
+
+/// <summary>
+/// "Main Menu", the campaign map: the backdrop with the eleven cities along the road, the counters,
+/// the language row, the message strip and the panel of each city that has a kitchen.
+/// </summary>
+public static class MapSceneBuilder
+{
+    /// <summary>Where the cities sit on the map, in stage order: a road winding up from the bottom left.</summary>
+    private static readonly Vector2[] CityPositions =
+    [
+        new(-740, -300), new(-430, -350), new(-130, -290), new(170, -340), new(480, -280),
+        new(760, -120), new(470, 20), new(160, 60), new(-150, 20), new(-460, 80), new(-760, 150),
+    ];
+
+    private const int IconsPerRow = 8;
+
+    public static IEnumerable<float> Build(Scene scene, GameEnvironment env)
+    {
+        var sprites = env.Sprites;
+        var canvas = UiFactory.CreateCanvas(scene, "Canvas");
+        var root = canvas.Object;
+        var backdrop = UiFactory.CreateFullScreenImage(canvas, root, "Background", new Color(0.93f, 0.86f, 0.72f));
+        if (sprites.Get("map/backdrop-IstgahSalavati") is { } backdropSprite)
+        {
+            backdrop.Sprite = backdropSprite;
+            backdrop.Color = Color.White;
+        }
+        var map = root.AddComponent<MapMenuManager>();
+        root.AddComponent<MapSoundStart>();
+        map.Preferences = env.Preferences;
+
+        var mapGroup = UiFactory.CreateGroup(root, "Map", new Vector2(1920, 1080));
+        var dot = sprites.Get("map/path-dot");
+        for (int s = 0; s + 1 < CityPositions.Length; s++) Road(mapGroup, CityPositions[s], CityPositions[s + 1], dot);
+        for (int s = 0; s < CityPositions.Length; s++)
+        {
+            var stage = (Stage)s;
+            var icon = UiFactory.CreateImage(mapGroup, char.ToLowerInvariant(stage.ToString()[0]) + stage.ToString()[1..] + "Icon",
+                new Vector2(190, 190), CityPositions[s], Color.White, sprites.Get("map/city-" + stage));
+            // The lock is the icon's first child; the first city has none to open.
+            var lockImage = UiFactory.CreateImage(icon.Object, "Lock", new Vector2(72, 87), new Vector2(62, -58), Color.White, sprites.Get("ui/lock"));
+            lockImage.Object.SetActive(s > 0);
+            int city = s;
+            icon.Object.AddComponent<Button>().OnClickEvent.AddListener(() => map.CityPanelDisplay(city));
+            map.cityIcons[s] = icon.Object;
+        }
+
+        var title = UiFactory.CreateText(Plate(root, "Title Plate", new Vector2(420, 120), new Vector2(0, 460), sprites.Get("ui/panel")).Object,
+            "Title", new Vector2(400, 110), Vector2.Zero, "", 64, new Color(0.35f, 0.18f, 0.10f));
+        title.Bold = true;
+        map.title = title;
+        map.sarmaaayeCont = Counter(root, "sarmaaayeCont", new Vector2(-760, 470), sprites.Get("ui/coin"), sprites);
+        map.emtiaazCont = Counter(root, "emtiaazCont", new Vector2(-420, 470), sprites.Get("ui/star"), sprites);
+
+        float x = 360;
+        foreach (var (language, label) in new[] { (GameLanguage.Persian, RtlShaper.Shape("فارسی")), (GameLanguage.English, "English"), (GameLanguage.Arabic, RtlShaper.Shape("العربية")) })
+        {
+            var button = CreateButton(root, "Language " + language, new Vector2(220, 90), new Vector2(x, 470), label, 36, sprites.Get("ui/button-orange"));
+            button.OnClickEvent.AddListener(() => map.ChooseLanguage(language));
+            x += 230;
+        }
+
+        BuildCityPanel(root, map, 0, sprites);
+
+        var message = Plate(root, "Message", new Vector2(1500, 170), new Vector2(0, 300), sprites.Get("ui/panel"));
+        message.Color = new Color(1, 0.97f, 0.9f, 0.96f);
+        map.messageImage = message;
+        map.messageText = UiFactory.CreateText(message.Object, "Text", new Vector2(1420, 150), Vector2.Zero, "", 44, new Color(0.30f, 0.18f, 0.10f));
+        yield break;
+    }
+
+    /// <summary>The panel of a city with a kitchen: its forty level icons and its side level.</summary>
+    private static void BuildCityPanel(SceneObject root, MapMenuManager map, int stage, SpriteLibrary sprites)
+    {
+        var name = char.ToLowerInvariant(((Stage)stage).ToString()[0]) + ((Stage)stage).ToString()[1..] + "Panel";
+        // A dim veil over the map keeps its icons from taking taps while the panel is open.
+        var panel = UiFactory.CreateImage(root, name, new Vector2(1920, 1080), Vector2.Zero, new Color(0, 0, 0, 0.35f)).Object;
+        var content = Plate(panel, "Content", new Vector2(1600, 940), new Vector2(0, -70), sprites.Get("ui/panel"));
+        var stagePanel = panel.AddComponent<StagePanel>();
+        stagePanel.stage = stage;
+        stagePanel.startLevel = Controller.LevelsPerStage * stage + 1;
+        var heading = UiFactory.CreateImage(content.Object, "City", new Vector2(130, 130), new Vector2(-690, 380), Color.White, sprites.Get("map/city-" + (Stage)stage));
+        heading.Object.SetActive(heading.Sprite != null);
+
+        var icons = new LevelIcon[Controller.LevelsPerStage];
+        for (int i = 0; i < icons.Length; i++)
+        {
+            int row = i / IconsPerRow, column = i % IconsPerRow;
+            var position = new Vector2(-595 + column * 170, 300 - row * 140);
+            icons[i] = LevelButton(content.Object, "Level " + (Controller.LevelsPerStage * stage + i + 1), position, sprites);
+            var icon = icons[i];
+            icon.button!.OnClickEvent.AddListener(() => icon.ClickToPlay(icon.levelNumber));
+        }
+        stagePanel.stages = icons;
+
+        var side = LevelButton(content.Object, "Side Level", new Vector2(0, -385), sprites, sprites.Get("ui/button-round-orange"));
+        side.sideLevel = true;
+        side.numberText!.Content = "";
+        side.starOn!.SetActive(false);
+        side.starOff!.SetActive(false);
+        UiFactory.CreateImage(side.Object, "Trophy", new Vector2(72, 72), Vector2.Zero, Color.White, sprites.Get("ui/icon-trophy"));
+        side.button!.OnClickEvent.AddListener(side.ClickToPlaySide);
+        stagePanel.sideLevelIcon = side;
+
+        var close = UiFactory.CreateImage(content.Object, "Close", new Vector2(110, 110), new Vector2(730, 400), Color.White, sprites.Get("ui/button-round-red"));
+        UiFactory.CreateImage(close.Object, "Icon", new Vector2(70, 70), Vector2.Zero, Color.White, sprites.Get("ui/icon-close"));
+        close.Object.AddComponent<Button>().OnClickEvent.AddListener(() => map.CityPanelNotDisplay(stage));
+
+        map.cityPanels[stage] = panel;
+        map.stagePanels[stage] = stagePanel;
+    }
+
+    private static LevelIcon LevelButton(SceneObject parent, string name, Vector2 position, SpriteLibrary sprites, Sprite? open = null)
+    {
+        var node = UiFactory.CreateImage(parent, name, new Vector2(112, 112), position, Color.White, open ?? sprites.Get("map/level-node"));
+        var icon = node.Object.AddComponent<LevelIcon>();
+        icon.node = node;
+        icon.openSprite = node.Sprite;
+        icon.lockedSprite = sprites.Get("map/level-node-locked");
+        icon.button = node.Object.AddComponent<Button>();
+        icon.numberText = UiFactory.CreateText(node.Object, "Number", new Vector2(110, 80), new Vector2(0, 4), "", 44, Color.White);
+        icon.starOn = UiFactory.CreateImage(node.Object, "Star On", new Vector2(50, 50), new Vector2(0, -62), Color.White, sprites.Get("ui/star")).Object;
+        icon.starOff = UiFactory.CreateImage(node.Object, "Star Off", new Vector2(50, 50), new Vector2(0, -62), Color.White, sprites.Get("ui/star-empty")).Object;
+        return icon;
+    }
+
+    private static Text Counter(SceneObject root, string name, Vector2 position, Sprite? icon, SpriteLibrary sprites)
+    {
+        var plate = Plate(root, name + " Plate", new Vector2(300, 96), position, sprites.Get("ui/panel-dark"));
+        UiFactory.CreateImage(plate.Object, "Icon", new Vector2(80, 80), new Vector2(-110, 0), Color.White, icon);
+        var text = UiFactory.CreateText(plate.Object, name, new Vector2(200, 80), new Vector2(30, 0), "", 44, Color.White);
+        text.Bold = true;
+        return text;
+    }
+
+    /// <summary>Dots along the road between two cities.</summary>
+    private static void Road(SceneObject parent, Vector2 from, Vector2 to, Sprite? dot)
+    {
+        const int steps = 6;
+        for (int i = 1; i < steps; i++)
+            UiFactory.CreateImage(parent, "Road", new Vector2(24, 24), Vector2.Lerp(from, to, i / (float)steps), Color.White, dot);
+    }
+
+    /// <summary>A nine-sliced picture when the art has it; the plain colour otherwise.</summary>
+    private static Image Plate(SceneObject parent, string name, Vector2 size, Vector2 position, Sprite? sprite)
+    {
+        var image = UiFactory.CreateImage(parent, name, size, position, new Color(1, 0.97f, 0.9f, 0.94f));
+        if (sprite == null) return image;
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        image.Color = Color.White;
+        return image;
+    }
+
+    private static Button CreateButton(SceneObject parent, string name, Vector2 size, Vector2 position, string label, int fontSize, Sprite? sprite)
+    {
+        var image = Plate(parent, name, size, position, sprite);
+        var button = image.Object.AddComponent<Button>();
+        var text = UiFactory.CreateText(image.Object, "Label", size, Vector2.Zero, label, fontSize, Color.White);
+        text.Bold = true;
+        return button;
+    }
+}

@@ -1,0 +1,186 @@
+using Kelmira.Campaign;
+using Kelmira.Engine;
+using Kelmira.Engine.Storage;
+using Kelmira.Engine.UI;
+using Kelmira.Persistence;
+using Kelmira.Scenes;
+using Kelmira.Testing;
+
+namespace Kelmira.Game.Tests.Campaign;
+
+/// <summary>The campaign map built from a prepared saved state: its level icons, city locks and coming-soon cities.</summary>
+public class MapTests
+{
+    /// <summary>A player whose highest level is <paramref name="highest"/>, with the given saved results of the first city.</summary>
+    private static TestGame OnTheMap(int highest, Dictionary<int, LevelState> results, GameLanguage language = GameLanguage.English)
+    {
+        var game = new TestGame(prepare: p => Prepare(p, highest, results, language));
+        game.Boot();
+        Assert.True(game.RunUntil(() => Map(game) != null && game.World.Loading is { IsBusy: false }, 30), "the map did not open");
+        game.Run(0.1f);
+        return game;
+    }
+
+    private static void Prepare(PreferencesStore p, int highest, Dictionary<int, LevelState> results, GameLanguage language)
+    {
+        var data = results.ToDictionary(r => SaveAndLoad.LevelKey(0, r.Key), r => new LevelData(10, 10, 0, r.Value), StringComparer.Ordinal);
+        p.SetString(SaveKeys.LevelData, SavedJson.Write(data));
+        p.SetInt(SaveKeys.LevelNumber, highest);
+        p.SetInt(SaveKeys.Language, (int)language);
+    }
+
+    private static Dictionary<int, LevelState> AllStarred(int through) =>
+        Enumerable.Range(1, through).ToDictionary(a => a, _ => LevelState.starfinished);
+
+    private static MapMenuManager? Map(TestGame game) =>
+        game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu
+            ? game.World.Scenes.ActiveScene.RootObjects.Select(o => o.GetComponent<MapMenuManager>()).FirstOrDefault(m => m != null)
+            : null;
+
+    private static void OpenFirstCity(TestGame game)
+    {
+        Map(game)!.cityIcons[0]!.GetComponent<Button>()!.Press();
+        game.Run(0.6f); // the panel slides in
+    }
+
+    private static LevelIcon[] Icons(MapMenuManager map) => map.stagePanels[0]!.stages;
+
+    [Fact]
+    public void Level_icons_open_up_to_the_highest_level_and_light_only_starred_results()
+    {
+        var results = new Dictionary<int, LevelState> { [1] = LevelState.starfinished, [2] = LevelState.finished, [3] = LevelState.starfinished, [4] = LevelState.none };
+        // A star saved beyond the highest level does not count: that level is still locked.
+        results[20] = LevelState.starfinished;
+        using var game = OnTheMap(5, results);
+        var map = Map(game)!;
+        var icons = Icons(map);
+
+        Assert.Equal(40, icons.Length);
+        Assert.Equal(Enumerable.Range(1, 40), icons.Select(i => i.levelNumber));
+        Assert.Equal(Enumerable.Range(0, 40), icons.Select(i => i.levelIndex));
+        Assert.All(icons.Take(5), i => Assert.True(i.button!.Interactable, $"level {i.levelNumber} is open"));
+        Assert.All(icons.Skip(5), i => Assert.False(i.button!.Interactable, $"level {i.levelNumber} is locked"));
+        bool[] lit = icons.Select(i => i.starOn!.ActiveSelf).ToArray();
+        Assert.Equal([true, false, true, false, false], lit.Take(5));
+        Assert.All(icons, i => Assert.NotEqual(i.starOn!.ActiveSelf, i.starOff!.ActiveSelf));
+        Assert.False(lit[19]);
+        Assert.Equal(2, map.strCont);
+        Assert.False(map.stagePanels[0]!.sideLevelIcon!.button!.Interactable);
+    }
+
+    [Theory]
+    [InlineData(GameLanguage.Persian, "۱۲")]
+    [InlineData(GameLanguage.English, "12")]
+    [InlineData(GameLanguage.Arabic, "١٢")]
+    public void Level_numbers_are_written_in_the_players_script(GameLanguage language, string twelve)
+    {
+        using var game = OnTheMap(1, [], language);
+        Assert.Equal(twelve, Icons(Map(game)!)[11].numberText!.Content);
+    }
+
+    [Theory]
+    [InlineData(39, false)]
+    [InlineData(40, true)]
+    public void The_side_level_opens_with_the_citys_fortieth_level(int highest, bool open)
+    {
+        using var game = OnTheMap(highest, []);
+        Assert.Equal(open, Map(game)!.stagePanels[0]!.sideLevelIcon!.button!.Interactable);
+    }
+
+    [Fact]
+    public void An_open_level_icon_plays_its_level_and_the_side_level_icon_the_side_level()
+    {
+        using (var game = OnTheMap(5, []))
+        {
+            OpenFirstCity(game);
+            Icons(Map(game)!)[2].button!.Press();
+            Assert.True(game.RunUntil(() => game.World.GameController is { gameOn: true }, 30));
+            Assert.Equal("03", game.World.Controller!.currentLevelID);
+            Assert.Equal(2, game.World.Controller.currentLevelIndex);
+        }
+        using (var game = OnTheMap(41, []))
+        {
+            OpenFirstCity(game);
+            Map(game)!.stagePanels[0]!.sideLevelIcon!.button!.Press();
+            Assert.True(game.RunUntil(() => game.World.GameController is { gameOn: true }, 30));
+            Assert.True(game.World.Controller!.sideLevels);
+            Assert.Equal("040", game.World.Controller.currentLevelID);
+        }
+    }
+
+    [Theory]
+    // stage, highest level, starred levels of the first city → the answer
+    [InlineData(1, 12, 10, CityAnswer.AtLeastStars)]
+    [InlineData(1, 30, 30, CityAnswer.AllPreviousStars)]
+    [InlineData(1, 30, 24, CityAnswer.AtLeastStars)]
+    [InlineData(1, 41, 40, CityAnswer.Open)]
+    [InlineData(8, 330, 319, CityAnswer.AllPreviousStars)]
+    [InlineData(8, 330, 320, CityAnswer.Open)]
+    [InlineData(0, 1, 0, CityAnswer.Open)]
+    public void A_city_opens_at_forty_stars_a_stage_and_offers_its_stages_above_forty_less_sixteen(int stage, int highest, int stars, CityAnswer answer) =>
+        Assert.Equal(answer, CityUnlock.Answer(stage, stars, highest));
+
+    [Fact]
+    public void Locked_cities_keep_their_locks_and_say_what_they_need_in_the_players_language()
+    {
+        using var game = OnTheMap(12, AllStarred(10), GameLanguage.English);
+        var map = Map(game)!;
+        Assert.All(map.cityIcons.Skip(1), icon => Assert.True(icon!.Children[0].ActiveSelf));
+
+        map.cityIcons[1]!.GetComponent<Button>()!.Press();
+        Assert.Equal("You need to get all previous stars of the city or at least 25 stars", map.CurrentMessage);
+        Assert.False(map.cityPanels[0]!.ActiveSelf);
+        map.CityPanelDisplay(3);
+        Assert.Equal("You need to get all previous stars of the city or at least 105 stars", map.CurrentMessage);
+        game.Run(MapTexts.LockedSeconds + 0.2f);
+        Assert.Null(map.CurrentMessage);
+
+        Assert.Equal(MapTexts.Drawable(GameLanguage.Persian, "باید تمامی مراحل قبلی را ستاره دار کنید یا حداقل ۲۵ ستاره داشته باشید"), MapTexts.AtLeastStars(GameLanguage.Persian, 1));
+        Assert.Equal(MapTexts.Drawable(GameLanguage.Arabic, "يجب عليك الحصول على جميع النجوم السابقة لفتح مدينة شيراز"), MapTexts.AllPreviousStars(GameLanguage.Arabic, 1));
+        Assert.Equal("You need to get all previous stars for opening Ahvaz city", MapTexts.AllPreviousStars(GameLanguage.English, 4));
+    }
+
+    [Fact]
+    public void The_first_city_opens_its_panel_and_an_open_city_without_a_kitchen_says_it_comes_later()
+    {
+        using var game = OnTheMap(41, AllStarred(40), GameLanguage.English);
+        var map = Map(game)!;
+        Assert.Equal(40, map.strCont);
+        Assert.False(map.cityIcons[1]!.Children[0].ActiveSelf);
+        Assert.True(map.cityIcons[2]!.Children[0].ActiveSelf);
+
+        OpenFirstCity(game);
+        Assert.True(map.cityPanels[0]!.ActiveSelf);
+        Assert.Equal(MainMenuStatePanel.istgahsalavatipanel, map.statePanel);
+
+        map.cityIcons[1]!.GetComponent<Button>()!.Press();
+        Assert.Equal("This city will be unlocked in the future updates", map.CurrentMessage);
+
+        // The back key closes the city panel.
+        game.World.Input.KeyPressed(Kelmira.Engine.Input.Key.Back);
+        game.Run(0.4f);
+        Assert.False(map.cityPanels[0]!.ActiveSelf);
+        Assert.Equal(MainMenuStatePanel.background, map.statePanel);
+        Assert.Equal(SceneNames.MainMenu, game.World.Scenes.ActiveScene.Name);
+        Assert.Equal(MapTexts.Drawable(GameLanguage.Persian, "شیراز در مراحل آینده و بروزرسانی های بعدی باز میشوند"), MapTexts.ComingSoon(GameLanguage.Persian, 1));
+    }
+
+    [Fact]
+    public void Next_after_the_first_citys_last_level_lands_on_the_map_with_the_coming_soon_message()
+    {
+        using var game = OnTheMap(41, AllStarred(40), GameLanguage.English);
+        var controller = game.World.Controller!;
+        controller.currentLevelNumber = 40;
+        controller.currentLevelIndex = 39;
+        controller.currentStageIndex = 0;
+        for (int i = 0; i < 5; i++) // the choice between the upgrade panel and the kitchen does not apply
+        {
+            controller.PlayNextLevel();
+            Assert.True(game.RunUntil(() => Map(game) is { } m && m.CurrentMessage != null && game.World.Loading is { IsBusy: false }, 30), "no map with a message");
+            Assert.Equal("This city will be unlocked in the future updates", Map(game)!.CurrentMessage);
+            Assert.Equal(41, controller.currentLevelNumber);
+            Assert.Equal("none", controller.displayingPanelsInMainMenu);
+            controller.currentLevelNumber = 40;
+        }
+    }
+}
