@@ -4,7 +4,8 @@ namespace Kelmira.Cli.Tests;
 
 public class UiCommandTests
 {
-    private const string LevelButton = "Map Canvas/Level 1";
+    private const string CityIcon = "Canvas/Map/istgahSalavatiIcon";
+    private const string LevelButton = "Canvas/istgahSalavatiPanel/Content/Level 1";
 
     /// <summary>Runs the command on a fresh data folder and reads every line it printed as a screen.</summary>
     private static (CliRun Run, List<JsonElement> Screens) Ui(TempFolder folder, params string[] steps)
@@ -24,7 +25,7 @@ public class UiCommandTests
     public void The_map_lists_its_buttons_inside_the_window_with_their_texts_as_read()
     {
         using var folder = new TempFolder();
-        var (run, screens) = Ui(folder, "--dump", "--tap", "Map Canvas/Language English", "--dump");
+        var (run, screens) = Ui(folder, "--dump", "--tap", "Canvas/Language English", "--dump");
 
         Assert.True(run.ExitCode == 0, run.Error);
         var map = screens[0];
@@ -33,40 +34,38 @@ public class UiCommandTests
         var buttons = map.GetProperty("elements").EnumerateArray().Where(e => e.GetProperty("pressable").GetBoolean())
             .ToDictionary(e => e.GetProperty("path").GetString()!, e => (Text: e.GetProperty("text").GetString(), Rect: RectOf(e)));
         // Logical order: the letters as typed, not the joined forms drawn right to left.
-        Assert.Equal(new Dictionary<string, string?>
-        {
-            ["Map Canvas/Language Persian"] = "فارسی",
-            ["Map Canvas/Language English"] = "English",
-            ["Map Canvas/Language Arabic"] = "العربية",
-            ["Map Canvas/Travel"] = "دوباره سفر کن",
-            [LevelButton] = "مرحلهٔ ۱",
-        }, buttons.ToDictionary(b => b.Key, b => b.Value.Text));
+        Assert.Equal("فارسی", buttons["Canvas/Language Persian"].Text);
+        Assert.Equal("English", buttons["Canvas/Language English"].Text);
+        Assert.Equal("العربية", buttons["Canvas/Language Arabic"].Text);
+        Assert.Equal("نقشه", Element(map, "Canvas/Title Plate/Title").GetProperty("text").GetString());
+        Assert.Equal(11, buttons.Keys.Count(path => path.StartsWith("Canvas/Map/", StringComparison.Ordinal)));
+        Assert.Contains(CityIcon, buttons.Keys);
         foreach (var (path, (_, rect)) in buttons)
         {
             Assert.True(rect[0] >= 0 && rect[1] >= 0 && rect[2] > 0 && rect[3] > 0, path);
             Assert.True(rect[0] + rect[2] <= 1280 && rect[1] + rect[3] <= 720, path);
         }
-        // From the top: the language row above the travel button above the level button.
-        Assert.True(buttons["Map Canvas/Language English"].Rect[1] < buttons["Map Canvas/Travel"].Rect[1]);
-        Assert.True(buttons["Map Canvas/Travel"].Rect[1] < buttons[LevelButton].Rect[1]);
+        // The language row sits above the cities.
+        Assert.True(buttons["Canvas/Language English"].Rect[1] < buttons[CityIcon].Rect[1]);
 
         // The tap went through the button: the map came back in English.
-        Assert.Equal("Level 1", Element(screens[1], LevelButton).GetProperty("text").GetString());
+        Assert.Equal("The Map", Element(screens[1], "Canvas/Title Plate/Title").GetProperty("text").GetString());
     }
 
     [Fact]
     public void Tapping_level_1_by_path_or_at_its_point_plays_it()
     {
         using var folder = new TempFolder();
-        var (run, screens) = Ui(folder, "--dump", "--tap", LevelButton, "--dump");
+        var (run, screens) = Ui(folder, "--tap", CityIcon, "--wait", "1", "--dump", "--tap", LevelButton, "--wait", "5", "--dump");
         Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Equal("۱", Element(screens[0], LevelButton).GetProperty("text").GetString());
         Assert.Equal("IstgahSalavati", screens[1].GetProperty("scene").GetString());
         Assert.Equal("background", screens[1].GetProperty("panel").GetString());
 
         // The window point from the dump lands on the same button: the rectangle is from the top-left.
         var rect = RectOf(Element(screens[0], LevelButton));
         using var again = new TempFolder();
-        var (atPoint, after) = Ui(again, "--tap-at", $"{rect[0] + rect[2] / 2},{rect[1] + rect[3] / 2}", "--dump");
+        var (atPoint, after) = Ui(again, "--tap", CityIcon, "--wait", "1", "--tap-at", $"{rect[0] + rect[2] / 2},{rect[1] + rect[3] / 2}", "--wait", "5", "--dump");
         Assert.True(atPoint.ExitCode == 0, atPoint.Error);
         Assert.Equal("IstgahSalavati", after[0].GetProperty("scene").GetString());
     }
@@ -89,7 +88,7 @@ public class UiCommandTests
     }
 
     [Theory]
-    [InlineData(new[] { "--dump", "--tap", "Map Canvas/Nowhere", "--dump" }, 1, "no visible object 'Map Canvas/Nowhere'", 1)]
+    [InlineData(new[] { "--dump", "--tap", "Canvas/Nowhere", "--dump" }, 1, "no visible object 'Canvas/Nowhere'", 1)]
     [InlineData(new[] { "--tap", "Level 1" }, 1, "no visible object 'Level 1'", 0)]
     // In a level the pause panel is there but hidden until paused.
     [InlineData(new[] { "--scene", "IstgahSalavati", "--tap", "Level HUD/Pause Panel/Buttons/Resume" }, 1, "no visible object 'Level HUD/Pause Panel/Buttons/Resume'", 0)]

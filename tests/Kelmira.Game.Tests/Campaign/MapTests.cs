@@ -96,7 +96,7 @@ public class MapTests
             Icons(Map(game)!)[2].button!.Press();
             Assert.True(game.RunUntil(() => game.World.GameController is { gameOn: true }, 30));
             Assert.Equal("03", game.World.Controller!.currentLevelID);
-            Assert.Equal(2, game.World.Controller.currentLevelIndex);
+            Assert.Equal(2, game.World.Controller!.currentLevelIndex);
         }
         using (var game = OnTheMap(41, []))
         {
@@ -104,7 +104,7 @@ public class MapTests
             Map(game)!.stagePanels[0]!.sideLevelIcon!.button!.Press();
             Assert.True(game.RunUntil(() => game.World.GameController is { gameOn: true }, 30));
             Assert.True(game.World.Controller!.sideLevels);
-            Assert.Equal("040", game.World.Controller.currentLevelID);
+            Assert.Equal("040", game.World.Controller!.currentLevelID);
         }
     }
 
