@@ -6,7 +6,7 @@ namespace Kelmira.Desktop.Hosting;
 /// <summary>One run of the desktop game: opens the stores, runs the window, closes everything on the way out.</summary>
 public static class DesktopHost
 {
-    /// <summary>Runs until the window closes or a signal asks to quit; returns the process exit code.</summary>
+    /// <summary>Runs until the window closes, the game or a signal asks to quit; returns the process exit code.</summary>
     /// <param name="log">The run's log, given to the world and the stores.</param>
     public static int Run(LaunchOptions options, DateTime processStart, Action<World, GameEnvironment> boot, Logger log)
     {
@@ -23,7 +23,7 @@ public static class DesktopHost
             game = new KelmiraGame(startup, options, () => signals.Requested, processStart);
             game.Run();
             game.World.Shutdown(); // components see OnDisable/OnDestroy before the stores close
-            log.Debug(signals.Requested ? "quit on a signal" : "window closed");
+            log.Debug(signals.Requested ? "quit on a signal" : game.World.QuitRequested ? "quit from the game" : "window closed");
             return 0;
         }
         catch (Exception e) when (WindowFailure.IsWindowFailure(e, game?.DeviceReady ?? false))

@@ -84,7 +84,7 @@ public sealed class KelmiraGame : Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (_quitRequested())
+        if (_quitRequested() || World.QuitRequested)
         {
             Exit();
             return;

@@ -147,6 +147,17 @@ public sealed class World
     /// <summary>Raised once when the world is shut down, before anything is destroyed.</summary>
     public event Action? ShuttingDown;
 
+    /// <summary>True once the game asked to end; a window host closes at its next frame, a headless run only notes it.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The game's own way out (the map's quit panel); the host decides how to end.</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Debug("quit requested by the game");
+    }
+
     /// <summary>True while the host window is in the background (minimised or not focused).</summary>
     public bool ApplicationPaused { get; private set; }
 

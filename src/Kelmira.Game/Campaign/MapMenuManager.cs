@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelmira.Audio;
 using Kelmira.Engine;
 using Kelmira.Engine.Storage;
 using Kelmira.Engine.Tweening;
@@ -25,6 +26,12 @@ public sealed class MapMenuManager : Component
     public SceneObject?[] cityPanels = new SceneObject?[CityUnlock.CityCount];
 
     public StagePanel?[] stagePanels = new StagePanel?[CityUnlock.CityCount];
+
+    /// <summary>The quit panel: asks before the game ends; its first child is its content.</summary>
+    public SceneObject? quitePanel;
+
+    /// <summary>The quit panel's question, yes and no.</summary>
+    public Text[] quitTexts = [];
 
     public Text? sarmaaayeCont;
     public Text? emtiaazCont;
@@ -61,12 +68,14 @@ public sealed class MapMenuManager : Component
             title.Content = MapTexts.Title(Language);
             if (Language == GameLanguage.English && controller != null) title.Font = controller.englishFont;
         }
+        WriteQuitTexts();
         UpdateSaarmayeeCont();
         UpdateEmtiaazCont();
         CountStars();
         ShowLocks();
         if (messageImage != null) messageImage.Object.SetActive(false);
         foreach (var panel in cityPanels) panel?.SetActive(false);
+        quitePanel?.SetActive(false);
 
         if (controller != null && comingSoon >= 0)
         {
@@ -77,8 +86,7 @@ public sealed class MapMenuManager : Component
 
     protected override void Update()
     {
-        // The back key closes the open city panel; the map's other panels are not here yet.
-        if (World.Input.BackPressed && !World.TutorialRunning && OpenCity() is int city) CityPanelNotDisplay(city);
+        if (World.Input.BackPressed && !World.TutorialRunning) BackKey();
         if (CurrentMessage == null) return;
         _messageLeft -= World.Clock.UnscaledDeltaTime;
         if (_messageLeft > 0) return;
@@ -89,6 +97,16 @@ public sealed class MapMenuManager : Component
     {
         CurrentMessage = null;
         messageImage?.Object.SetActive(false);
+    }
+
+    private void WriteQuitTexts()
+    {
+        string[] words = [MapTexts.QuitQuestion(Language), MapTexts.QuitYes(Language), MapTexts.QuitNo(Language)];
+        for (int i = 0; i < quitTexts.Length && i < words.Length; i++)
+        {
+            quitTexts[i].Content = words[i];
+            if (Language == GameLanguage.English && World.Controller is { } c) quitTexts[i].Font = c.englishFont;
+        }
     }
 
     private int HighestLevel => World.SaveAndLoad?.currentLevelNumber ?? SaveAndLoad.FirstLevelNumber;
@@ -182,6 +200,55 @@ public sealed class MapMenuManager : Component
         if (World.Controller is { } controller) controller.language = language;
         World.Loading?.LoadLevel(SceneNames.MainMenu);
     }
+
+    /// <summary>The back key closes the open panel; on the bare map it asks whether to quit.</summary>
+    private void BackKey()
+    {
+        if (OpenCity() is int city) CityPanelNotDisplay(city);
+        else if (statePanel == MainMenuStatePanel.quitepanel) QuitePanelNotDisplay();
+        else if (statePanel == MainMenuStatePanel.background) QuitePanelDisplay();
+    }
+
+    public void QuitePanelDisplay()
+    {
+        if (quitePanel == null) return;
+        World.SoundManager?.PlayTheSound(SoundNames.Click);
+        SlideIn(quitePanel);
+        statePanel = MainMenuStatePanel.quitepanel;
+    }
+
+    /// <summary>Leaves to the left, quicker than the other panels; the map is free again at once.</summary>
+    public void QuitePanelNotDisplay()
+    {
+        statePanel = MainMenuStatePanel.background;
+        if (quitePanel is not { } panel) return;
+        if (panel.Children.Count > 0) panel.Children[0].SetActive(false);
+        panel.Transform.DOKill();
+        panel.Transform.DOLocalMoveX(-2500, 0.2f).SetEase(Ease.OutBack).OnComplete(() => panel.SetActive(false));
+    }
+
+    /// <summary>The quit panel's yes: the host ends the run at its next frame.</summary>
+    public void QuiteApp()
+    {
+        World.SoundManager?.PlayTheSound(SoundNames.ExitPanel);
+        World.RequestQuit();
+    }
+
+    /// <summary>A map button's punch; the action runs when the punch ends, once however often it was pressed.</summary>
+    public void AfterPunch(SceneObject pressed, Action then)
+    {
+        if (!_punching.Add(pressed)) return;
+        pressed.Transform.DOKill();
+        pressed.Transform.DOPunchScale(new Vector3(0.2f, 0.2f, 0), 0.4f, 2, 2).OnComplete(() =>
+        {
+            _punching.Remove(pressed);
+            if (pressed.IsDestroyed) return;
+            pressed.Transform.LocalScale = Vector3.One;
+            then();
+        });
+    }
+
+    private readonly HashSet<SceneObject> _punching = [];
 
     private int? OpenCity()
     {

@@ -67,6 +67,13 @@ public static class MapTexts
 
     public static string ComingSoon(GameLanguage language, int stage) => ComingSoon(language, CityNames[stage].Persian);
 
+    public static string QuitQuestion(GameLanguage language) => Drawable(language, Pick(language,
+        "Do you want to leave the game?", "آیا میخواهید از بازی خارج شوید؟", "هل تريد الخروج من اللعبة؟"));
+
+    public static string QuitYes(GameLanguage language) => Drawable(language, Pick(language, "Yes", "بله", "نعم"));
+
+    public static string QuitNo(GameLanguage language) => Drawable(language, Pick(language, "No", "خیر", "لا"));
+
     public static string Title(GameLanguage language) => Drawable(language, Pick(language, "The Map", "نقشه", "الخريطة"));
 
     public static string SideLevel(GameLanguage language) => Drawable(language, Pick(language, "Side level", "مرحلهٔ فرعی", "المستوى الجانبي"));

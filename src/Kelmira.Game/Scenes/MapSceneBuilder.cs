@@ -72,6 +72,7 @@ public static class MapSceneBuilder
         }
 
         BuildCityPanel(root, map, 0, sprites);
+        BuildQuitPanel(root, map, sprites);
 
         var message = Plate(root, "Message", new Vector2(1500, 170), new Vector2(0, 300), sprites.Get("ui/panel"));
         message.Color = new Color(1, 0.97f, 0.9f, 0.96f);
@@ -119,6 +120,23 @@ public static class MapSceneBuilder
 
         map.cityPanels[stage] = panel;
         map.stagePanels[stage] = stagePanel;
+    }
+
+    /// <summary>The question before the game ends, with its yes and no.</summary>
+    private static void BuildQuitPanel(SceneObject root, MapMenuManager map, SpriteLibrary sprites)
+    {
+        var panel = UiFactory.CreateImage(root, "quitePanel", new Vector2(1920, 1080), Vector2.Zero, new Color(0, 0, 0, 0.35f)).Object;
+        var content = Plate(panel, "Content", new Vector2(960, 520), Vector2.Zero, sprites.Get("ui/panel"));
+        // The words are written when the map starts, in the language it starts in.
+        var question = UiFactory.CreateText(content.Object, "Question", new Vector2(860, 200), new Vector2(0, 90), "", 56, new Color(0.35f, 0.18f, 0.10f));
+        question.Bold = true;
+
+        var yes = CreateButton(content.Object, "Yes", new Vector2(300, 120), new Vector2(-190, -140), "", 48, sprites.Get("ui/button-red"));
+        yes.OnClickEvent.AddListener(() => map.AfterPunch(yes.Object, map.QuiteApp));
+        var no = CreateButton(content.Object, "No", new Vector2(300, 120), new Vector2(190, -140), "", 48, sprites.Get("ui/button-green"));
+        no.OnClickEvent.AddListener(() => map.AfterPunch(no.Object, map.QuitePanelNotDisplay));
+        map.quitePanel = panel;
+        map.quitTexts = [question, yes.Object.GetComponentInChildren<Text>()!, no.Object.GetComponentInChildren<Text>()!];
     }
 
     private static LevelIcon LevelButton(SceneObject parent, string name, Vector2 position, SpriteLibrary sprites, Sprite? open = null)
