@@ -183,4 +183,68 @@ public class MapTests
             controller.currentLevelNumber = 40;
         }
     }
+
+    private sealed class Lesson : Kelmira.Tutorial.ITutorialHooks
+    {
+        public bool tutorialState => true;
+        public void StartTutorialPart1(int tutorialNumber) { }
+        public void StartTutorialPart2(int tutorialNumber) { }
+        public void StartTutorialPart3(int tutorialNumber) { }
+        public void SideLevelTutorial_1() { }
+    }
+
+    private static void Back(TestGame game)
+    {
+        game.World.Input.KeyPressed(Kelmira.Engine.Input.Key.Back);
+        game.Run(0.6f); // slides settle
+    }
+
+    [Theory]
+    // what is open, whether a lesson runs → the panel open after the back key
+    [InlineData("map", false, MainMenuStatePanel.quitepanel)]
+    [InlineData("quit", false, MainMenuStatePanel.background)]
+    [InlineData("city", false, MainMenuStatePanel.background)]
+    [InlineData("map", true, MainMenuStatePanel.background)]
+    [InlineData("quit", true, MainMenuStatePanel.quitepanel)]
+    [InlineData("city", true, MainMenuStatePanel.istgahsalavatipanel)]
+    public void The_back_key_closes_the_open_panel_asks_to_quit_on_the_bare_map_and_waits_out_a_lesson(string open, bool lesson, MainMenuStatePanel after)
+    {
+        using var game = OnTheMap(5, []);
+        var map = Map(game)!;
+        if (open == "city") OpenFirstCity(game);
+        if (open == "quit") Back(game);
+        if (lesson) game.World.Services.Set<Kelmira.Tutorial.ITutorialHooks>(new Lesson());
+
+        Back(game);
+        Assert.Equal(after, map.statePanel);
+        Assert.Equal(after == MainMenuStatePanel.quitepanel, map.quitePanel!.ActiveSelf);
+        Assert.Equal(after == MainMenuStatePanel.istgahsalavatipanel, map.cityPanels[0]!.ActiveSelf);
+        Assert.False(game.World.QuitRequested);
+        Assert.Equal(SceneNames.MainMenu, game.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_quit_panel_asks_in_the_players_language_its_no_closes_it_and_its_yes_asks_the_host_to_end()
+    {
+        using var game = OnTheMap(5, [], GameLanguage.Arabic);
+        var map = Map(game)!;
+        Back(game);
+        var content = map.quitePanel!.Children[0];
+        Assert.True(content.ActiveSelf, "the question shows once the panel is in");
+        Assert.Equal(MapTexts.Drawable(GameLanguage.Arabic, "هل تريد الخروج من اللعبة؟"), map.quitTexts[0].Content);
+        Button Choice(string name) => content.Children.Single(c => c.Name == name).GetComponent<Button>()!;
+
+        Choice("No").Press();
+        Assert.Equal(MainMenuStatePanel.quitepanel, map.statePanel); // the punch plays first
+        game.Run(0.7f);
+        Assert.Equal(MainMenuStatePanel.background, map.statePanel);
+        Assert.False(map.quitePanel.ActiveSelf);
+        Assert.False(game.World.QuitRequested);
+
+        Back(game);
+        Choice("Yes").Press();
+        Choice("Yes").Press(); // a second press during the punch is the same answer
+        game.Run(0.5f);
+        Assert.True(game.World.QuitRequested);
+    }
 }
