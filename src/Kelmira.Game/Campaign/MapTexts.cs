@@ -68,7 +68,7 @@ public static class MapTexts
     public static string ComingSoon(GameLanguage language, int stage) => ComingSoon(language, CityNames[stage].Persian);
 
     public static string QuitQuestion(GameLanguage language) => Drawable(language, Pick(language,
-        "Do you want to leave the game?", "آیا میخواهید از بازی خارج شوید؟", "هل تريد الخروج من اللعبة؟"));
+        "Do you want to leave the game?", "آیا می‌خواهید از بازی خارج شوید؟", "هل تريد الخروج من اللعبة؟"));
 
     public static string QuitYes(GameLanguage language) => Drawable(language, Pick(language, "Yes", "بله", "نعم"));
 
