@@ -243,15 +243,7 @@ public sealed class Drink : Component, ICookingStation, ICookingSlot
     float ICookingStation.CookingSeconds => cookedDueTime;
     string ICookingStation.StartOperation => nameof(RequestDrinkClicked);
 
-    IEnumerable<ICookingSlot> ICookingStation.Slots
-    {
-        get
-        {
-            yield return this;
-            for (int i = 0; i < SlotsInUse; i++)
-                if (stashPlates[i] is { } plate) yield return plate;
-        }
-    }
+    IEnumerable<ICookingSlot> ICookingStation.Slots => CookingSlots.MainThenExtras(this, stashPlates, SlotsInUse);
 
     /// <summary>A request starts a drink only on a free main slot; the holding plates are filled by the station.</summary>
     bool ICookingStation.CanStart => isReadyDrink && stage is StageOfCooking.off or StageOfCooking.overCooked;

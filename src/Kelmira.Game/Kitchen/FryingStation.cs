@@ -215,15 +215,7 @@ public abstract class FryingStation : Component, ICookingStation, ICookingSlot
     float ICookingStation.CookingSeconds => cookedDueTime;
     string ICookingStation.StartOperation => nameof(RequestDrinkClicked);
 
-    IEnumerable<ICookingSlot> ICookingStation.Slots
-    {
-        get
-        {
-            yield return this;
-            for (int i = 0; i < SlotsInUse; i++)
-                if (stashPlates[i] is { } slot) yield return slot;
-        }
-    }
+    IEnumerable<ICookingSlot> ICookingStation.Slots => CookingSlots.MainThenExtras(this, stashPlates, SlotsInUse);
 
     /// <summary>The main slot is free, or one of the extra slots is.</summary>
     bool ICookingStation.CanStart
