@@ -162,6 +162,8 @@ public sealed class InputFeeder : IDisposable
             }
             catch (Exception e) when (e is InvalidOperationException or NotSupportedException or NotImplementedException)
             {
+                // Some of MonoGame's desktop back ends have no touch panel at all and say so by throwing;
+                // the mouse is the only pointer then.
                 _hasTouch = false;
             }
         }
