@@ -30,7 +30,7 @@ public class UiCommandTests
         Assert.True(run.ExitCode == 0, run.Error);
         var map = screens[0];
         Assert.Equal("Main Menu", map.GetProperty("scene").GetString());
-        Assert.Equal("None", map.GetProperty("panel").GetString());
+        Assert.Equal("background", map.GetProperty("panel").GetString());
         var buttons = map.GetProperty("elements").EnumerateArray().Where(e => e.GetProperty("pressable").GetBoolean())
             .ToDictionary(e => e.GetProperty("path").GetString()!, e => (Text: e.GetProperty("text").GetString(), Rect: RectOf(e)));
         // Logical order: the letters as typed, not the joined forms drawn right to left.
@@ -59,6 +59,7 @@ public class UiCommandTests
         var (run, screens) = Ui(folder, "--tap", CityIcon, "--wait", "1", "--dump", "--tap", LevelButton, "--wait", "5", "--dump");
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.Equal("۱", Element(screens[0], LevelButton).GetProperty("text").GetString());
+        Assert.Equal("istgahsalavatipanel", screens[0].GetProperty("panel").GetString());
         Assert.Equal("IstgahSalavati", screens[1].GetProperty("scene").GetString());
         Assert.Equal("background", screens[1].GetProperty("panel").GetString());
 

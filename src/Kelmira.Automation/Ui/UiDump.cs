@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelmira.Automation.Bot;
+using Kelmira.Campaign;
 using Kelmira.Engine;
 using Kelmira.Engine.TextShaping;
 using Kelmira.Engine.UI;
@@ -49,14 +50,13 @@ public static class UiDump
     }
 
     /// <summary>
-    /// The open panel as the scene keeps it: a level's HUD state, or on the map the app controller's
-    /// record of the panel shown; null in scenes that keep none.
+    /// The open panel as the scene keeps it: a level's HUD state or the map's; null in scenes that keep none.
     /// </summary>
     public static string? PanelOf(World world)
     {
         var scene = world.Scenes.ActiveScene;
         if (world.UIManager is { } hud && hud.Object.Scene == scene) return hud.statePanel.ToString();
-        if (scene.Name == SceneNames.MainMenu && world.Controller is { } app) return app.displayingPanelsInMainMenu;
+        if (scene.Name == SceneNames.MainMenu && world.FindObjectOfType<MapMenuManager>() is { } map) return map.statePanel.ToString();
         return null;
     }
 

@@ -35,13 +35,13 @@ public sealed class UiCommand : ICommand
     public string Details => """
         Steps, applied in the order given; each lets a scene it starts loading come up first:
           --tap PATH        tap the centre of the visible object at PATH, its names from its scene's
-                            root joined by '/' ("Map Canvas/Level 1"), through the touch input
+                            root joined by '/' ("Canvas/Map/shirazIcon"), through the touch input
           --tap-at X,Y      tap a point in pixels from the top-left corner of the 1280x720 window
           --back            press the back key (Escape in the window)
           --wait SECONDS    play that long
           --dump            print the screen as one line of JSON:
-                            {"scene": "Main Menu", "panel": "None", "elements": [{"path":
-                            "Map Canvas/Level 1", "text": "Level 1", "rect": [x, y, width, height],
+                            {"scene": "Main Menu", "panel": "background", "elements": [{"path":
+                            "Canvas/Language English", "text": "English", "rect": [x, y, width, height],
                             "pressable": true}, ...]}
         The elements are the visible UI graphics from back to front; a button stands for the texts
         and pictures on it. "text" reads in logical order (as the player reads it), or is null;
