@@ -222,9 +222,7 @@ public sealed class MapMenuManager : Component
     {
         statePanel = MainMenuStatePanel.background;
         if (quitePanel is not { } panel) return;
-        if (panel.Children.Count > 0) panel.Children[0].SetActive(false);
-        panel.Transform.DOKill();
-        panel.Transform.DOLocalMoveX(-2500, 0.2f).SetEase(Ease.OutBack).OnComplete(() => panel.SetActive(false));
+        PanelSlide.Out(panel, toX: -2500, seconds: 0.2f);
     }
 
     /// <summary>The quit panel's yes: the host ends the run at its next frame.</summary>
@@ -272,26 +270,13 @@ public sealed class MapMenuManager : Component
         _ => MainMenuStatePanel.kazemeinpanel,
     };
 
-    private static void SlideIn(SceneObject panel)
-    {
-        panel.SetActive(true);
-        var content = panel.Children.Count > 0 ? panel.Children[0] : null;
-        content?.SetActive(false);
-        panel.Transform.DOKill();
-        panel.Transform.LocalPosition = new Vector3(2000, 0, 0);
-        panel.Transform.DOLocalMoveX(0, 0.5f).SetEase(Ease.OutBack).OnComplete(() => content?.SetActive(true));
-    }
+    /// <summary>Slides a panel in over the map.</summary>
+    public static void SlideIn(SceneObject panel) => PanelSlide.In(panel);
 
-    private void SlideOut(SceneObject panel)
+    /// <summary>Slides a panel out; the map is back to no panel once it has gone.</summary>
+    public void SlideOut(SceneObject panel)
     {
-        var content = panel.Children.Count > 0 ? panel.Children[0] : null;
-        content?.SetActive(false);
-        World.SoundManager?.PlayTheSound("exit-panel");
-        panel.Transform.DOKill();
-        panel.Transform.DOLocalMoveX(2000, 0.25f).SetEase(Ease.OutBack).OnComplete(() =>
-        {
-            panel.SetActive(false);
-            statePanel = MainMenuStatePanel.background;
-        });
+        World.SoundManager?.PlayTheSound(SoundNames.ExitPanel);
+        PanelSlide.Out(panel, () => statePanel = MainMenuStatePanel.background);
     }
 }

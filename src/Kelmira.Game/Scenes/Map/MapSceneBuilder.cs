@@ -56,7 +56,7 @@ public static class MapSceneBuilder
             map.cityIcons[s] = icon.Object;
         }
 
-        var title = UiFactory.CreateText(Plate(root, "Title Plate", new Vector2(420, 120), new Vector2(0, 460), sprites.Get("ui/panel")).Object,
+        var title = UiFactory.CreateText(MapUi.Plate(root, "Title Plate", new Vector2(420, 120), new Vector2(0, 460), sprites.Get("ui/panel")).Object,
             "Title", new Vector2(400, 110), Vector2.Zero, "", 64, new Color(0.35f, 0.18f, 0.10f));
         title.Bold = true;
         map.title = title;
@@ -66,7 +66,7 @@ public static class MapSceneBuilder
         float x = 360;
         foreach (var (language, label) in new[] { (GameLanguage.Persian, RtlShaper.Shape("فارسی")), (GameLanguage.English, "English"), (GameLanguage.Arabic, RtlShaper.Shape("العربية")) })
         {
-            var button = CreateButton(root, "Language " + language, new Vector2(220, 90), new Vector2(x, 470), label, 36, sprites.Get("ui/button-orange"));
+            var button = MapUi.Button(root, "Language " + language, new Vector2(220, 90), new Vector2(x, 470), label, 36, sprites.Get("ui/button-orange"));
             button.OnClickEvent.AddListener(() => map.ChooseLanguage(language));
             x += 230;
         }
@@ -74,7 +74,7 @@ public static class MapSceneBuilder
         BuildCityPanel(root, map, 0, sprites);
         BuildQuitPanel(root, map, sprites);
 
-        var message = Plate(root, "Message", new Vector2(1500, 170), new Vector2(0, 300), sprites.Get("ui/panel"));
+        var message = MapUi.Plate(root, "Message", new Vector2(1500, 170), new Vector2(0, 300), sprites.Get("ui/panel"));
         message.Color = new Color(1, 0.97f, 0.9f, 0.96f);
         map.messageImage = message;
         map.messageText = UiFactory.CreateText(message.Object, "Text", new Vector2(1420, 150), Vector2.Zero, "", 44, new Color(0.30f, 0.18f, 0.10f));
@@ -87,7 +87,7 @@ public static class MapSceneBuilder
         var name = char.ToLowerInvariant(((Stage)stage).ToString()[0]) + ((Stage)stage).ToString()[1..] + "Panel";
         // A dim veil over the map keeps its icons from taking taps while the panel is open.
         var panel = UiFactory.CreateImage(root, name, new Vector2(1920, 1080), Vector2.Zero, new Color(0, 0, 0, 0.35f)).Object;
-        var content = Plate(panel, "Content", new Vector2(1600, 940), new Vector2(0, -70), sprites.Get("ui/panel"));
+        var content = MapUi.Plate(panel, "Content", new Vector2(1600, 940), new Vector2(0, -70), sprites.Get("ui/panel"));
         var stagePanel = panel.AddComponent<StagePanel>();
         stagePanel.stage = stage;
         stagePanel.startLevel = Controller.LevelsPerStage * stage + 1;
@@ -126,14 +126,14 @@ public static class MapSceneBuilder
     private static void BuildQuitPanel(SceneObject root, MapMenuManager map, SpriteLibrary sprites)
     {
         var panel = UiFactory.CreateImage(root, "quitePanel", new Vector2(1920, 1080), Vector2.Zero, new Color(0, 0, 0, 0.35f)).Object;
-        var content = Plate(panel, "Content", new Vector2(960, 520), Vector2.Zero, sprites.Get("ui/panel"));
+        var content = MapUi.Plate(panel, "Content", new Vector2(960, 520), Vector2.Zero, sprites.Get("ui/panel"));
         // The words are written when the map starts, in the language it starts in.
         var question = UiFactory.CreateText(content.Object, "Question", new Vector2(860, 200), new Vector2(0, 90), "", 56, new Color(0.35f, 0.18f, 0.10f));
         question.Bold = true;
 
-        var yes = CreateButton(content.Object, "Yes", new Vector2(300, 120), new Vector2(-190, -140), "", 48, sprites.Get("ui/button-red"));
+        var yes = MapUi.Button(content.Object, "Yes", new Vector2(300, 120), new Vector2(-190, -140), "", 48, sprites.Get("ui/button-red"));
         yes.OnClickEvent.AddListener(() => map.AfterPunch(yes.Object, map.QuiteApp));
-        var no = CreateButton(content.Object, "No", new Vector2(300, 120), new Vector2(190, -140), "", 48, sprites.Get("ui/button-green"));
+        var no = MapUi.Button(content.Object, "No", new Vector2(300, 120), new Vector2(190, -140), "", 48, sprites.Get("ui/button-green"));
         no.OnClickEvent.AddListener(() => map.AfterPunch(no.Object, map.QuitePanelNotDisplay));
         map.quitePanel = panel;
         map.quitTexts = [question, yes.Object.GetComponentInChildren<Text>()!, no.Object.GetComponentInChildren<Text>()!];
@@ -155,7 +155,7 @@ public static class MapSceneBuilder
 
     private static Text Counter(SceneObject root, string name, Vector2 position, Sprite? icon, SpriteLibrary sprites)
     {
-        var plate = Plate(root, name + " Plate", new Vector2(300, 96), position, sprites.Get("ui/panel-dark"));
+        var plate = MapUi.Plate(root, name + " Plate", new Vector2(300, 96), position, sprites.Get("ui/panel-dark"));
         UiFactory.CreateImage(plate.Object, "Icon", new Vector2(80, 80), new Vector2(-110, 0), Color.White, icon);
         var text = UiFactory.CreateText(plate.Object, name, new Vector2(200, 80), new Vector2(30, 0), "", 44, Color.White);
         text.Bold = true;
@@ -168,25 +168,5 @@ public static class MapSceneBuilder
         const int steps = 6;
         for (int i = 1; i < steps; i++)
             UiFactory.CreateImage(parent, "Road", new Vector2(24, 24), Vector2.Lerp(from, to, i / (float)steps), Color.White, dot);
-    }
-
-    /// <summary>A nine-sliced picture when the art has it; the plain colour otherwise.</summary>
-    private static Image Plate(SceneObject parent, string name, Vector2 size, Vector2 position, Sprite? sprite)
-    {
-        var image = UiFactory.CreateImage(parent, name, size, position, new Color(1, 0.97f, 0.9f, 0.94f));
-        if (sprite == null) return image;
-        image.Sprite = sprite;
-        image.Type = ImageType.Sliced;
-        image.Color = Color.White;
-        return image;
-    }
-
-    private static Button CreateButton(SceneObject parent, string name, Vector2 size, Vector2 position, string label, int fontSize, Sprite? sprite)
-    {
-        var image = Plate(parent, name, size, position, sprite);
-        var button = image.Object.AddComponent<Button>();
-        var text = UiFactory.CreateText(image.Object, "Label", size, Vector2.Zero, label, fontSize, Color.White);
-        text.Bold = true;
-        return button;
     }
 }
