@@ -34,6 +34,9 @@ public sealed class MapMenuManager : Component
     public Text[] quitTexts = [];
 
     public Text? sarmaaayeCont;
+
+    /// <summary>Shown for a few seconds by the coin counter when coins do not cover a purchase.</summary>
+    public SceneObject? warningSaarmaayeCont;
     public Text? emtiaazCont;
     public Text? title;
     public Image? messageImage;
@@ -87,6 +90,7 @@ public sealed class MapMenuManager : Component
     protected override void Update()
     {
         if (World.Input.BackPressed && !World.TutorialRunning) BackKey();
+        if (_warningLeft > 0 && (_warningLeft -= World.Clock.UnscaledDeltaTime) <= 0) warningSaarmaayeCont?.SetActive(false);
         if (CurrentMessage == null) return;
         _messageLeft -= World.Clock.UnscaledDeltaTime;
         if (_messageLeft > 0) return;
@@ -174,6 +178,27 @@ public sealed class MapMenuManager : Component
     {
         if (cityPanels[stage] is { } panel) SlideOut(panel);
     }
+
+    /// <summary>
+    /// A purchase the coins do not cover: the counter warns, the shop opens and the message says why.
+    /// During a lesson nothing is shown.
+    /// </summary>
+    public void NotEnoughCoins()
+    {
+        if (World.TutorialRunning) return;
+        WarningNoSaarmayeCome();
+        TextCome(MapTexts.NotEnoughCoins(Language), 6);
+    }
+
+    /// <summary>Shows the coin warning for three seconds.</summary>
+    public void WarningNoSaarmayeCome()
+    {
+        if (warningSaarmaayeCont is not { } warning) return;
+        warning.SetActive(true);
+        _warningLeft = 3;
+    }
+
+    private float _warningLeft;
 
     /// <summary>A city that is not in the game yet.</summary>
     public void ShowStages(string text) => TextCome(MapTexts.ComingSoon(Language, text), MapTexts.ComingSoonSeconds);

@@ -78,6 +78,16 @@ public static class MapTexts
 
     public static string SideLevel(GameLanguage language) => Drawable(language, Pick(language, "Side level", "مرحلهٔ فرعی", "المستوى الجانبي"));
 
+    public static string NotEnoughCoins(GameLanguage language) => Drawable(language, Pick(language,
+        "You do not have enough coins. Get more in the shop",
+        "سرمایهٔ شما کافی نیست. از فروشگاه سکه بگیرید",
+        "ليس لديك ما يكفي من العملات. احصل على المزيد من المتجر"));
+
+    public static string UpgradeDone(GameLanguage language) => Drawable(language, Pick(language,
+        "Upgrade done! It helps from your next level",
+        "ارتقا انجام شد! از مرحلهٔ بعد اثرش را می‌بینید",
+        "تمت الترقية! ستلاحظ أثرها من المستوى التالي"));
+
     /// <summary>The text with its digits in the player's script, shaped when it reads right to left.</summary>
     public static string Drawable(GameLanguage language, string text)
     {

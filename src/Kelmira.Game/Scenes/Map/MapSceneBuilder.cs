@@ -61,6 +61,10 @@ public static class MapSceneBuilder
         title.Bold = true;
         map.title = title;
         map.sarmaaayeCont = Counter(root, "sarmaaayeCont", new Vector2(-760, 470), sprites.Get("ui/coin"), sprites);
+        var warning = MapUi.Plate(root, "warningSaarmaayeCont", new Vector2(300, 96), new Vector2(-760, 470), sprites.Get("ui/button-red"));
+        warning.Color = new Color(1, 1, 1, 0.55f);
+        warning.Object.SetActive(false);
+        map.warningSaarmaayeCont = warning.Object;
         map.emtiaazCont = Counter(root, "emtiaazCont", new Vector2(-420, 470), sprites.Get("ui/star"), sprites);
 
         float x = 360;
