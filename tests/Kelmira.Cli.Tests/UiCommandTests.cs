@@ -21,42 +21,62 @@ public class UiCommandTests
 
     private static int[] RectOf(JsonElement element) => element.GetProperty("rect").EnumerateArray().Select(v => v.GetInt32()).ToArray();
 
+    private const string LanguagePanel = "Canvas/languagePanel/Content/";
+
     [Fact]
-    public void The_map_lists_its_buttons_inside_the_window_with_their_texts_as_read()
+    public void The_first_run_asks_for_a_language_and_then_lists_the_map_buttons_inside_the_window()
     {
         using var folder = new TempFolder();
-        var (run, screens) = Ui(folder, "--dump", "--tap", "Canvas/Language English", "--dump");
+        var (run, screens) = Ui(folder, "--wait", "1", "--dump", "--tap", LanguagePanel + "English", "--wait", "1", "--dump",
+            "--tap", "Canvas/settingsButton", "--wait", "1", "--dump");
 
         Assert.True(run.ExitCode == 0, run.Error);
-        var map = screens[0];
-        Assert.Equal("Main Menu", map.GetProperty("scene").GetString());
-        Assert.Equal("background", map.GetProperty("panel").GetString());
-        var buttons = map.GetProperty("elements").EnumerateArray().Where(e => e.GetProperty("pressable").GetBoolean())
-            .ToDictionary(e => e.GetProperty("path").GetString()!, e => (Text: e.GetProperty("text").GetString(), Rect: RectOf(e)));
+        var asking = screens[0];
+        Assert.Equal("Main Menu", asking.GetProperty("scene").GetString());
+        Assert.Equal("languagepane", asking.GetProperty("panel").GetString());
         // Logical order: the letters as typed, not the joined forms drawn right to left.
-        Assert.Equal("فارسی", buttons["Canvas/Language Persian"].Text);
-        Assert.Equal("English", buttons["Canvas/Language English"].Text);
-        Assert.Equal("العربية", buttons["Canvas/Language Arabic"].Text);
-        Assert.Equal("نقشه", Element(map, "Canvas/Title Plate/Title").GetProperty("text").GetString());
+        Assert.Equal("فارسی", Element(asking, LanguagePanel + "Persian").GetProperty("text").GetString());
+        Assert.Equal("English", Element(asking, LanguagePanel + "English").GetProperty("text").GetString());
+        Assert.Equal("العربية", Element(asking, LanguagePanel + "Arabic").GetProperty("text").GetString());
+        Assert.Equal("نقشه", Element(asking, "Canvas/Title Plate/Title").GetProperty("text").GetString());
+        // The panel's veil takes the touches the cities would have had.
+        Assert.False(Element(asking, CityIcon).GetProperty("pressable").GetBoolean());
+
+        // English is put over the map in place: no reload, the title is written again.
+        var map = screens[1];
+        Assert.Equal("background", map.GetProperty("panel").GetString());
+        Assert.Equal("The Map", Element(map, "Canvas/Title Plate/Title").GetProperty("text").GetString());
+        var buttons = Pressable(map);
         Assert.Equal(11, buttons.Keys.Count(path => path.StartsWith("Canvas/Map/", StringComparison.Ordinal)));
-        Assert.Contains(CityIcon, buttons.Keys);
+        Assert.Contains("Canvas/quitButton", buttons.Keys);
+        Assert.Contains("Canvas/settingsButton", buttons.Keys);
+        AllInsideTheWindow(buttons);
+
+        // The fan opens below the top bar, every button on screen; the backup button is not built.
+        var fan = Pressable(screens[2]).Where(b => b.Key.StartsWith("Canvas/settingsFan/", StringComparison.Ordinal)).ToDictionary();
+        Assert.Equal(["languageBtn", "madahiBtn", "otherGamesBtn", "sfxBtn", "soundBtn"], fan.Keys.Select(k => k.Split('/')[^1]).Order());
+        AllInsideTheWindow(fan);
+        Assert.All(fan.Values, b => Assert.True(b.Rect[1] > buttons["Canvas/settingsButton"].Rect[1] + 40));
+    }
+
+    private static Dictionary<string, (string? Text, int[] Rect)> Pressable(JsonElement screen) =>
+        screen.GetProperty("elements").EnumerateArray().Where(e => e.GetProperty("pressable").GetBoolean())
+            .ToDictionary(e => e.GetProperty("path").GetString()!, e => (Text: e.GetProperty("text").GetString(), Rect: RectOf(e)));
+
+    private static void AllInsideTheWindow(Dictionary<string, (string? Text, int[] Rect)> buttons)
+    {
         foreach (var (path, (_, rect)) in buttons)
         {
             Assert.True(rect[0] >= 0 && rect[1] >= 0 && rect[2] > 0 && rect[3] > 0, path);
             Assert.True(rect[0] + rect[2] <= 1280 && rect[1] + rect[3] <= 720, path);
         }
-        // The language row sits above the cities.
-        Assert.True(buttons["Canvas/Language English"].Rect[1] < buttons[CityIcon].Rect[1]);
-
-        // The tap went through the button: the map came back in English.
-        Assert.Equal("The Map", Element(screens[1], "Canvas/Title Plate/Title").GetProperty("text").GetString());
     }
 
     [Fact]
     public void Tapping_level_1_by_path_or_at_its_point_plays_it()
     {
         using var folder = new TempFolder();
-        var (run, screens) = Ui(folder, "--tap", CityIcon, "--wait", "1", "--dump", "--tap", LevelButton, "--wait", "5", "--dump");
+        var (run, screens) = Ui(folder, "--wait", "1", "--tap", LanguagePanel + "Persian", "--wait", "1", "--tap", CityIcon, "--wait", "1", "--dump", "--tap", LevelButton, "--wait", "5", "--dump");
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.Equal("۱", Element(screens[0], LevelButton).GetProperty("text").GetString());
         Assert.Equal("istgahsalavatipanel", screens[0].GetProperty("panel").GetString());
@@ -66,7 +86,7 @@ public class UiCommandTests
         // The window point from the dump lands on the same button: the rectangle is from the top-left.
         var rect = RectOf(Element(screens[0], LevelButton));
         using var again = new TempFolder();
-        var (atPoint, after) = Ui(again, "--tap", CityIcon, "--wait", "1", "--tap-at", $"{rect[0] + rect[2] / 2},{rect[1] + rect[3] / 2}", "--wait", "5", "--dump");
+        var (atPoint, after) = Ui(again, "--wait", "1", "--tap", LanguagePanel + "Persian", "--wait", "1", "--tap", CityIcon, "--wait", "1", "--tap-at", $"{rect[0] + rect[2] / 2},{rect[1] + rect[3] / 2}", "--wait", "5", "--dump");
         Assert.True(atPoint.ExitCode == 0, atPoint.Error);
         Assert.Equal("IstgahSalavati", after[0].GetProperty("scene").GetString());
     }

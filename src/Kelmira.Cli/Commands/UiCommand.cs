@@ -41,7 +41,7 @@ public sealed class UiCommand : ICommand
           --wait SECONDS    play that long
           --dump            print the screen as one line of JSON:
                             {"scene": "Main Menu", "panel": "background", "elements": [{"path":
-                            "Canvas/Language English", "text": "English", "rect": [x, y, width, height],
+                            "Canvas/settingsButton", "text": null, "rect": [x, y, width, height],
                             "pressable": true}, ...]}
         The elements are the visible UI graphics from back to front; a button stands for the texts
         and pictures on it. "text" reads in logical order (as the player reads it), or is null;

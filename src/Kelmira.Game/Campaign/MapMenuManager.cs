@@ -12,7 +12,7 @@ namespace Kelmira.Campaign;
 
 /// <summary>
 /// The campaign map: the eleven city icons and their locks, the coin and score counters, the city
-/// panels sliding in over the map, its messages and the language row.
+/// panels sliding in over the map, its messages, the language panel and the settings fan's switches.
 /// </summary>
 public sealed class MapMenuManager : Component
 {
@@ -41,6 +41,9 @@ public sealed class MapMenuManager : Component
     public Text? title;
     public Image? messageImage;
     public Text? messageText;
+
+    /// <summary>The panel of the settings fan's partner-games button: our credits and licences.</summary>
+    public SceneObject? othergamePanel;
     public PreferencesStore? Preferences { get; set; }
 
     public MainMenuStatePanel statePanel = MainMenuStatePanel.background;
@@ -48,10 +51,20 @@ public sealed class MapMenuManager : Component
     /// <summary>Starred campaign levels, counted when the map starts.</summary>
     public int strCont;
 
-    /// <summary>The message showing now, or null.</summary>
-    public string? CurrentMessage { get; private set; }
+    /// <summary>The message showing now (as asked for, unshaped), or null once it has faded.</summary>
+    public string? CurrentMessage => Message.Current;
 
-    private float _messageLeft;
+    private MapMessage? _message;
+    private MapMessage Message => _message ??= new MapMessage(messageImage, messageText);
+
+    private MapLanguage? _languages;
+    public MapLanguage Languages => _languages ??= new MapLanguage(this);
+
+    private MuteSwitches? _mutes;
+    public MuteSwitches Mutes => _mutes ??= new MuteSwitches(this);
+
+    /// <summary>Raised after the map's texts are written again in a new language, for panels that write their own.</summary>
+    public event Action? TextsRewritten;
 
     public GameLanguage Language => World.Controller?.language ?? GameLanguage.Persian;
 
@@ -60,12 +73,8 @@ public sealed class MapMenuManager : Component
         var controller = World.Controller;
         // Read before the stage panels build: each one leaves its own stage as the controller's current one.
         int comingSoon = controller is { displayingPanelsInMainMenu: ComingSoonRequest } ? controller.currentStageIndex : -1;
-        if (controller != null)
-        {
-            var saved = SavedLanguage.Current(World);
-            if (saved is 0 or 1 or 2) controller.language = (GameLanguage)saved.Value;
-            controller.sideLevels = false;
-        }
+        Languages.CheckLanguage();
+        if (controller != null) controller.sideLevels = false;
         if (title != null)
         {
             title.Content = MapTexts.Title(Language);
@@ -79,6 +88,9 @@ public sealed class MapMenuManager : Component
         if (messageImage != null) messageImage.Object.SetActive(false);
         foreach (var panel in cityPanels) panel?.SetActive(false);
         quitePanel?.SetActive(false);
+        othergamePanel?.SetActive(false);
+        // The buses follow the saved switches through MapSoundStart; the icons show them.
+        Mutes.ShowSaved();
 
         if (controller != null && comingSoon >= 0)
         {
@@ -91,16 +103,37 @@ public sealed class MapMenuManager : Component
     {
         if (World.Input.BackPressed && !World.TutorialRunning) BackKey();
         if (_warningLeft > 0 && (_warningLeft -= World.Clock.UnscaledDeltaTime) <= 0) warningSaarmaayeCont?.SetActive(false);
-        if (CurrentMessage == null) return;
-        _messageLeft -= World.Clock.UnscaledDeltaTime;
-        if (_messageLeft > 0) return;
-        HideMessage();
     }
 
-    public void HideMessage()
+    public void HideMessage() => Message.Hide();
+
+    /// <summary>Writes the texts the map wrote when it started again, in the controller's language.</summary>
+    public void WriteTexts()
     {
-        CurrentMessage = null;
-        messageImage?.Object.SetActive(false);
+        if (title != null)
+        {
+            title.Content = MapTexts.Title(Language);
+            if (Language == GameLanguage.English && World.Controller is { } c) title.Font = c.englishFont;
+        }
+        WriteQuitTexts();
+        UpdateSaarmayeeCont();
+        UpdateEmtiaazCont();
+        foreach (var panel in stagePanels) panel?.GenerateLevelIcon();
+        TextsRewritten?.Invoke();
+    }
+
+    /// <summary>English letters come from the English font; the counters are drawn a little larger in it.</summary>
+    public void UseEnglishFont(string font)
+    {
+        foreach (var counter in new[] { sarmaaayeCont, emtiaazCont })
+        {
+            if (counter == null) continue;
+            counter.Font = font;
+            counter.FontSize = 50;
+        }
+        if (messageText != null) messageText.Font = font;
+        if (title != null) title.Font = font;
+        foreach (var text in quitTexts) text.Font = font;
     }
 
     private void WriteQuitTexts()
@@ -205,25 +238,38 @@ public sealed class MapMenuManager : Component
 
     public void ShowStages(int stage) => TextCome(MapTexts.ComingSoon(Language, stage), MapTexts.ComingSoonSeconds);
 
-    public void TextCome(string info, float time)
+    /// <summary>A message in black at the size every caller uses.</summary>
+    public void TextCome(string info, float time) => TextCome(info, new Color(0, 0, 0), time, MapMessage.CallerSize);
+
+    /// <summary>Shows the message for about <paramref name="time"/> seconds; it has faded a second later.</summary>
+    public void TextCome(string info, Color textColor, float time, int font) =>
+        Message.Show(info, textColor, time, font, MapTexts.Drawable(Language, info));
+
+    public void CheckLanguage() => Languages.CheckLanguage();
+    public void SetTheLanguage() => Languages.SetTheLanguage();
+    public void LanguagePanelDisplay(SceneObject mytransform) => Languages.LanguagePanelDisplay(mytransform);
+    public void LanguagePanelNotDisplay() => Languages.LanguagePanelNotDisplay();
+    public void PersianPanelDisplay(SceneObject mytransform) => Languages.Choose(mytransform, GameLanguage.Persian);
+    public void EnglishPanelDisplay(SceneObject mytransform) => Languages.Choose(mytransform, GameLanguage.English);
+    public void ArabPanelDisplay(SceneObject mytransform) => Languages.Choose(mytransform, GameLanguage.Arabic);
+    public void MuteSound(SceneObject mytransform) => Mutes.MuteSound(mytransform);
+    public void MuteSFX(SceneObject mytransform) => Mutes.MuteSFX(mytransform);
+
+    /// <summary>The partner-games button opens our credits and licences.</summary>
+    public void OtherGamePanelDisplay(SceneObject mytransform)
     {
-        CurrentMessage = info;
-        _messageLeft = time;
-        if (messageText != null)
+        AfterPunch(mytransform, () =>
         {
-            messageText.Content = info;
-            messageText.Font = Language == GameLanguage.English && World.Controller is { } c ? c.englishFont : Text.DefaultFont;
-        }
-        messageImage?.Object.SetActive(true);
+            if (othergamePanel == null) return;
+            World.SoundManager?.PlayTheSound(SoundNames.Setting);
+            SlideIn(othergamePanel);
+            statePanel = MainMenuStatePanel.othergamespanel;
+        });
     }
 
-    /// <summary>Saves the chosen language and reloads the map through the loader.</summary>
-    public void ChooseLanguage(GameLanguage language)
+    public void OtherGamePanelNotDisplay()
     {
-        if (World.SaveAndLoad is { } saved) saved.SaveLanguageType((int)language);
-        else Preferences?.SetInt(SavedLanguage.Key, (int)language);
-        if (World.Controller is { } controller) controller.language = language;
-        World.Loading?.LoadLevel(SceneNames.MainMenu);
+        if (othergamePanel != null) SlideOut(othergamePanel);
     }
 
     /// <summary>The back key closes the open panel; on the bare map it asks whether to quit.</summary>
@@ -231,6 +277,8 @@ public sealed class MapMenuManager : Component
     {
         if (OpenCity() is int city) CityPanelNotDisplay(city);
         else if (statePanel == MainMenuStatePanel.quitepanel) QuitePanelNotDisplay();
+        else if (statePanel == MainMenuStatePanel.languagepane) LanguagePanelNotDisplay();
+        else if (statePanel == MainMenuStatePanel.othergamespanel) OtherGamePanelNotDisplay();
         else if (statePanel == MainMenuStatePanel.background) QuitePanelDisplay();
     }
 

@@ -15,4 +15,7 @@ public interface ITutorialHooks
 
     /// <summary>The first side-level lesson of the first stage.</summary>
     void SideLevelTutorial_1();
+
+    /// <summary>The map asks for the first-launch lesson once the language is chosen or confirmed.</summary>
+    void CheckStartTutorial() { }
 }

@@ -40,8 +40,11 @@ public class DesktopSmokeTests
             var colours = x.Run("sh", $"-c \"test $(convert '{shot}' -scale 128x72 -format %k info:) -gt 8\"");
             Assert.True(colours == 0, "the screenshot is (nearly) one colour");
 
-            // Through the map as a player: the first city's icon, then its level 1 in the panel.
+            // Through the map as a player: the language, the first city's icon, then its level 1 in the panel.
             Skip.If(x.Run("sh", "-c \"command -v xdotool\"") != 0, "xdotool is not installed");
+            // A first run asks for the language: Persian, the panel's top button.
+            Assert.Equal(0, x.Run("xdotool", "mousemove 640 327 click 1"));
+            Thread.Sleep(1000); // the punch, then the panel slides out
             Assert.Equal(0, x.Run("xdotool", "mousemove 147 560 click 1"));
             Thread.Sleep(1500); // the panel slides in
             Assert.Equal(0, x.Run("xdotool", "mousemove 243 207 click 1"));

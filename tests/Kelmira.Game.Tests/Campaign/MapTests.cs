@@ -132,7 +132,7 @@ public class MapTests
         Assert.False(map.cityPanels[0]!.ActiveSelf);
         map.CityPanelDisplay(3);
         Assert.Equal("You need to get all previous stars of the city or at least 105 stars", map.CurrentMessage);
-        game.Run(MapTexts.LockedSeconds + 0.2f);
+        game.Run(MapTexts.LockedSeconds + 1 + 0.2f); // it fades out over a second more
         Assert.Null(map.CurrentMessage);
 
         Assert.Equal(MapTexts.Drawable(GameLanguage.Persian, "باید تمامی مراحل قبلی را ستاره دار کنید یا حداقل ۲۵ ستاره داشته باشید"), MapTexts.AtLeastStars(GameLanguage.Persian, 1));

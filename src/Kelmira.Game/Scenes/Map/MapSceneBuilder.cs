@@ -4,7 +4,6 @@ using Kelmira.Campaign;
 using Kelmira.Engine;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Scenes;
-using Kelmira.Engine.TextShaping;
 using Kelmira.Engine.UI;
 using Text = Kelmira.Engine.UI.Text;
 
@@ -12,7 +11,7 @@ namespace Kelmira.Scenes;
 
 /// <summary>
 /// "Main Menu", the campaign map: the backdrop with the eleven cities along the road, the counters,
-/// the language row, the message strip and the panel of each city that has a kitchen.
+/// the settings fan, the message strip and the panel of each city that has a kitchen.
 /// </summary>
 public static class MapSceneBuilder
 {
@@ -67,21 +66,20 @@ public static class MapSceneBuilder
         map.warningSaarmaayeCont = warning.Object;
         map.emtiaazCont = Counter(root, "emtiaazCont", new Vector2(-420, 470), sprites.Get("ui/star"), sprites);
 
-        float x = 360;
-        foreach (var (language, label) in new[] { (GameLanguage.Persian, RtlShaper.Shape("فارسی")), (GameLanguage.English, "English"), (GameLanguage.Arabic, RtlShaper.Shape("العربية")) })
-        {
-            var button = MapUi.Button(root, "Language " + language, new Vector2(220, 90), new Vector2(x, 470), label, 36, sprites.Get("ui/button-orange"));
-            button.OnClickEvent.AddListener(() => map.ChooseLanguage(language));
-            x += 230;
-        }
+        SettingsFanBuilder.Build(root, map, sprites);
 
         BuildCityPanel(root, map, 0, sprites);
         BuildQuitPanel(root, map, sprites);
+        CreditsPanelBuilder.Build(root, map, sprites);
+        LanguagePanelBuilder.Build(root, map, sprites);
 
-        var message = MapUi.Plate(root, "Message", new Vector2(1500, 170), new Vector2(0, 300), sprites.Get("ui/panel"));
-        message.Color = new Color(1, 0.97f, 0.9f, 0.96f);
+        // The box floats up from its holder's origin and comes back to it.
+        var holder = UiFactory.CreateGroup(root, "Message", new Vector2(1500, 170), new Vector2(0, 300));
+        var message = MapUi.Plate(holder, "Box", new Vector2(1500, 170), Vector2.Zero, sprites.Get("ui/panel"));
         map.messageImage = message;
-        map.messageText = UiFactory.CreateText(message.Object, "Text", new Vector2(1420, 150), Vector2.Zero, "", 44, new Color(0.30f, 0.18f, 0.10f));
+        map.messageText = UiFactory.CreateText(message.Object, "Text", new Vector2(1420, 150), Vector2.Zero, "", MapMessage.DrawnSize, new Color(0, 0, 0));
+        map.messageText.BestFit = true;
+        map.messageText.MinFontSize = 28;
         yield break;
     }
 
