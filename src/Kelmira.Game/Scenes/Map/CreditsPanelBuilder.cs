@@ -31,11 +31,11 @@ public static class CreditsPanelBuilder
                 string heading = language switch { GameLanguage.English => page.English, GameLanguage.Arabic => page.Arabic, _ => page.Persian };
                 Heading(pages[i], "Heading " + language, new Vector2(0, 230), MapTexts.Drawable(language, heading), 46, language);
             }
-            var lines = UiFactory.CreateText(pages[i], "Lines", new Vector2(1320, 420), new Vector2(0, -40), string.Join("\n", page.Lines), 32, MapUi.Ink);
+            var lines = UiFactory.CreateText(pages[i], "Lines", new Vector2(1320, 420), new Vector2(0, -40), string.Join("\n", page.Lines), 36, MapUi.Ink);
             lines.Alignment = TextAlignment.UpperLeft;
             lines.LineSpacing = 1.25f;
             lines.BestFit = true;
-            lines.MinFontSize = 22;
+            lines.MinFontSize = 24;
         }
         credits.pages = pages;
 

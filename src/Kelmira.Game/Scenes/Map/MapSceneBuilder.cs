@@ -59,12 +59,12 @@ public static class MapSceneBuilder
             "Title", new Vector2(400, 110), Vector2.Zero, "", 64, new Color(0.35f, 0.18f, 0.10f));
         title.Bold = true;
         map.title = title;
-        map.sarmaaayeCont = Counter(root, "sarmaaayeCont", new Vector2(-760, 470), sprites.Get("ui/coin"), sprites);
-        var warning = MapUi.Plate(root, "warningSaarmaayeCont", new Vector2(300, 96), new Vector2(-760, 470), sprites.Get("ui/button-red"));
+        map.sarmaaayeCont = Counter(root, "sarmaaayeCont", new Vector2(-690, 470), sprites.Get("ui/coin"), sprites);
+        var warning = MapUi.Plate(root, "warningSaarmaayeCont", new Vector2(300, 96), new Vector2(-690, 470), sprites.Get("ui/button-red"));
         warning.Color = new Color(1, 1, 1, 0.55f);
         warning.Object.SetActive(false);
         map.warningSaarmaayeCont = warning.Object;
-        map.emtiaazCont = Counter(root, "emtiaazCont", new Vector2(-420, 470), sprites.Get("ui/star"), sprites);
+        map.emtiaazCont = Counter(root, "emtiaazCont", new Vector2(-310, 470), sprites.Get("ui/star"), sprites);
 
         SettingsFanBuilder.Build(root, map, sprites);
 
@@ -74,7 +74,7 @@ public static class MapSceneBuilder
         LanguagePanelBuilder.Build(root, map, sprites);
 
         // The box floats up from its holder's origin and comes back to it.
-        var holder = UiFactory.CreateGroup(root, "Message", new Vector2(1500, 170), new Vector2(0, 300));
+        var holder = UiFactory.CreateGroup(root, "Message", new Vector2(1500, 170), new Vector2(0, 200));
         var message = MapUi.Plate(holder, "Box", new Vector2(1500, 170), Vector2.Zero, sprites.Get("ui/panel"));
         map.messageImage = message;
         map.messageText = UiFactory.CreateText(message.Object, "Text", new Vector2(1420, 150), Vector2.Zero, "", MapMessage.DrawnSize, new Color(0, 0, 0));
