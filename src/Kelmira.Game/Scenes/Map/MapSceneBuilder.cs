@@ -55,12 +55,12 @@ public static class MapSceneBuilder
             map.cityIcons[s] = icon.Object;
         }
 
-        var title = UiFactory.CreateText(MapUi.Plate(root, "Title Plate", new Vector2(420, 120), new Vector2(0, 460), sprites.Get("ui/panel")).Object,
-            "Title", new Vector2(400, 110), Vector2.Zero, "", 64, new Color(0.35f, 0.18f, 0.10f));
+        var title = UiFactory.CreateText(MapUi.Plate(root, "Title Plate", new Vector2(340, 120), new Vector2(0, 460), sprites.Get("ui/panel")).Object,
+            "Title", new Vector2(320, 110), Vector2.Zero, "", 64, new Color(0.35f, 0.18f, 0.10f));
         title.Bold = true;
         map.title = title;
         map.sarmaaayeCont = Counter(root, "sarmaaayeCont", new Vector2(-690, 470), sprites.Get("ui/coin"), sprites);
-        var warning = MapUi.Plate(root, "warningSaarmaayeCont", new Vector2(300, 96), new Vector2(-690, 470), sprites.Get("ui/button-red"));
+        var warning = MapUi.Plate(root, "warningSaarmaayeCont", new Vector2(240, 96), new Vector2(-690, 470), sprites.Get("ui/button-red"));
         warning.Color = new Color(1, 1, 1, 0.55f);
         warning.Object.SetActive(false);
         map.warningSaarmaayeCont = warning.Object;
@@ -157,10 +157,12 @@ public static class MapSceneBuilder
 
     private static Text Counter(SceneObject root, string name, Vector2 position, Sprite? icon, SpriteLibrary sprites)
     {
-        var plate = MapUi.Plate(root, name + " Plate", new Vector2(300, 96), position, sprites.Get("ui/panel-dark"));
-        UiFactory.CreateImage(plate.Object, "Icon", new Vector2(80, 80), new Vector2(-110, 0), Color.White, icon);
-        var text = UiFactory.CreateText(plate.Object, name, new Vector2(200, 80), new Vector2(30, 0), "", 44, Color.White);
+        // 240 wide: the top bar's buttons sit between the counters.
+        var plate = MapUi.Plate(root, name + " Plate", new Vector2(240, 96), position, sprites.Get("ui/panel-dark"));
+        UiFactory.CreateImage(plate.Object, "Icon", new Vector2(76, 76), new Vector2(-80, 0), Color.White, icon);
+        var text = UiFactory.CreateText(plate.Object, name, new Vector2(150, 80), new Vector2(32, 0), "", 44, Color.White);
         text.Bold = true;
+        text.BestFit = true;
         return text;
     }
 
