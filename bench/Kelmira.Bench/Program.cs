@@ -36,7 +36,8 @@ public static class Program
                 FrameBenchmark.Run();
                 LevelLoadBenchmark.Run();
                 LevelBenchmark.Run();
-                return StartupBenchmark.Run(Array.Empty<string>());
+                int startup = StartupBenchmark.Run(Array.Empty<string>());
+                return Math.Max(startup, MapBenchmark.Run());
             default:
                 Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|map|all] (startup: --runs N)");
                 return 2;
