@@ -7,6 +7,8 @@ namespace Kelmira.Bench;
 /// 25-order level played by the bot in the real kitchen, customers served, game time / wall time
 /// and bytes per steady frame.
 /// `bot`: the kitchen bot through the first city's 41 levels on one thread, wall time.
+/// `map`: the map and each of its panels drawn in a real window: bytes per steady frame and texture
+/// switches (needs a display).
 /// </summary>
 public static class Program
 {
@@ -28,13 +30,16 @@ public static class Program
                 return 0;
             case "bot":
                 return BotBenchmark.Run();
+            case "map":
+                return MapBenchmark.Run();
             case "all":
                 FrameBenchmark.Run();
                 LevelLoadBenchmark.Run();
                 LevelBenchmark.Run();
-                return StartupBenchmark.Run(Array.Empty<string>());
+                int startup = StartupBenchmark.Run(Array.Empty<string>());
+                return Math.Max(startup, MapBenchmark.Run());
             default:
-                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|all] (startup: --runs N)");
+                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|map|all] (startup: --runs N)");
                 return 2;
         }
     }

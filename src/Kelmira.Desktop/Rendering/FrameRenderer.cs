@@ -8,7 +8,8 @@ namespace Kelmira.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of the world: clear to the main camera's background, the world sprites by
-/// sorting order, then every canvas back to front with its images and texts in hierarchy order.
+/// sorting order, then every canvas back to front with its images and texts in hierarchy order (regrouped by
+/// texture where they do not overlap, see <see cref="UiDrawOrder"/>).
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly WorldRenderer _worldRenderer;
     private readonly ImageRenderer _images;
     private readonly TextRenderer _texts;
+    private readonly UiDrawOrder _uiOrder = new();
 
     public FrameRenderer(GraphicsDevice device, string contentRoot, Logger log)
     {
@@ -33,6 +35,15 @@ public sealed class FrameRenderer : IDisposable
 
     public TexturePages Pages => _pages;
 
+    /// <summary>Texture switches the last drawn frame made; each one ends a draw call.</summary>
+    public int LastTextureSwitches { get; private set; }
+
+    /// <summary>
+    /// When set, each frame refills it with one entry per texture switch: the texture's name and the
+    /// object whose drawing switched to it. Off (null) in the game.
+    /// </summary>
+    public List<(string Texture, string Drawn)>? SwitchTrace { get; set; }
+
     public void Draw(World world)
     {
         _pages.Update();
@@ -43,9 +54,12 @@ public sealed class FrameRenderer : IDisposable
 
         var engineToBackBuffer = ScreenSpace.EngineToBackBuffer(height);
         _batch.Begin(width, height);
+        SwitchTrace?.Clear();
         if (camera != null) _worldRenderer.Draw(world, camera, engineToBackBuffer, _batch);
+        if (SwitchTrace != null && _batch.TextureSwitches > 0) SwitchTrace.Add((NameOf(_batch.CurrentTexture), "world sprites"));
         DrawUI(world, engineToBackBuffer);
         _batch.End();
+        LastTextureSwitches = _batch.TextureSwitches;
     }
 
     private void DrawUI(World world, in Matrix3x2 engineToBackBuffer)
@@ -62,16 +76,41 @@ public sealed class FrameRenderer : IDisposable
                                      * Matrix3x2.CreateTranslation(canvas.CanvasToScreen(Vector2.Zero))
                                      * engineToBackBuffer;
             var graphics = entry.Graphics;
+            _uiOrder.Clear();
             for (int i = 0; i < graphics.Count; i++)
             {
                 var g = graphics[i];
                 if (!g.IsActiveAndEnabled) continue;
                 var localToBackBuffer = g.Transform.WorldMatrix * canvasToBackBuffer;
+                if (g is Image image && _images.TryTexture(image, out var texture))
+                {
+                    var (min, max) = image.Transform.LocalRect;
+                    var (lo, hi) = UiDrawOrder.Bounds(min, max, localToBackBuffer);
+                    _uiOrder.Add(g, localToBackBuffer, texture, lo, hi);
+                }
+                else if (g is Text text && _texts.TryBounds(text, scale, localToBackBuffer, out var atlas, out var lo, out var hi))
+                {
+                    _uiOrder.Add(g, localToBackBuffer, atlas, lo, hi);
+                }
+            }
+            _uiOrder.Sort();
+            for (int i = 0; i < _uiOrder.Count; i++)
+            {
+                var g = _uiOrder[i];
+                var localToBackBuffer = _uiOrder.LocalToBackBuffer(i);
+                int switches = _batch.TextureSwitches;
                 if (g is Image image) _images.Draw(image, localToBackBuffer, _batch);
                 else if (g is Text text) _texts.Draw(text, scale, localToBackBuffer, _batch);
+                if (SwitchTrace != null && _batch.TextureSwitches != switches) SwitchTrace.Add((NameOf(_batch.CurrentTexture), PathOf(g.Object)));
             }
+            _uiOrder.Clear();
         }
     }
+
+    // Atlas pages carry their page name; the font atlas textures FontStashSharp makes carry none.
+    private static string NameOf(Texture2D? texture) => string.IsNullOrEmpty(texture?.Name) ? "font atlas" : texture.Name;
+
+    private static string PathOf(SceneObject o) => o.Parent == null ? o.Name : PathOf(o.Parent) + "/" + o.Name;
 
     public void Dispose()
     {

@@ -15,6 +15,18 @@ internal sealed class ImageRenderer
 
     public ImageRenderer(TexturePages pages) => _pages = pages;
 
+    /// <summary>The texture the image draws from; false when it draws nothing (transparent, or its page is missing).</summary>
+    public bool TryTexture(Image image, out Microsoft.Xna.Framework.Graphics.Texture2D texture)
+    {
+        texture = _pages.White;
+        if (ColorConversion.Premultiplied(image.EffectiveColor).A == 0) return false;
+        if (image.Sprite is not { } sprite) return true;
+        var page = _pages.Get(sprite.Page);
+        if (page == null) return false;
+        texture = page;
+        return true;
+    }
+
     public void Draw(Image image, in Matrix3x2 localToBackBuffer, QuadBatch batch)
     {
         var color = ColorConversion.Premultiplied(image.EffectiveColor);

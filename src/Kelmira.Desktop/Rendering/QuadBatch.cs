@@ -20,6 +20,7 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[Capacity];
     private readonly BasicEffect _effect;
+    private readonly TextureSwitches _switches = new();
     private Texture2D? _texture;
     private int _count;
 
@@ -38,6 +39,12 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     public GraphicsDevice GraphicsDevice { get; }
 
+    /// <summary>Texture switches since <see cref="Begin"/>: the frame's texts and images by texture run.</summary>
+    public int TextureSwitches => _switches.Count;
+
+    /// <summary>The texture the batch is filling, null before the first quad of a frame.</summary>
+    public Texture2D? CurrentTexture => _texture;
+
     /// <summary>Maps the glyph quads FontStashSharp hands over into back-buffer pixels.</summary>
     public Matrix3x2 GlyphTransform { get; set; } = Matrix3x2.Identity;
 
@@ -45,6 +52,7 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     {
         _count = 0;
         _texture = null;
+        _switches.Reset();
         _effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, Math.Max(1, width), Math.Max(1, height), 0, 0, -1);
         var device = GraphicsDevice;
         device.BlendState = BlendState.AlphaBlend;
@@ -92,7 +100,7 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     private void UseTexture(Texture2D texture)
     {
-        if (ReferenceEquals(texture, _texture)) return;
+        if (!_switches.Use(texture)) return;
         Flush();
         _texture = texture;
     }

@@ -42,6 +42,34 @@ internal sealed class TextRenderer
         batch.GlyphTransform = Matrix3x2.Identity;
     }
 
+    /// <summary>
+    /// What the text draws from (its font's glyph atlas) and the back-buffer box its lines cover,
+    /// with room for glyphs that reach past their line; false when it draws nothing.
+    /// </summary>
+    public bool TryBounds(Text text, float canvasScale, in Matrix3x2 localToBackBuffer, out object atlas, out Vector2 min, out Vector2 max)
+    {
+        atlas = this;
+        min = max = Vector2.Zero;
+        if (string.IsNullOrEmpty(text.Content) || text.FontSize <= 0) return false;
+        if (ColorConversion.Premultiplied(text.EffectiveColor).A == 0) return false;
+        var layout = LayoutOf(text, canvasScale, out var font);
+        if (font == null) return false;
+        atlas = font.FontSystem;
+        // Glyphs stay inside their line's box but for a little: marks above and below, italic overhang.
+        float margin = 0.15f * layout.LineHeight;
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        foreach (var line in layout.Lines)
+        {
+            if (line.Text.Length == 0) continue;
+            lo = Vector2.Min(lo, new Vector2(line.TopLeft.X - margin, line.TopLeft.Y - layout.LineHeight - margin));
+            hi = Vector2.Max(hi, new Vector2(line.TopLeft.X + line.Width + margin, line.TopLeft.Y + margin));
+        }
+        if (lo.X > hi.X) return false;
+        (min, max) = UiDrawOrder.Bounds(lo, hi, localToBackBuffer);
+        return true;
+    }
+
     private TextLayout LayoutOf(Text text, float canvasScale, out FontStashSharp.DynamicSpriteFont? font)
     {
         var cached = _cache.GetValue(text, static _ => new CachedText());

@@ -32,7 +32,7 @@ public sealed class TexturePages : IDisposable
         _device = device;
         _assetsRoot = assetsRoot;
         _decoder = new PageDecoder(PathOf);
-        White = new Texture2D(device, 1, 1);
+        White = new Texture2D(device, 1, 1) { Name = "white" };
         White.SetData(new[] { XnaColor.White });
     }
 
@@ -47,7 +47,7 @@ public sealed class TexturePages : IDisposable
     {
         if (_pages.TryGetValue(page, out var texture)) return texture;
         texture = Load(page);
-        _pages[page] = texture;
+        Keep(page, texture);
         return texture;
     }
 
@@ -79,8 +79,15 @@ public sealed class TexturePages : IDisposable
             var ready = _decoder.FirstReady();
             if (ready == null) break;
             _decoder.TryTake(ready, wait: false, out var decoded);
-            if (!_pages.ContainsKey(ready)) _pages[ready] = decoded != null ? Upload(decoded) : Load(ready);
+            if (!_pages.ContainsKey(ready)) Keep(ready, decoded != null ? Upload(decoded) : Load(ready));
         }
+    }
+
+    // A texture carries its page's name, so a frame's draws can be told apart.
+    private void Keep(string page, Texture2D? texture)
+    {
+        if (texture != null) texture.Name = page;
+        _pages[page] = texture;
     }
 
     private Texture2D? Load(string page)
