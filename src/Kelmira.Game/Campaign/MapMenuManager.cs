@@ -329,7 +329,7 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
     void IAdvertisementMap.ShowVideoCountdown(DateTimeOffset windowEnd) => TimmerCounter(windowEnd - SaveAndLoad.VideoPeriod);
     void IAdvertisementMap.HideVideoCountdown() => AddisAvailable();
     string IAdvertisementMap.CountdownText => Digits.In(Language, shop?.CountdownText ?? "");
-    void IAdvertisementMap.RefreshCoins() => UpdateSaarmayeeCont();
+    void IAdvertisementMap.RefreshCoins() { UpdateSaarmayeeCont(); shop?.ShowShopCoins(); }
     void IAdvertisementMap.ShowMessage(string text, float seconds) => TextCome(MapTexts.Drawable(Language, text), seconds);
 
     /// <summary>Slides a panel in over the map.</summary>

@@ -130,7 +130,7 @@ public sealed class ShopPanels : Component
         video.TryToConnectAds();
     }
 
-    private void ShowShopCoins()
+    public void ShowShopCoins()
     {
         if (shopCoins != null) shopCoins.Content = Digits.Of(Language, World.SaveAndLoad?.tapselCont ?? 0);
     }

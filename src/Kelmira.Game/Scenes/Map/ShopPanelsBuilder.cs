@@ -30,6 +30,11 @@ public static class ShopPanelsBuilder
         var freeButton = MapUi.RoundButton(root, "freeMoneyButton", 100, new Vector2(510, TopBarY), sprites.Get("ui/button-round-orange"), sprites.Get("ui/coin"));
         freeButton.OnClickEvent.AddListener(() => map.FreeMoneyPanelDisplay(freeButton.Object));
 
+        // The shop's own coin view (the fridge's balance), under the coin counter; it hides itself until a screen shows it.
+        var view = MapUi.Plate(root, "ShopManager", new Vector2(300, 90), new Vector2(-690, 370), sprites.Get("ui/panel-dark"));
+        var manager = view.Object.AddComponent<ShopManager>();
+        manager.coinView = UiFactory.CreateText(view.Object, "Coins", new Vector2(260, 80), Vector2.Zero, "", 40, Color.White);
+
         BuildShopPanel(root, map, shop, sprites);
         BuildFreeMoneyPanel(root, map, shop, sprites);
         BuildLotteryPanel(root, map, shop, sprites);
@@ -66,11 +71,6 @@ public static class ShopPanelsBuilder
         Label(shop, box, "Limit", new Vector2(900, 60), new Vector2(0, -250), 34, Muted, ShopTexts.VideoLimit);
 
         BuildAchievement(box, map, sprites);
-
-        // The shop's own coin view (the fridge's balance); it hides itself until a screen shows it.
-        var view = MapUi.Plate(box, "ShopManager", new Vector2(300, 90), new Vector2(0, -330), sprites.Get("ui/panel-dark"));
-        var manager = view.Object.AddComponent<ShopManager>();
-        manager.coinView = UiFactory.CreateText(view.Object, "Coins", new Vector2(260, 80), Vector2.Zero, "", 40, Color.White);
 
         MapUi.CloseButton(box, new Vector2(500, 340), sprites).OnClickEvent.AddListener(map.ShopPanelNotDisplay);
         shop.shopPanel = panel;
