@@ -17,6 +17,9 @@ public static class ShopPanelsBuilder
     private const float TopBarY = 470;
     private static readonly Color Muted = new(0.55f, 0.45f, 0.38f);
 
+    // Low enough that the map's message strip above leaves the panels' tops and close buttons free.
+    private const float ContentY = -185;
+
     public static ShopPanels Build(SceneObject root, MapMenuManager map, SpriteLibrary sprites)
     {
         var shop = root.AddComponent<ShopPanels>();
@@ -43,16 +46,16 @@ public static class ShopPanelsBuilder
 
     private static void BuildShopPanel(SceneObject root, MapMenuManager map, ShopPanels shop, SpriteLibrary sprites)
     {
-        var (panel, content) = MapUi.Panel(root, "shopPanel", new Vector2(1100, 780), new Vector2(0, -40), sprites);
+        var (panel, content) = MapUi.Panel(root, "shopPanel", new Vector2(1100, 680), new Vector2(0, ContentY), sprites);
         var box = content.Object;
-        Title(shop, box, new Vector2(0, 310), ShopTexts.ShopTitle);
+        Title(shop, box, new Vector2(0, 270), ShopTexts.ShopTitle);
 
-        var coins = MapUi.Plate(box, "Coins", new Vector2(320, 96), new Vector2(0, 200), sprites.Get("ui/panel-dark"));
+        var coins = MapUi.Plate(box, "Coins", new Vector2(320, 96), new Vector2(0, 165), sprites.Get("ui/panel-dark"));
         UiFactory.CreateImage(coins.Object, "Icon", new Vector2(80, 80), new Vector2(-110, 0), Color.White, sprites.Get("ui/coin"));
         shop.shopCoins = UiFactory.CreateText(coins.Object, "Count", new Vector2(210, 80), new Vector2(35, 0), "", 44, Color.White);
         shop.shopCoins.Bold = true;
 
-        var card = MapUi.Plate(box, "Video", new Vector2(920, 340), new Vector2(0, -30), sprites.Get("ui/button-cream"));
+        var card = MapUi.Plate(box, "Video", new Vector2(920, 340), new Vector2(0, -40), sprites.Get("ui/button-cream"));
         UiFactory.CreateImage(card.Object, "Icon", new Vector2(200, 200), new Vector2(-320, 0), Color.White, sprites.Get("ui/icon-video"));
         int reward = map.World.AdvertisementVideo?.rwdCount ?? 300;
         Label(shop, card.Object, "Offer", new Vector2(580, 110), new Vector2(90, 100), 40, MapUi.Ink, l => ShopTexts.VideoOffer(l, reward));
@@ -68,23 +71,23 @@ public static class ShopPanelsBuilder
         Label(shop, timer.Object, "Heading", new Vector2(520, 48), new Vector2(0, 72), 32, Muted, ShopTexts.NextVideo);
         shop.purchasedTimer = timer;
 
-        Label(shop, box, "Limit", new Vector2(900, 60), new Vector2(0, -250), 34, Muted, ShopTexts.VideoLimit);
+        Label(shop, box, "Limit", new Vector2(900, 60), new Vector2(0, -265), 34, Muted, ShopTexts.VideoLimit);
 
         BuildAchievement(box, map, sprites);
 
-        MapUi.CloseButton(box, new Vector2(500, 340), sprites).OnClickEvent.AddListener(map.ShopPanelNotDisplay);
+        MapUi.CloseButton(box, new Vector2(500, 290), sprites).OnClickEvent.AddListener(map.ShopPanelNotDisplay);
         shop.shopPanel = panel;
     }
 
     /// <summary>One achievement: its trophy opens a popup with its name and what it asks for.</summary>
     private static void BuildAchievement(SceneObject box, MapMenuManager map, SpriteLibrary sprites)
     {
-        var trophy = MapUi.RoundButton(box, "Achievement", 100, new Vector2(-480, 330), sprites.Get("ui/button-round-orange"), sprites.Get("ui/icon-trophy"));
+        var trophy = MapUi.RoundButton(box, "Achievement", 100, new Vector2(-480, 280), sprites.Get("ui/button-round-orange"), sprites.Get("ui/icon-trophy"));
         var item = trophy.Object.AddComponent<AchievementItem>();
         item.id = "first-customer";
         item.image = sprites.Get("ui/icon-trophy");
 
-        var popup = MapUi.Plate(box, "AchievementDescPanel", new Vector2(620, 260), new Vector2(-170, 160), sprites.Get("ui/info-box"));
+        var popup = MapUi.Plate(box, "AchievementDescPanel", new Vector2(620, 260), new Vector2(-170, 110), sprites.Get("ui/info-box"));
         var desc = popup.Object.AddComponent<AchievementDescPanel>();
         desc.achievementImage = UiFactory.CreateImage(popup.Object, "Image", new Vector2(130, 130), new Vector2(-220, 0), Color.White);
         desc.nameBox = UiFactory.CreateText(popup.Object, "Name", new Vector2(420, 70), new Vector2(70, 60), "", 42, MapUi.Ink);
@@ -106,22 +109,22 @@ public static class ShopPanelsBuilder
 
     private static void BuildFreeMoneyPanel(SceneObject root, MapMenuManager map, ShopPanels shop, SpriteLibrary sprites)
     {
-        var (panel, content) = MapUi.Panel(root, "freemoneyPanel", new Vector2(1000, 780), new Vector2(0, -40), sprites);
+        var (panel, content) = MapUi.Panel(root, "freemoneyPanel", new Vector2(1000, 680), new Vector2(0, ContentY), sprites);
         var box = content.Object;
-        Title(shop, box, new Vector2(0, 310), ShopTexts.FreeCoinsTitle);
+        Title(shop, box, new Vector2(0, 270), ShopTexts.FreeCoinsTitle);
 
-        var video = Row(box, shop, "Video", 180, sprites.Get("ui/icon-video"), ShopTexts.VideoRow, sprites);
+        var video = Row(box, shop, "Video", 160, sprites.Get("ui/icon-video"), ShopTexts.VideoRow, sprites);
         var go = MapUi.Button(video.Row, "Go", new Vector2(170, 84), new Vector2(320, 0), "", 38, sprites.Get("ui/button-green"));
         shop.labels.Add((go.Object.GetComponentInChildren<Text>(includeInactive: true)!, ShopTexts.Go));
         go.OnClickEvent.AddListener(() => shop.VideoRowPressed(go.Object));
         shop.videoRewards = video.Badge;
 
         // The one-time rewards are paid by flows that are not in the game yet: their rows say so and have no button.
-        shop.telegRewards = Row(box, shop, "Channel", 50, sprites.Get("ui/icon-info"), ShopTexts.ChannelRow, sprites, soon: true).Badge;
-        shop.instaRewards = Row(box, shop, "Page", -80, sprites.Get("ui/icon-home"), ShopTexts.SocialRow, sprites, soon: true).Badge;
-        shop.shareRewards = Row(box, shop, "Share", -210, sprites.Get("ui/icon-next"), ShopTexts.ShareRow, sprites, soon: true).Badge;
+        shop.telegRewards = Row(box, shop, "Channel", 35, sprites.Get("ui/icon-info"), ShopTexts.ChannelRow, sprites, soon: true).Badge;
+        shop.instaRewards = Row(box, shop, "Page", -90, sprites.Get("ui/icon-home"), ShopTexts.SocialRow, sprites, soon: true).Badge;
+        shop.shareRewards = Row(box, shop, "Share", -215, sprites.Get("ui/icon-next"), ShopTexts.ShareRow, sprites, soon: true).Badge;
 
-        MapUi.CloseButton(box, new Vector2(450, 340), sprites).OnClickEvent.AddListener(map.FreeMoneyPanelNotDisplay);
+        MapUi.CloseButton(box, new Vector2(450, 290), sprites).OnClickEvent.AddListener(map.FreeMoneyPanelNotDisplay);
         shop.freemoneyPanel = panel;
     }
 
@@ -139,11 +142,11 @@ public static class ShopPanelsBuilder
 
     private static void BuildLotteryPanel(SceneObject root, MapMenuManager map, ShopPanels shop, SpriteLibrary sprites)
     {
-        var (panel, content) = MapUi.Panel(root, "madahiPanel", new Vector2(900, 640), new Vector2(0, -40), sprites);
+        var (panel, content) = MapUi.Panel(root, "madahiPanel", new Vector2(900, 600), new Vector2(0, -200), sprites);
         var box = content.Object;
-        Title(shop, box, new Vector2(0, 240), ShopTexts.LotteryTitle);
+        Title(shop, box, new Vector2(0, 230), ShopTexts.LotteryTitle);
         UiFactory.CreateImage(box, "Icon", new Vector2(150, 150), new Vector2(0, 100), Color.White, sprites.Get("ui/coin-pile"));
-        Label(shop, box, "Description", new Vector2(760, 130), new Vector2(0, -40), 40, MapUi.Ink, ShopTexts.LotteryDescription);
+        Label(shop, box, "Description", new Vector2(760, 130), new Vector2(0, -35), 40, MapUi.Ink, ShopTexts.LotteryDescription);
 
         var open = MapUi.Button(box, "Lottery", new Vector2(420, 110), new Vector2(0, -200), "", 46, sprites.Get("ui/button-orange"));
         shop.labels.Add((open.Object.GetComponentInChildren<Text>(includeInactive: true)!, ShopTexts.LotteryOpen));
@@ -153,7 +156,7 @@ public static class ShopPanelsBuilder
         shop.lotteryButton = open;
         shop.lotteryCover = cover.Object;
 
-        MapUi.CloseButton(box, new Vector2(400, 270), sprites).OnClickEvent.AddListener(map.MadahiPanelNotDisplay);
+        MapUi.CloseButton(box, new Vector2(400, 250), sprites).OnClickEvent.AddListener(map.MadahiPanelNotDisplay);
         shop.madahiPanel = panel;
     }
 
