@@ -16,6 +16,9 @@ public sealed class GameEnvironment
     public required CredentialStore Credentials { get; init; }
     public required SpriteLibrary Sprites { get; init; }
 
+    /// <summary>The platform's browser; none in headless runs, where links are not opened.</summary>
+    public Online.ILinkOpener? Links { get; init; }
+
     public string ContentPath(params string[] parts) => Path.Combine([ContentRoot, "content", .. parts]);
     public string AssetPath(params string[] parts) => Path.Combine([ContentRoot, "assets", .. parts]);
 }

@@ -42,5 +42,6 @@ public static class GameServices
         public Fridge? Fridge => world.SceneServices.Get<Fridge>();
         public ObjectPool? ObjectPool => world.SceneServices.Get<ObjectPool>();
         public SoundSelection? SoundSelection => world.SceneServices.Get<SoundSelection>();
+        public ShopManager? ShopManager => world.SceneServices.Get<ShopManager>();
     }
 }

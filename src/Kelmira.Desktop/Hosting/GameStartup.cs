@@ -52,6 +52,7 @@ public sealed class GameStartup
             Preferences = preferences,
             Credentials = new CredentialStore(options.DataDirectory, World.Log),
             Sprites = new SpriteLibrary(),
+            Links = new DesktopLinkOpener(World.Log),
         };
         boot(World, environment);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelmira.Ads;
 using Kelmira.Audio;
 using Kelmira.Engine;
 using Kelmira.Engine.Storage;
@@ -14,7 +15,7 @@ namespace Kelmira.Campaign;
 /// The campaign map: the eleven city icons and their locks, the coin and score counters, the city
 /// panels sliding in over the map, its messages, the language panel and the settings fan's switches.
 /// </summary>
-public sealed class MapMenuManager : Component
+public sealed class MapMenuManager : Component, IAdvertisementMap
 {
     /// <summary>The controller's request for a city's coming-soon message when the map next starts.</summary>
     public const string ComingSoonRequest = "ShowStages";
@@ -45,6 +46,9 @@ public sealed class MapMenuManager : Component
     /// <summary>The panel of the settings fan's partner-games button: our credits and licences.</summary>
     public SceneObject? othergamePanel;
     public PreferencesStore? Preferences { get; set; }
+
+    /// <summary>The shop, free-coins and lottery panels.</summary>
+    public ShopPanels? shop;
 
     public MainMenuStatePanel statePanel = MainMenuStatePanel.background;
 
@@ -91,12 +95,19 @@ public sealed class MapMenuManager : Component
         othergamePanel?.SetActive(false);
         // The buses follow the saved switches through MapSoundStart; the icons show them.
         Mutes.ShowSaved();
+        // The rewarded videos talk to the map while it is shown.
+        if (World.AdvertisementVideo is { } video) video.Map = this;
 
         if (controller != null && comingSoon >= 0)
         {
             controller.displayingPanelsInMainMenu = "none";
             ShowStages(Math.Clamp(comingSoon, 0, CityUnlock.CityCount - 1));
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World.AdvertisementVideo is { } video && ReferenceEquals(video.Map, this)) video.Map = null;
     }
 
     protected override void Update()
@@ -220,6 +231,7 @@ public sealed class MapMenuManager : Component
     {
         if (World.TutorialRunning) return;
         WarningNoSaarmayeCome();
+        shop?.ShopPanelDisplay(shop.opener ?? Object);
         TextCome(MapTexts.NotEnoughCoins(Language), 6);
     }
 
@@ -276,6 +288,9 @@ public sealed class MapMenuManager : Component
     private void BackKey()
     {
         if (OpenCity() is int city) CityPanelNotDisplay(city);
+        else if (statePanel == MainMenuStatePanel.shoppanel) ShopPanelNotDisplay();
+        else if (statePanel == MainMenuStatePanel.Madahi) MadahiPanelNotDisplay();
+        else if (statePanel == MainMenuStatePanel.freemoneypanel) FreeMoneyPanelNotDisplay();
         else if (statePanel == MainMenuStatePanel.quitepanel) QuitePanelNotDisplay();
         else if (statePanel == MainMenuStatePanel.languagepane) LanguagePanelNotDisplay();
         else if (statePanel == MainMenuStatePanel.othergamespanel) OtherGamePanelNotDisplay();
@@ -342,6 +357,28 @@ public sealed class MapMenuManager : Component
         9 => MainMenuStatePanel.najafpanel,
         _ => MainMenuStatePanel.kazemeinpanel,
     };
+
+    // The shop, free-coins and lottery panels (ShopPanels.cs).
+    public void ShopPanelDisplay(SceneObject mytransform) => shop?.ShopPanelDisplay(mytransform);
+    public void ShopPanelNotDisplay() => shop?.ShopPanelNotDisplay();
+    public void ShowAdd(SceneObject mytransform) => shop?.ShowAdd(mytransform);
+    public void TimmerCounter(DateTimeOffset oldTime) => shop?.TimmerCounter(oldTime);
+    public void AddisAvailable() => shop?.AddisAvailable();
+    public void FreeMoneyPanelDisplay(SceneObject mytransform) => shop?.FreeMoneyPanelDisplay(mytransform);
+    public void FreeMoneyPanelNotDisplay() => shop?.FreeMoneyPanelNotDisplay();
+    public void CheckFreemoneyValidation() => shop?.CheckFreemoneyValidation();
+    public void MadahiDisplay(SceneObject pressed) => shop?.MadahiDisplay(pressed);
+    public void MadahiPanelNotDisplay() => shop?.MadahiPanelNotDisplay();
+    public void MdhUpdatePanel() => shop?.MdhUpdatePanel();
+    public void MhdLottory() => shop?.MhdLottory();
+
+    // What the rewarded videos ask of the map.
+    Button? IAdvertisementMap.VideoButton => shop?.advertiseShopBtn;
+    void IAdvertisementMap.ShowVideoCountdown(DateTimeOffset windowEnd) => TimmerCounter(windowEnd - SaveAndLoad.VideoPeriod);
+    void IAdvertisementMap.HideVideoCountdown() => AddisAvailable();
+    string IAdvertisementMap.CountdownText => Digits.In(Language, shop?.CountdownText ?? "");
+    void IAdvertisementMap.RefreshCoins() { UpdateSaarmayeeCont(); shop?.ShowShopCoins(); }
+    void IAdvertisementMap.ShowMessage(string text, float seconds) => TextCome(MapTexts.Drawable(Language, text), seconds);
 
     /// <summary>Slides a panel in over the map.</summary>
     public static void SlideIn(SceneObject panel) => PanelSlide.In(panel);

@@ -36,6 +36,15 @@ public sealed class Fridge : SceneComponent<Fridge>
         UpdateView();
     }
 
+    // The scene's shop view, when it has one, says when coins were added to the balance shown here.
+    protected override void Start() => World.ShopManager?.addCoinsCallBack.Add(UpdateView);
+
+    protected override void OnDestroy()
+    {
+        World.ShopManager?.addCoinsCallBack.Remove(UpdateView);
+        base.OnDestroy();
+    }
+
     /// <summary>Shows the shop's balance.</summary>
     public void UpdateView()
     {

@@ -297,6 +297,7 @@ public sealed class NewCostumer : Droppable
         Pay(0);
         Session?.CustomerServed();
         Session?.DeliveredOrder();
+        World.SceneServices.Get<Kelmira.Campaign.AchievementManager>()?.CostumerDelivered();
         HideOrder();
         GoOut();
     }

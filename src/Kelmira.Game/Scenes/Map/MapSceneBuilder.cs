@@ -72,6 +72,7 @@ public static class MapSceneBuilder
         BuildQuitPanel(root, map, sprites);
         CreditsPanelBuilder.Build(root, map, sprites);
         LanguagePanelBuilder.Build(root, map, sprites);
+        ShopPanelsBuilder.Build(root, map, sprites);
 
         // The box floats up from its holder's origin and comes back to it.
         var holder = UiFactory.CreateGroup(root, "Message", new Vector2(1500, 170), new Vector2(0, 200));

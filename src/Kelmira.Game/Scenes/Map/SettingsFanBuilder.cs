@@ -44,7 +44,7 @@ public static class SettingsFanBuilder
         settings.soundBtn = sound.Object;
 
         var madahi = Round(row, "madahiBtn", "ui/button-round-orange", "ui/coin-pile", sprites);
-        // Its listener opens the lottery panel, wired where that panel is built.
+        madahi.OnClickEvent.AddListener(() => map.MadahiDisplay(madahi.Object));
         settings.madahiBtn = madahi.Object;
 
         var others = Round(row, "otherGamesBtn", "ui/button-round-green", "ui/icon-info", sprites);
