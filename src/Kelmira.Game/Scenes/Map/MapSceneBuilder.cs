@@ -40,6 +40,8 @@ public static class MapSceneBuilder
         root.AddComponent<MapSoundStart>();
         map.Preferences = env.Preferences;
 
+        MapSceneryBuilder.Build(backdrop.Object, map, sprites);
+
         var mapGroup = UiFactory.CreateGroup(root, "Map", new Vector2(1920, 1080));
         var dot = sprites.Get("map/path-dot");
         for (int s = 0; s + 1 < CityPositions.Length; s++) Road(mapGroup, CityPositions[s], CityPositions[s + 1], dot);
@@ -56,8 +58,8 @@ public static class MapSceneBuilder
             map.cityIcons[s] = icon.Object;
         }
 
-        var title = UiFactory.CreateText(MapUi.Plate(root, "Title Plate", new Vector2(420, 120), new Vector2(0, 460), sprites.Get("ui/panel")).Object,
-            "Title", new Vector2(400, 110), Vector2.Zero, "", 64, new Color(0.35f, 0.18f, 0.10f));
+        var title = UiFactory.CreateText(MapUi.Plate(root, "Title Plate", new Vector2(340, 120), new Vector2(0, 460), sprites.Get("ui/panel")).Object,
+            "Title", new Vector2(320, 110), Vector2.Zero, "", 64, new Color(0.35f, 0.18f, 0.10f));
         title.Bold = true;
         map.title = title;
         map.sarmaaayeCont = Counter(root, "sarmaaayeCont", new Vector2(-760, 470), sprites.Get("ui/coin"), sprites);
@@ -77,11 +79,15 @@ public static class MapSceneBuilder
 
         BuildCityPanel(root, map, 0, sprites);
         BuildQuitPanel(root, map, sprites);
+        StarOfferPanelBuilder.Build(root, map, sprites);
+        BestScorePanelBuilder.Build(root, map, sprites);
+        SideLevelPanelBuilder.Build(root, map, sprites);
 
         var message = MapUi.Plate(root, "Message", new Vector2(1500, 170), new Vector2(0, 300), sprites.Get("ui/panel"));
         message.Color = new Color(1, 0.97f, 0.9f, 0.96f);
         map.messageImage = message;
         map.messageText = UiFactory.CreateText(message.Object, "Text", new Vector2(1420, 150), Vector2.Zero, "", 44, new Color(0.30f, 0.18f, 0.10f));
+        LoadingPanelBuilder.Build(root, map, sprites);
         yield break;
     }
 
@@ -95,7 +101,8 @@ public static class MapSceneBuilder
         var stagePanel = panel.AddComponent<StagePanel>();
         stagePanel.stage = stage;
         stagePanel.startLevel = Controller.LevelsPerStage * stage + 1;
-        var heading = UiFactory.CreateImage(content.Object, "City", new Vector2(130, 130), new Vector2(-690, 380), Color.White, sprites.Get("map/city-" + (Stage)stage));
+        // Above the first row of level icons, clear of level 1.
+        var heading = UiFactory.CreateImage(content.Object, "City", new Vector2(100, 100), new Vector2(-700, 410), Color.White, sprites.Get("map/city-" + (Stage)stage));
         heading.Object.SetActive(heading.Sprite != null);
 
         var icons = new LevelIcon[Controller.LevelsPerStage];
