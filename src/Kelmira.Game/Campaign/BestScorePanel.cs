@@ -34,6 +34,7 @@ public sealed class BestScorePanel
         _map.AfterPunch(pressed.Object, () =>
         {
             Fill();
+            _map.HideMessage();
             if (displayEmatiazPanel != null) MapMenuManager.SlideIn(displayEmatiazPanel);
         });
     }

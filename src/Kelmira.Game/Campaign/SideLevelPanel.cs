@@ -37,6 +37,7 @@ public sealed class SideLevelPanel
             PanelTexts.Write(titleText, PanelTexts.SideLevelsTitle(language), language, World.Controller);
             int highest = World.SaveAndLoad?.currentLevelNumber ?? 1;
             foreach (var icon in icons) icon.CheckSideLevel(highest);
+            _map.HideMessage();
             MapMenuManager.SlideIn(sideLevels);
             _map.statePanel = MainMenuStatePanel.sidelevelpanel;
         });

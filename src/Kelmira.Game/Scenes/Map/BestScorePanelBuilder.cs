@@ -17,7 +17,8 @@ public static class BestScorePanelBuilder
         var (panel, content) = MapUi.Panel(root, "displayEmatiazPanel", new Vector2(1400, 920), new Vector2(0, -70), sprites);
         var title = UiFactory.CreateText(content.Object, "Title", new Vector2(900, 90), new Vector2(0, 385), "", 54, MapUi.Ink);
         title.Bold = true;
-        MapUi.CloseButton(content.Object, new Vector2(630, 390), sprites).OnClickEvent.AddListener(map.TheBestEmtiazPanelNotDisplay);
+        // At the bottom: the message strip the rows call up covers the panel's top.
+        MapUi.CloseButton(content.Object, new Vector2(620, -385), sprites).OnClickEvent.AddListener(map.TheBestEmtiazPanelNotDisplay);
 
         var numbers = new Text[CityUnlock.CityCount];
         var names = new Text[CityUnlock.CityCount];

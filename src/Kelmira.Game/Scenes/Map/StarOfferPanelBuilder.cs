@@ -30,7 +30,7 @@ public static class StarOfferPanelBuilder
             starOfferPanel = panel,
             starOfferText = priceText,
             questionText = question,
-            buttonTexts = [yes.Object.GetComponentInChildren<Text>()!, no.Object.GetComponentInChildren<Text>()!],
+            buttonTexts = [yes.Object.GetComponentInChildren<Text>(includeInactive: true)!, no.Object.GetComponentInChildren<Text>(includeInactive: true)!],
         };
     }
 }
