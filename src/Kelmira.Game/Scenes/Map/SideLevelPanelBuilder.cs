@@ -14,12 +14,14 @@ public static class SideLevelPanelBuilder
     /// <summary>Built after the city panels: a city has a kitchen when it has a panel.</summary>
     public static void Build(SceneObject root, MapMenuManager map, SpriteLibrary sprites)
     {
-        var (panel, content) = MapUi.Panel(root, "sideLevels", new Vector2(1100, 600), new Vector2(0, -60), sprites);
-        var title = UiFactory.CreateText(content.Object, "Title", new Vector2(800, 90), new Vector2(0, 225), "", 54, MapUi.Ink);
-        title.Bold = true;
-        MapUi.CloseButton(content.Object, new Vector2(480, 230), sprites).OnClickEvent.AddListener(map.SideLevelPanelNotDisplay);
-
         var kitchens = Enumerable.Range(0, CityUnlock.CityCount).Where(s => map.cityPanels[s] != null).ToArray();
+        // As wide as its cities need, and room for the title beside the close button.
+        float width = Math.Max(640, kitchens.Length * Spacing + 340);
+        var (panel, content) = MapUi.Panel(root, "sideLevels", new Vector2(width, 600), new Vector2(0, -60), sprites);
+        var title = UiFactory.CreateText(content.Object, "Title", new Vector2(width - 300, 90), new Vector2(0, 225), "", 54, MapUi.Ink);
+        title.Bold = true;
+        MapUi.CloseButton(content.Object, new Vector2(width / 2 - 70, 230), sprites).OnClickEvent.AddListener(map.SideLevelPanelNotDisplay);
+
         var icons = new LevelIcon[kitchens.Length];
         for (int i = 0; i < kitchens.Length; i++)
         {
