@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelmira.Ads;
 using Kelmira.Audio;
 using Kelmira.Engine;
+using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Storage;
 using Kelmira.Engine.Tweening;
 using Kelmira.Engine.UI;
@@ -54,6 +55,18 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
 
     /// <summary>Starred campaign levels, counted when the map starts.</summary>
     public int strCont;
+
+    public StarOffer? starOffer;
+    public BestScorePanel? bestScores;
+    public SideLevelPanel? sideLevelPanel;
+    public LoadingOverlay? loading;
+
+    /// <summary>The map's scenery, switched by the highest level.</summary>
+    public StageChanger? stageChanger;
+
+    /// <summary>Pictures that change once the player is past the first lessons, and the sprites they take.</summary>
+    public Image[] resultIcons = [];
+    public Sprite[] results = [];
 
     /// <summary>The message showing now (as asked for, unshaped), or null once it has faded.</summary>
     public string? CurrentMessage => Message.Current;
@@ -183,6 +196,7 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
     /// <summary>Opens the locks up to the current city and sets the current city pulsing.</summary>
     private void ShowLocks()
     {
+        stageChanger?.CheckTheScene(HighestLevel);
         int current = CityUnlock.CurrentCity(HighestLevel);
         if (current < 0)
         {
@@ -203,6 +217,7 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
         {
             case CityAnswer.AllPreviousStars:
                 TextCome(MapTexts.AllPreviousStars(Language, stage), MapTexts.LockedSeconds);
+                StarOfferPanelDisplay(stage);
                 return;
             case CityAnswer.AtLeastStars:
                 TextCome(MapTexts.AtLeastStars(Language, stage), MapTexts.LockedSeconds);
@@ -294,7 +309,40 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
         else if (statePanel == MainMenuStatePanel.quitepanel) QuitePanelNotDisplay();
         else if (statePanel == MainMenuStatePanel.languagepane) LanguagePanelNotDisplay();
         else if (statePanel == MainMenuStatePanel.othergamespanel) OtherGamePanelNotDisplay();
+        else if (statePanel == MainMenuStatePanel.sidelevelpanel) SideLevelPanelNotDisplay();
+        else if (statePanel == MainMenuStatePanel.starofferpanel) StarOfferPanelNotDisplay();
+        else if (statePanel == MainMenuStatePanel.bestkheiratpanel) TheBestEmtiazPanelNotDisplay();
         else if (statePanel == MainMenuStatePanel.background) QuitePanelDisplay();
+    }
+
+    public void StarOfferPanelDisplay(int stage) => starOffer?.Display(stage);
+    public void YesStarOfferPanel() => starOffer?.Yes();
+    public void StarOfferPanelNotDisplay() => starOffer?.NotDisplay();
+
+    public void DisplayingTheBestEmtiaz(Transform transform) => bestScores?.Display(transform);
+    public void TheBestEmtiazPanelNotDisplay() => bestScores?.NotDisplay();
+    public void ShowBestEmtiaz(int number) => bestScores?.ShowBest(number);
+
+    public void SideLevelPanelDisplay(Transform myTransform) => sideLevelPanel?.Display(myTransform);
+    public void SideLevelPanelNotDisplay() => sideLevelPanel?.NotDisplay();
+
+    public void LoadingDisplay(bool loop) => loading?.Display(loop);
+
+    /// <summary>Asks the web whether the connection works; see <see cref="ConnectionProbe"/>.</summary>
+    public void CheckConncetion(Action onSuccess, Action onFailur) => StartRoutine(ConnectionProbe.Run(this, onSuccess, onFailur));
+
+    public void NoInternet() => TextCome(PanelTexts.NoInternet(Language), 5);
+
+    /// <summary>The error itself is not shown to the player.</summary>
+    public void ShowConnectionErrorFaild(string error) => TextCome(PanelTexts.ConnectionError(Language), 6);
+
+    /// <summary>The network took too long: the spinner goes.</summary>
+    public void TimeOut() => LoadingDisplay(false);
+
+    public void CheckAbilities()
+    {
+        if (HighestLevel <= 5 || results.Length == 0) return;
+        foreach (var icon in resultIcons) icon.Sprite = results[0];
     }
 
     public void QuitePanelDisplay()

@@ -39,6 +39,8 @@ public static class MapSceneBuilder
         root.AddComponent<MapSoundStart>();
         map.Preferences = env.Preferences;
 
+        MapSceneryBuilder.Build(backdrop.Object, map, sprites);
+
         var mapGroup = UiFactory.CreateGroup(root, "Map", new Vector2(1920, 1080));
         var dot = sprites.Get("map/path-dot");
         for (int s = 0; s + 1 < CityPositions.Length; s++) Road(mapGroup, CityPositions[s], CityPositions[s + 1], dot);
@@ -73,6 +75,9 @@ public static class MapSceneBuilder
         CreditsPanelBuilder.Build(root, map, sprites);
         LanguagePanelBuilder.Build(root, map, sprites);
         ShopPanelsBuilder.Build(root, map, sprites);
+        StarOfferPanelBuilder.Build(root, map, sprites);
+        BestScorePanelBuilder.Build(root, map, sprites);
+        SideLevelPanelBuilder.Build(root, map, sprites);
 
         // The box floats up from its holder's origin and comes back to it.
         var holder = UiFactory.CreateGroup(root, "Message", new Vector2(1500, 170), new Vector2(0, 200));
@@ -81,6 +86,7 @@ public static class MapSceneBuilder
         map.messageText = UiFactory.CreateText(message.Object, "Text", new Vector2(1420, 150), Vector2.Zero, "", MapMessage.DrawnSize, new Color(0, 0, 0));
         map.messageText.BestFit = true;
         map.messageText.MinFontSize = 28;
+        LoadingPanelBuilder.Build(root, map, sprites);
         yield break;
     }
 
@@ -94,7 +100,8 @@ public static class MapSceneBuilder
         var stagePanel = panel.AddComponent<StagePanel>();
         stagePanel.stage = stage;
         stagePanel.startLevel = Controller.LevelsPerStage * stage + 1;
-        var heading = UiFactory.CreateImage(content.Object, "City", new Vector2(130, 130), new Vector2(-690, 380), Color.White, sprites.Get("map/city-" + (Stage)stage));
+        // Above the first row of level icons, clear of level 1.
+        var heading = UiFactory.CreateImage(content.Object, "City", new Vector2(100, 100), new Vector2(-700, 410), Color.White, sprites.Get("map/city-" + (Stage)stage));
         heading.Object.SetActive(heading.Sprite != null);
 
         var icons = new LevelIcon[Controller.LevelsPerStage];
