@@ -19,6 +19,11 @@ public sealed class MapMenuManager : Component
     /// <summary>The controller's request for a city's coming-soon message when the map next starts.</summary>
     public const string ComingSoonRequest = "ShowStages";
 
+    /// <summary>The controller's request to open the upgrade panel of its current level when the map starts.</summary>
+    public const string UpgradeRequest = "UpdatePanelDisplaying";
+
+    public const string LeaderBoardRequest = "LeaderBoard";
+
     /// <summary>The city icons by stage; each one's first child is its lock.</summary>
     public SceneObject?[] cityIcons = new SceneObject?[CityUnlock.CityCount];
 
@@ -45,6 +50,9 @@ public sealed class MapMenuManager : Component
 
     public MainMenuStatePanel statePanel = MainMenuStatePanel.background;
 
+    /// <summary>The upgrade panel, made with the scene.</summary>
+    public UpgradePanel? upgradePanel;
+
     /// <summary>Starred campaign levels, counted when the map starts.</summary>
     public int strCont;
 
@@ -60,6 +68,8 @@ public sealed class MapMenuManager : Component
         var controller = World.Controller;
         // Read before the stage panels build: each one leaves its own stage as the controller's current one.
         int comingSoon = controller is { displayingPanelsInMainMenu: ComingSoonRequest } ? controller.currentStageIndex : -1;
+        var upgradeFor = controller is { displayingPanelsInMainMenu: UpgradeRequest }
+            ? (controller.currentStageIndex, controller.currentLevelNumber, controller.currentLevelIndex) : ((int, int, int)?)null;
         if (controller != null)
         {
             var saved = SavedLanguage.Current(World);
@@ -79,6 +89,17 @@ public sealed class MapMenuManager : Component
         if (messageImage != null) messageImage.Object.SetActive(false);
         foreach (var panel in cityPanels) panel?.SetActive(false);
         quitePanel?.SetActive(false);
+        upgradePanel?.ApplyLanguage();
+        upgradePanel?.updatePanel?.SetActive(false);
+
+        if (controller != null && upgradeFor is var (stage, number, index))
+        {
+            controller.displayingPanelsInMainMenu = "none";
+            controller.currentStageIndex = stage;
+            if (World.Random.Range(0, 100) < 29) DisplayTheText();
+            UpdatePanelDisplay(stage, number, index);
+        }
+        else if (controller is { displayingPanelsInMainMenu: LeaderBoardRequest }) controller.displayingPanelsInMainMenu = "none";
 
         if (controller != null && comingSoon >= 0)
         {
@@ -200,6 +221,25 @@ public sealed class MapMenuManager : Component
 
     private float _warningLeft;
 
+    /// <summary>One random hint for six seconds; one draw in thirteen shows nothing.</summary>
+    public void DisplayTheText()
+    {
+        if (MapHints.Of(Language, World.Random.Range(0, MapHints.Draws)) is { } hint) TextCome(hint, MapHints.Seconds);
+    }
+
+    // The upgrade panel's operations.
+    public void UpdatePanelDisplay(int currentStage, int selectedIndex, int levelIndexs) => upgradePanel?.UpdatePanelDisplay(currentStage, selectedIndex, levelIndexs);
+    public void OpenLevelUpdatePanel(int levelNumber) => upgradePanel?.OpenLevelUpdatePanel(levelNumber);
+    public void DisplayUpdatePanelDetails(int updateid) => upgradePanel?.DisplayUpdatePanelDetails(updateid);
+    public void DeactiveUpdatePanelDetails() => upgradePanel?.DeactiveUpdatePanelDetails();
+    public void UpgradeTheItem() => upgradePanel?.UpgradeTheItem();
+    public void ReloadTheData() => upgradePanel?.ReloadTheData();
+    public static void ChangeRightUpdatePanel(Transform objectTransform) => UpgradePanel.ChangeRightUpdatePanel(objectTransform);
+    public static void ChangeLeftUpdatePanel(Transform objectTransform) => UpgradePanel.ChangeLeftUpdatePanel(objectTransform);
+    public void PlayTheStage(SceneObject mytransform) => upgradePanel?.PlayTheStage(mytransform);
+    public void UpdatePanelNotDisplay(SceneObject mytransform) => upgradePanel?.UpdatePanelNotDisplay(mytransform);
+    public void BackUpdatePanel() => upgradePanel?.BackUpdatePanel();
+
     /// <summary>A city that is not in the game yet.</summary>
     public void ShowStages(string text) => TextCome(MapTexts.ComingSoon(Language, text), MapTexts.ComingSoonSeconds);
 
@@ -229,7 +269,9 @@ public sealed class MapMenuManager : Component
     /// <summary>The back key closes the open panel; on the bare map it asks whether to quit.</summary>
     private void BackKey()
     {
-        if (OpenCity() is int city) CityPanelNotDisplay(city);
+        if (statePanel == MainMenuStatePanel.updatedetailspanel) DeactiveUpdatePanelDetails();
+        else if (statePanel == MainMenuStatePanel.updatepanel) BackUpdatePanel();
+        else if (OpenCity() is int city) CityPanelNotDisplay(city);
         else if (statePanel == MainMenuStatePanel.quitepanel) QuitePanelNotDisplay();
         else if (statePanel == MainMenuStatePanel.background) QuitePanelDisplay();
     }

@@ -77,6 +77,7 @@ public static class MapSceneBuilder
 
         BuildCityPanel(root, map, 0, sprites);
         BuildQuitPanel(root, map, sprites);
+        UpgradePanelBuilder.Build(root, map, sprites);
 
         var message = MapUi.Plate(root, "Message", new Vector2(1500, 170), new Vector2(0, 300), sprites.Get("ui/panel"));
         message.Color = new Color(1, 0.97f, 0.9f, 0.96f);
