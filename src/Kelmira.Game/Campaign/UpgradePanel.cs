@@ -62,6 +62,12 @@ public sealed class UpgradePanel
     public Sprite? arrowToRight;
     public Sprite? arrowToLeft;
 
+    /// <summary>The item strips of the pages, by stage; right-to-left readers get them mirrored.</summary>
+    public SceneObject?[] pageStrips = [];
+
+    /// <summary>The details box: picture on one side, rows and buy button on the other.</summary>
+    public SceneObject? detailsBox;
+
     public int currentStageIndex;
     public int currentLevelNumber;
     public int currentLevelIndex;
@@ -116,6 +122,39 @@ public sealed class UpgradePanel
             for (int i = 0; i < itemNames.Length && i < catalogue.updateItems.Count; i++)
                 Write(itemNames[i], MapTexts.Drawable(language, catalogue.updateItems[i].DisplayNameIn(language)));
         foreach (var arrow in rowArrows) arrow.Sprite = language == GameLanguage.English ? arrowToRight : arrowToLeft;
+        if (language != GameLanguage.English) MirrorForRightToLeft();
+    }
+
+    /// <summary>
+    /// The scene is laid out left to right; a right-to-left reader starts on the right: the first item,
+    /// the picture and each row's name stand there. Each screen of a wide page is mirrored in place.
+    /// </summary>
+    private void MirrorForRightToLeft()
+    {
+        foreach (var strip in pageStrips)
+        {
+            if (strip == null) continue;
+            foreach (var item in strip.Children)
+            {
+                var at = item.Transform.LocalPosition;
+                float screen = MathF.Round(at.X / -SecondHalfX) * -SecondHalfX;
+                item.Transform.LocalPosition = at with { X = 2 * screen - at.X };
+            }
+        }
+        if (detailsBox == null) return;
+        foreach (var part in detailsBox.Children)
+        {
+            if (part.Name is "Title" or "Close") continue;
+            MirrorX(part);
+            if (part.Name.EndsWith(" Row", StringComparison.Ordinal))
+                foreach (var piece in part.Children) MirrorX(piece);
+        }
+    }
+
+    private static void MirrorX(SceneObject part)
+    {
+        var at = part.Transform.LocalPosition;
+        part.Transform.LocalPosition = at with { X = -at.X };
     }
 
     /// <summary>

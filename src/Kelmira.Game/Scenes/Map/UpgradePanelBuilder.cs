@@ -36,6 +36,7 @@ public static class UpgradePanelBuilder
         panel.itemNames = new Text?[catalogue.Count];
         panel.headingTexts = new Text?[CityUnlock.CityCount];
         panel.hintTexts = new Text?[CityUnlock.CityCount];
+        panel.pageStrips = new SceneObject?[CityUnlock.CityCount];
 
         // The veil keeps the map's icons from taking taps while the panel is open.
         var veil = UiFactory.CreateImage(root, "updatePanel", new Vector2(1920, 1080), Vector2.Zero, new Color(0, 0, 0, 0.45f)).Object;
@@ -57,6 +58,7 @@ public static class UpgradePanelBuilder
 
         var entries = UpgradePanel.EntriesOf(catalogue, stage).ToList();
         var strip = UiFactory.CreateGroup(page, "Items", new Vector2(PageSize.X, 600), Vector2.Zero);
+        panel.pageStrips[stage] = strip;
         bool twoRows = entries.Count > OneRow;
         int perScreen = twoRows ? 2 * TwoRowColumns : OneRow;
         for (int n = 0; n < entries.Count; n++)
@@ -144,6 +146,7 @@ public static class UpgradePanelBuilder
         details.AddComponent<Button>().OnClickEvent.AddListener(map.DeactiveUpdatePanelDetails);
         panel.displayUpdateDetails = details;
         var box = MapUi.Plate(details, "Box", new Vector2(1120, 660), new Vector2(0, -40), sprites.Get("ui/panel")).Object;
+        panel.detailsBox = box;
 
         var title = UiFactory.CreateText(box, "Title", new Vector2(900, 90), new Vector2(0, 250), "", 58, MapUi.Ink);
         title.Bold = true;
