@@ -204,6 +204,28 @@ public class UpgradePanelTests
     }
 
     [Fact]
+    public void Only_a_page_wider_than_the_screen_pages_to_its_second_half_and_back()
+    {
+        using var game = OnTheMap();
+        var panel = Panel(game);
+        var first = panel.updatePanel!.Children[0];
+        Assert.DoesNotContain(first.Children, c => c.Name is "Right" or "Left");
+
+        // Karbala sells eighteen items: sixteen fit on the screen, two wait on the second half.
+        Assert.Equal(18, UpgradePanel.EntriesOf(game.World.UpgradeItems!.updateItems, 3).Count());
+        Map(game)!.UpdatePanelDisplay(3, 81, 0);
+        var page = panel.updatePanel.Children[3];
+        var strip = panel.pageStrips[3]!;
+        Assert.Contains(strip.Children, item => item.Transform.LocalPosition.X > 960);
+        page.Children.First(c => c.Name == "Right").GetComponent<Button>()!.Press();
+        game.Run(0.6f);
+        Assert.Equal(UpgradePanel.SecondHalfX, strip.Transform.LocalPosition.X, 0.01f);
+        page.Children.First(c => c.Name == "Left").GetComponent<Button>()!.Press();
+        game.Run(0.7f);
+        Assert.Equal(0, strip.Transform.LocalPosition.X, 0.01f);
+    }
+
+    [Fact]
     public void A_level_icon_opens_the_panel_whose_play_button_loads_the_level()
     {
         using var game = OnTheMap();
