@@ -6,6 +6,7 @@ public class UiCommandTests
 {
     private const string CityIcon = "Canvas/Map/istgahSalavatiIcon";
     private const string LevelButton = "Canvas/istgahSalavatiPanel/Content/Level 1";
+    private const string PlayButton = "Canvas/updatePanel/Controls/Play";
 
     /// <summary>Runs the command on a fresh data folder and reads every line it printed as a screen.</summary>
     private static (CliRun Run, List<JsonElement> Screens) Ui(TempFolder folder, params string[] steps)
@@ -76,7 +77,7 @@ public class UiCommandTests
     public void Tapping_level_1_by_path_or_at_its_point_plays_it()
     {
         using var folder = new TempFolder();
-        var (run, screens) = Ui(folder, "--wait", "1", "--tap", LanguagePanel + "Persian", "--wait", "1", "--tap", CityIcon, "--wait", "1", "--dump", "--tap", LevelButton, "--wait", "5", "--dump");
+        var (run, screens) = Ui(folder, "--wait", "1", "--tap", LanguagePanel + "Persian", "--wait", "1", "--tap", CityIcon, "--wait", "1", "--dump", "--tap", LevelButton, "--wait", "1", "--tap", PlayButton, "--wait", "5", "--dump");
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.Equal("۱", Element(screens[0], LevelButton).GetProperty("text").GetString());
         Assert.Equal("istgahsalavatipanel", screens[0].GetProperty("panel").GetString());
@@ -86,7 +87,7 @@ public class UiCommandTests
         // The window point from the dump lands on the same button: the rectangle is from the top-left.
         var rect = RectOf(Element(screens[0], LevelButton));
         using var again = new TempFolder();
-        var (atPoint, after) = Ui(again, "--wait", "1", "--tap", LanguagePanel + "Persian", "--wait", "1", "--tap", CityIcon, "--wait", "1", "--tap-at", $"{rect[0] + rect[2] / 2},{rect[1] + rect[3] / 2}", "--wait", "5", "--dump");
+        var (atPoint, after) = Ui(again, "--wait", "1", "--tap", LanguagePanel + "Persian", "--wait", "1", "--tap", CityIcon, "--wait", "1", "--tap-at", $"{rect[0] + rect[2] / 2},{rect[1] + rect[3] / 2}", "--wait", "1", "--tap", PlayButton, "--wait", "5", "--dump");
         Assert.True(atPoint.ExitCode == 0, atPoint.Error);
         Assert.Equal("IstgahSalavati", after[0].GetProperty("scene").GetString());
     }

@@ -56,17 +56,26 @@ public sealed class LevelIcon : Component
         if (node != null) node.Sprite = open ? openSprite : lockedSprite;
     }
 
-    public void ClickToPlay(int number) => Punch(() => World.Controller?.SelectLevel(stage, levelNumber, levelIndex));
+    /// <summary>Opens the upgrade panel for this level; its play button starts the level.</summary>
+    public void ClickToPlay(int number) => Punch(() => Map()?.UpdatePanelDisplay(stage, levelNumber, levelIndex));
 
     public void ClickToPlaySide()
     {
         Log.Debug("ClickToPlaySide" + (Stage)stage);
         Punch(() =>
         {
-            if (World.Controller is not { } controller) return;
-            controller.sideLevels = true;
-            controller.SelectLevel(stage, Controller.SideLevelIndex, Controller.SideLevelIndex);
+            if (World.Controller is { } controller) controller.sideLevels = true;
+            Map()?.UpdatePanelDisplay(stage, Controller.SideLevelIndex, Controller.SideLevelIndex);
         });
+    }
+
+    /// <summary>The map the icon sits on: the nearest one up its parents.</summary>
+    private MapMenuManager? Map()
+    {
+        for (var o = Object.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<MapMenuManager>() is { } map) return map;
+        Log.Error($"level icon {levelNumber} is not on a map; no upgrade panel to open");
+        return null;
     }
 
     private void Punch(Action then)

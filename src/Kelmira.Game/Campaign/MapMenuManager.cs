@@ -21,6 +21,11 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
     /// <summary>The controller's request for a city's coming-soon message when the map next starts.</summary>
     public const string ComingSoonRequest = "ShowStages";
 
+    /// <summary>The controller's request to open the upgrade panel of its current level when the map starts.</summary>
+    public const string UpgradeRequest = "UpdatePanelDisplaying";
+
+    public const string LeaderBoardRequest = "LeaderBoard";
+
     /// <summary>The city icons by stage; each one's first child is its lock.</summary>
     public SceneObject?[] cityIcons = new SceneObject?[CityUnlock.CityCount];
 
@@ -52,6 +57,9 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
     public ShopPanels? shop;
 
     public MainMenuStatePanel statePanel = MainMenuStatePanel.background;
+
+    /// <summary>The upgrade panel, made with the scene.</summary>
+    public UpgradePanel? upgradePanel;
 
     /// <summary>Starred campaign levels, counted when the map starts.</summary>
     public int strCont;
@@ -90,6 +98,8 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
         var controller = World.Controller;
         // Read before the stage panels build: each one leaves its own stage as the controller's current one.
         int comingSoon = controller is { displayingPanelsInMainMenu: ComingSoonRequest } ? controller.currentStageIndex : -1;
+        var upgradeFor = controller is { displayingPanelsInMainMenu: UpgradeRequest }
+            ? (controller.currentStageIndex, controller.currentLevelNumber, controller.currentLevelIndex) : ((int, int, int)?)null;
         Languages.CheckLanguage();
         if (controller != null) controller.sideLevels = false;
         if (title != null)
@@ -110,6 +120,17 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
         Mutes.ShowSaved();
         // The rewarded videos talk to the map while it is shown.
         if (World.AdvertisementVideo is { } video) video.Map = this;
+        upgradePanel?.ApplyLanguage();
+        upgradePanel?.updatePanel?.SetActive(false);
+
+        if (controller != null && upgradeFor is var (stage, number, index))
+        {
+            controller.displayingPanelsInMainMenu = "none";
+            controller.currentStageIndex = stage;
+            if (World.Random.Range(0, 100) > 70) DisplayTheText();
+            UpdatePanelDisplay(stage, number, index);
+        }
+        else if (controller is { displayingPanelsInMainMenu: LeaderBoardRequest }) controller.displayingPanelsInMainMenu = "none";
 
         if (controller != null && comingSoon >= 0)
         {
@@ -260,6 +281,25 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
 
     private float _warningLeft;
 
+    /// <summary>One random hint for six seconds; one draw in thirteen shows nothing.</summary>
+    public void DisplayTheText()
+    {
+        if (MapHints.Of(Language, World.Random.Range(0, MapHints.Draws)) is { } hint) TextCome(hint, MapHints.Seconds);
+    }
+
+    // The upgrade panel's operations.
+    public void UpdatePanelDisplay(int currentStage, int selectedIndex, int levelIndexs) => upgradePanel?.UpdatePanelDisplay(currentStage, selectedIndex, levelIndexs);
+    public void OpenLevelUpdatePanel(int levelNumber) => upgradePanel?.OpenLevelUpdatePanel(levelNumber);
+    public void DisplayUpdatePanelDetails(int updateid) => upgradePanel?.DisplayUpdatePanelDetails(updateid);
+    public void DeactiveUpdatePanelDetails() => upgradePanel?.DeactiveUpdatePanelDetails();
+    public void UpgradeTheItem() => upgradePanel?.UpgradeTheItem();
+    public void ReloadTheData() => upgradePanel?.ReloadTheData();
+    public static void ChangeRightUpdatePanel(Transform objectTransform) => UpgradePanel.ChangeRightUpdatePanel(objectTransform);
+    public static void ChangeLeftUpdatePanel(Transform objectTransform) => UpgradePanel.ChangeLeftUpdatePanel(objectTransform);
+    public void PlayTheStage(SceneObject mytransform) => upgradePanel?.PlayTheStage(mytransform);
+    public void UpdatePanelNotDisplay(SceneObject mytransform) => upgradePanel?.UpdatePanelNotDisplay(mytransform);
+    public void BackUpdatePanel() => upgradePanel?.BackUpdatePanel();
+
     /// <summary>A city that is not in the game yet.</summary>
     public void ShowStages(string text) => TextCome(MapTexts.ComingSoon(Language, text), MapTexts.ComingSoonSeconds);
 
@@ -302,7 +342,9 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
     /// <summary>The back key closes the open panel; on the bare map it asks whether to quit.</summary>
     private void BackKey()
     {
-        if (OpenCity() is int city) CityPanelNotDisplay(city);
+        if (statePanel == MainMenuStatePanel.updatedetailspanel) DeactiveUpdatePanelDetails();
+        else if (statePanel == MainMenuStatePanel.updatepanel) BackUpdatePanel();
+        else if (OpenCity() is int city) CityPanelNotDisplay(city);
         else if (statePanel == MainMenuStatePanel.shoppanel) ShopPanelNotDisplay();
         else if (statePanel == MainMenuStatePanel.Madahi) MadahiPanelNotDisplay();
         else if (statePanel == MainMenuStatePanel.freemoneypanel) FreeMoneyPanelNotDisplay();

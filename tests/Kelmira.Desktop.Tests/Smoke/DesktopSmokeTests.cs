@@ -6,7 +6,7 @@ namespace Kelmira.Desktop.Tests.Smoke;
 public class DesktopSmokeTests
 {
     [SkippableFact]
-    public void Game_shows_the_splash_hands_over_to_the_map_and_opens_level_1_from_the_first_citys_panel()
+    public void Game_shows_the_splash_hands_over_to_the_map_and_opens_level_1_from_the_first_citys_panel_and_its_upgrade_panel()
     {
         using var x = XServer.Start();
         Skip.If(x.Failure != null, x.Failure);
@@ -48,6 +48,8 @@ public class DesktopSmokeTests
             Assert.Equal(0, x.Run("xdotool", "mousemove 147 560 click 1"));
             Thread.Sleep(1500); // the panel slides in
             Assert.Equal(0, x.Run("xdotool", "mousemove 243 207 click 1"));
+            Thread.Sleep(1500); // the upgrade panel opens after the icon's punch; its play button starts the level
+            Assert.Equal(0, x.Run("xdotool", "mousemove 640 647 click 1"));
             bool reachedLevel = WaitFor(() => ReadShared(log).Contains("scene active: IstgahSalavati"), TimeSpan.FromSeconds(60), game);
             Assert.True(reachedLevel, "level 1 did not open from the map: " + Tail(log));
         }

@@ -45,6 +45,14 @@ public class MapTests
 
     private static LevelIcon[] Icons(MapMenuManager map) => map.stagePanels[0]!.stages;
 
+    /// <summary>A level icon opens the upgrade panel after its punch; its play button starts the level.</summary>
+    private static void PlayFromUpgradePanel(TestGame game)
+    {
+        game.Run(0.5f);
+        var controls = Map(game)!.upgradePanel!.updatePanel!.Children[^2];
+        controls.Children.First(c => c.Name == "Play").GetComponent<Button>()!.Press();
+    }
+
     [Fact]
     public void Level_icons_open_up_to_the_highest_level_and_light_only_starred_results()
     {
@@ -88,12 +96,13 @@ public class MapTests
     }
 
     [Fact]
-    public void An_open_level_icon_plays_its_level_and_the_side_level_icon_the_side_level()
+    public void An_open_level_icon_plays_its_level_and_the_side_level_icon_the_side_level_through_the_upgrade_panel()
     {
         using (var game = OnTheMap(5, []))
         {
             OpenFirstCity(game);
             Icons(Map(game)!)[2].button!.Press();
+            PlayFromUpgradePanel(game);
             Assert.True(game.RunUntil(() => game.World.GameController is { gameOn: true }, 30));
             Assert.Equal("03", game.World.Controller!.currentLevelID);
             Assert.Equal(2, game.World.Controller!.currentLevelIndex);
@@ -102,6 +111,7 @@ public class MapTests
         {
             OpenFirstCity(game);
             Map(game)!.stagePanels[0]!.sideLevelIcon!.button!.Press();
+            PlayFromUpgradePanel(game);
             Assert.True(game.RunUntil(() => game.World.GameController is { gameOn: true }, 30));
             Assert.True(game.World.Controller!.sideLevels);
             Assert.Equal("040", game.World.Controller!.currentLevelID);

@@ -151,7 +151,8 @@ public class StarOfferAndPanelsTests
         var saved = game.World.SaveAndLoad!;
         Assert.Equal(9999, saved.tapselCont);
         Assert.Equal(30, saved.currentLevelNumber);
-        Assert.Equal(MainMenuStatePanel.starofferpanel, map.statePanel);
+        // Outside a lesson the shop opens over the offer.
+        Assert.Equal(lesson ? MainMenuStatePanel.starofferpanel : MainMenuStatePanel.shoppanel, map.statePanel);
         Assert.Equal(!lesson, map.warningSaarmaayeCont!.ActiveSelf);
         Assert.Equal(lesson ? null : MapTexts.NotEnoughCoins(GameLanguage.English), map.CurrentMessage);
     }

@@ -142,6 +142,8 @@ public class KitchenLevelTests
             Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu && game.World.Loading is { IsBusy: false }, 30));
             var level1 = game.World.FindObjectsWithTag(Kelmira.Engine.SceneObject.Untagged).First(o => o.Name == "Level 1");
             level1.GetComponent<Kelmira.Engine.UI.Button>()!.OnClickEvent.Invoke();
+            game.Run(0.5f); // the punch, then the upgrade panel: its play button starts the level
+            game.World.FindObjectsWithTag(Kelmira.Engine.SceneObject.Untagged).First(o => o.Name == "Play").GetComponent<Kelmira.Engine.UI.Button>()!.OnClickEvent.Invoke();
             Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == Stage0 && game.World.GameController is { gameOn: true }, 30));
             Assert.Equal("01", game.World.Controller!.currentLevelID);
         }

@@ -24,6 +24,8 @@ public static class MapSceneBuilder
 
     private const int IconsPerRow = 8;
 
+    private static readonly string[] TopBarButtons = ["shopButton", "bestScoreButton", "sideLevelsButton", "freeMoneyButton"];
+
     public static IEnumerable<float> Build(Scene scene, GameEnvironment env)
     {
         var sprites = env.Sprites;
@@ -69,15 +71,22 @@ public static class MapSceneBuilder
         map.emtiaazCont = Counter(root, "emtiaazCont", new Vector2(-310, 470), sprites.Get("ui/star"), sprites);
 
         SettingsFanBuilder.Build(root, map, sprites);
+        int topBarEnd = root.Children.Count;
 
         BuildCityPanel(root, map, 0, sprites);
-        BuildQuitPanel(root, map, sprites);
         CreditsPanelBuilder.Build(root, map, sprites);
-        LanguagePanelBuilder.Build(root, map, sprites);
-        ShopPanelsBuilder.Build(root, map, sprites);
         StarOfferPanelBuilder.Build(root, map, sprites);
         BestScorePanelBuilder.Build(root, map, sprites);
         SideLevelPanelBuilder.Build(root, map, sprites);
+        // Later panels draw over earlier ones: the upgrade panel opens from the city and side-level
+        // panels, the shop from the upgrade panel and the star offer.
+        UpgradePanelBuilder.Build(root, map, sprites);
+        ShopPanelsBuilder.Build(root, map, sprites);
+        LanguagePanelBuilder.Build(root, map, sprites);
+        BuildQuitPanel(root, map, sprites);
+        // The panel builders add their top-bar buttons; those stay under every panel's veil.
+        foreach (var name in TopBarButtons)
+            if (root.Children.FirstOrDefault(c => c.Name == name) is { } button) button.SetSiblingIndex(topBarEnd++);
 
         // The box floats up from its holder's origin and comes back to it.
         var holder = UiFactory.CreateGroup(root, "Message", new Vector2(1500, 170), new Vector2(0, 200));
