@@ -331,6 +331,9 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
             World.SoundManager?.PlayTheSound(SoundNames.Setting);
             SlideIn(othergamePanel);
             statePanel = MainMenuStatePanel.othergamespanel;
+            var analytics = Online.Analytics.Analytics.For(World);
+            analytics?.Design("othergame-panel-visited");
+            analytics?.Custom("othergame-panel");
         });
     }
 

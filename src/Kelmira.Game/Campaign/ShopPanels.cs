@@ -278,6 +278,6 @@ public sealed class ShopPanels : Component
         var save = World.SaveAndLoad;
         int level = save?.currentLevelNumber ?? SaveAndLoad.FirstLevelNumber;
         analytics.Design(design + level.ToString(CultureInfo.InvariantCulture), save?.tapselCont ?? 0);
-        analytics.Design(panel);
+        analytics.Custom(panel);
     }
 }

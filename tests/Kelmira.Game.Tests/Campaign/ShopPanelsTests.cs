@@ -230,4 +230,23 @@ public class ShopPanelsTests
             Assert.Equal(MainMenuStatePanel.background, map.Manager.statePanel);
         }
     }
+
+    [Fact]
+    public void Each_panel_reports_its_visit_with_the_level_and_the_coins_and_its_own_event()
+    {
+        using var map = new Map(prepare: (p, _) => { p.SetInt(SaveKeys.LevelNumber, 7); p.SetInt(SaveKeys.Coins, 4321); });
+        map.Press("shopButton");
+        map.Back();
+        map.Press("freeMoneyButton");
+        map.Back();
+        map.Manager.MadahiDisplay(map.Manager.Object.Find("ShopOpener")!);
+        map.Game.Run(1);
+
+        var events = File.ReadAllText(Path.Combine(map.Game.DataDirectory, Kelmira.Online.Analytics.Analytics.FileName));
+        foreach (var (design, custom) in new[] { ("ShopVisited - Level: 7", "shop-panel"), ("FreemoneyVisited - Level: 7", "freemoney-panel"), ("MadahiVisited - Level: 7", "madahi-panel") })
+        {
+            Assert.Contains($"\"kind\":\"design\",\"name\":\"{design}\",\"value\":4321", events);
+            Assert.Contains($"\"kind\":\"custom\",\"name\":\"{custom}\"", events);
+        }
+    }
 }

@@ -69,6 +69,9 @@ public sealed class Analytics
             new("itemId", itemId),
         ]);
 
+    /// <summary>A named event of its own, without a value (the panels the player opens).</summary>
+    public void Custom(string name) => Record(AnalyticsKind.custom, [new("name", name)]);
+
     public void Error(string message) => Record(AnalyticsKind.error, [new("message", message)]);
 
     /// <summary>Appends one event; values may be text, whole or real numbers, booleans or null.</summary>

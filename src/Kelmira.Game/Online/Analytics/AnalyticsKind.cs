@@ -1,10 +1,11 @@
 namespace Kelmira.Online.Analytics;
 
-/// <summary>The four kinds of analytics event.</summary>
+/// <summary>The kinds of analytics event; custom events name a screen the player opened.</summary>
 public enum AnalyticsKind
 {
     progression,
     design,
     resource,
     error,
+    custom,
 }
