@@ -50,6 +50,8 @@ public class DesktopSmokeTests
         {
             Assert.False(game.HasExited, "the game exited early: " + Why());
             var (cx, cy) = targets.Centre(path);
+            // Always move, then click: a bare click lands wherever the pointer rests, which is the
+            // screen's centre at first (Xvfb ignores moves while no window is mapped).
             Assert.Equal(0, x.Run("xdotool", $"mousemove {cx} {cy} click 1"));
         }
         try
@@ -59,7 +61,8 @@ public class DesktopSmokeTests
             screens.Take("splash", changed: false);
 
             WaitForScene("Main Menu");
-            Thread.Sleep(1500); // the loading overlay fades; a first run asks for the language
+            // The loading overlay fades and the language panel slides in: a click sooner finds no button yet.
+            Thread.Sleep(1500);
             screens.Take("language panel");
 
             Click(English);
