@@ -164,6 +164,7 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
         UpdateSaarmayeeCont();
         UpdateEmtiaazCont();
         foreach (var panel in stagePanels) panel?.GenerateLevelIcon();
+        upgradePanel?.ApplyLanguage();
         TextsRewritten?.Invoke();
     }
 

@@ -22,6 +22,7 @@ public sealed class UpgradePanel
     public const float MessageSeconds = 6;
 
     private readonly MapMenuManager _map;
+    private bool _mirrored;
 
     public UpgradePanel(MapMenuManager map) => _map = map;
 
@@ -122,12 +123,18 @@ public sealed class UpgradePanel
             for (int i = 0; i < itemNames.Length && i < catalogue.updateItems.Count; i++)
                 Write(itemNames[i], MapTexts.Drawable(language, catalogue.updateItems[i].DisplayNameIn(language)));
         foreach (var arrow in rowArrows) arrow.Sprite = language == GameLanguage.English ? arrowToRight : arrowToLeft;
-        if (language != GameLanguage.English) MirrorForRightToLeft();
+        // The language may change while the map shows (the first-run choice, the switch to English).
+        if ((language != GameLanguage.English) != _mirrored)
+        {
+            MirrorForRightToLeft();
+            _mirrored = !_mirrored;
+        }
     }
 
     /// <summary>
     /// The scene is laid out left to right; a right-to-left reader starts on the right: the first item,
-    /// the picture and each row's name stand there. Each screen of a wide page is mirrored in place.
+    /// the picture and each row's name stand there. Each screen of a wide page is mirrored in place;
+    /// mirroring again puts it back.
     /// </summary>
     private void MirrorForRightToLeft()
     {

@@ -5,15 +5,29 @@ namespace Kelmira.Desktop.Tests.Smoke;
 /// <summary>Starts the real game in a real window under Xvfb and looks at what it shows.</summary>
 public class DesktopSmokeTests
 {
+    // The flow's buttons, by their object paths (the CLI's ui --dump names them the same way).
+    private const string English = "Canvas/languagePanel/Content/English";
+    private const string FirstCity = "Canvas/Map/istgahSalavatiIcon";
+    private const string LevelOne = "Canvas/istgahSalavatiPanel/Content/Level 1";
+    private const string Play = "Canvas/updatePanel/Controls/Play";
+    private const string Pause = "Level HUD/Upper Panel/Pause";
+    private const string Home = "Level HUD/Pause Panel/Buttons/Home";
+
     [SkippableFact]
-    public void Game_shows_the_splash_hands_over_to_the_map_and_opens_level_1_from_the_first_citys_panel_and_its_upgrade_panel()
+    public void A_first_run_goes_from_the_splash_through_the_language_panel_the_map_and_its_panels_into_level_1_and_home_again()
     {
         using var x = XServer.Start();
         Skip.If(x.Failure != null, x.Failure);
+        Skip.If(x.Run("sh", "-c \"command -v xdotool\"") != 0, "xdotool is not installed");
+
+        // The same taps played headless tell where each button is; the taps check the paths exist.
+        var targets = ScreenTargets.Ask(Assembly("Kelmira.Cli", "Kelmira.Cli.dll"),
+            "--wait", "2", "--dump", "--tap", English, "--wait", "1", "--dump", "--tap", FirstCity, "--wait", "1.5", "--dump",
+            "--tap", LevelOne, "--wait", "1.5", "--dump", "--tap", Play, "--wait", "6", "--dump", "--tap", Pause, "--wait", "1", "--dump");
 
         var data = Directory.CreateTempSubdirectory("kelmira-smoke-").FullName;
-        var shot = Path.Combine(data, "shot.png");
-        var info = new ProcessStartInfo("dotnet", $"\"{GameAssembly()}\" --data-dir \"{data}\"")
+        var screens = new Screens(x, data);
+        var info = new ProcessStartInfo("dotnet", $"\"{Assembly("Kelmira.Desktop", "Kelmira.dll")}\" --data-dir \"{data}\"")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -25,33 +39,60 @@ public class DesktopSmokeTests
         game.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
+        var log = Path.Combine(data, "kelmira.log");
+        string Why() => Tail(log) + "\n" + output;
+        void WaitForScene(string name, int times = 1)
+        {
+            bool reached = WaitFor(() => SceneLines(log).Count(s => s == name) >= times, TimeSpan.FromSeconds(40), game);
+            Assert.True(reached, $"the game did not reach {name}: " + Why());
+        }
+        void Click(string path)
+        {
+            Assert.False(game.HasExited, "the game exited early: " + Why());
+            var (cx, cy) = targets.Centre(path);
+            // Always move, then click: a bare click lands wherever the pointer rests, which is the
+            // screen's centre at first (Xvfb ignores moves while no window is mapped).
+            Assert.Equal(0, x.Run("xdotool", $"mousemove {cx} {cy} click 1"));
+        }
         try
         {
-            var log = Path.Combine(data, "kelmira.log");
-            bool reachedMap = WaitFor(() => File.Exists(log) && ReadShared(log).Contains("scene active: Main Menu"), TimeSpan.FromSeconds(60), game);
-            Assert.True(reachedMap, "the game did not reach the map: " + Tail(log) + output);
-            Thread.Sleep(1500); // let the loading overlay fade and a few frames draw
+            WaitForScene("Splash");
+            Thread.Sleep(500);
+            screens.Take("splash", changed: false);
 
-            Assert.Equal(0, x.Run("import", $"-window root \"{shot}\""));
-            Assert.True(File.Exists(shot));
-            Assert.False(game.HasExited, "the game exited early: " + output);
+            WaitForScene("Main Menu");
+            // The loading overlay fades and the language panel slides in: a click sooner finds no button yet.
+            Thread.Sleep(1500);
+            screens.Take("language panel");
 
-            // Not blank: the map page has a background, a title and buttons in several colours.
-            var colours = x.Run("sh", $"-c \"test $(convert '{shot}' -scale 128x72 -format %k info:) -gt 8\"");
-            Assert.True(colours == 0, "the screenshot is (nearly) one colour");
+            Click(English);
+            Thread.Sleep(1000); // the punch, then the panel slides out and the map reads in English
+            screens.Take("map");
 
-            // Through the map as a player: the language, the first city's icon, then its level 1 in the panel.
-            Skip.If(x.Run("sh", "-c \"command -v xdotool\"") != 0, "xdotool is not installed");
-            // A first run asks for the language: Persian, the panel's top button.
-            Assert.Equal(0, x.Run("xdotool", "mousemove 640 327 click 1"));
-            Thread.Sleep(1000); // the punch, then the panel slides out
-            Assert.Equal(0, x.Run("xdotool", "mousemove 147 560 click 1"));
-            Thread.Sleep(1500); // the panel slides in
-            Assert.Equal(0, x.Run("xdotool", "mousemove 243 207 click 1"));
-            Thread.Sleep(1500); // the upgrade panel opens after the icon's punch; its play button starts the level
-            Assert.Equal(0, x.Run("xdotool", "mousemove 640 647 click 1"));
-            bool reachedLevel = WaitFor(() => ReadShared(log).Contains("scene active: IstgahSalavati"), TimeSpan.FromSeconds(60), game);
-            Assert.True(reachedLevel, "level 1 did not open from the map: " + Tail(log));
+            Click(FirstCity);
+            Thread.Sleep(1500); // the icon's punch, then the city's panel slides in
+            screens.Take("city panel");
+
+            Click(LevelOne);
+            Thread.Sleep(1500); // the upgrade panel opens before the level
+            screens.Take("upgrade panel");
+
+            Click(Play);
+            WaitForScene("IstgahSalavati");
+            Thread.Sleep(2500); // the kitchen loads and its first customers come
+            screens.Take("level 1");
+
+            Click(Pause);
+            Thread.Sleep(1000);
+            screens.Take("pause panel");
+
+            Click(Home);
+            WaitForScene("Main Menu", times: 2);
+            Thread.Sleep(1500);
+            screens.Take("map again");
+
+            Assert.Equal(["Splash", "Boot", "Main Menu", "IstgahSalavati", "Main Menu"], SceneLines(log));
+            Assert.False(game.HasExited, "the game exited: " + Why());
         }
         finally
         {
@@ -60,7 +101,7 @@ public class DesktopSmokeTests
                 game.Kill(true);
                 game.WaitForExit(5000);
             }
-            KeepScreenshot(shot);
+            screens.Keep(AppContext.BaseDirectory);
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
     }
@@ -70,7 +111,7 @@ public class DesktopSmokeTests
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "checks the Linux message");
         var data = Directory.CreateTempSubdirectory("kelmira-nodisplay-").FullName;
-        var info = new ProcessStartInfo("dotnet", $"\"{GameAssembly()}\" --data-dir \"{data}\"")
+        var info = new ProcessStartInfo("dotnet", $"\"{Assembly("Kelmira.Desktop", "Kelmira.dll")}\" --data-dir \"{data}\"")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -86,17 +127,18 @@ public class DesktopSmokeTests
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 
-    private static string GameAssembly()
+    /// <summary>A program of src/ built in the test's own configuration.</summary>
+    private static string Assembly(string project, string file)
     {
         // The test runs from tests/Kelmira.Desktop.Tests/bin/<Configuration>/net10.0/.
         var testBin = new DirectoryInfo(AppContext.BaseDirectory);
         var configuration = testBin.Parent!.Name;
         for (var dir = testBin; dir != null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "src", "Kelmira.Desktop", "bin", configuration, "net10.0", "Kelmira.dll");
+            var candidate = Path.Combine(dir.FullName, "src", project, "bin", configuration, "net10.0", file);
             if (File.Exists(candidate)) return candidate;
         }
-        throw new FileNotFoundException("Kelmira.dll was not built");
+        throw new FileNotFoundException(file + " was not built");
     }
 
     private static bool WaitFor(Func<bool> condition, TimeSpan limit, Process game)
@@ -118,11 +160,15 @@ public class DesktopSmokeTests
         return reader.ReadToEnd();
     }
 
-    private static string Tail(string path) => File.Exists(path) ? string.Join('\n', ReadShared(path).Split('\n').TakeLast(15)) : "(no log)";
-
-    /// <summary>Leaves the last screenshot in the test output for a person to look at.</summary>
-    private static void KeepScreenshot(string shot)
+    /// <summary>The scenes the game logged as active, in order.</summary>
+    private static List<string> SceneLines(string log)
     {
-        if (File.Exists(shot)) File.Copy(shot, Path.Combine(AppContext.BaseDirectory, "smoke-screenshot.png"), overwrite: true);
+        const string marker = "scene active: ";
+        if (!File.Exists(log)) return [];
+        return ReadShared(log).Split('\n')
+            .Select(line => line.IndexOf(marker, StringComparison.Ordinal) is var at and >= 0 ? line[(at + marker.Length)..].Trim() : null)
+            .OfType<string>().ToList();
     }
+
+    private static string Tail(string path) => File.Exists(path) ? string.Join('\n', ReadShared(path).Split('\n').TakeLast(15)) : "(no log)";
 }

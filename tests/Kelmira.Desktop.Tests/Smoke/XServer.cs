@@ -46,16 +46,23 @@ internal sealed class XServer : IDisposable
     }
 
     /// <summary>Runs a program against this display and returns its exit code.</summary>
-    public int Run(string file, string arguments, int timeoutMs = 20000)
+    public int Run(string file, string arguments, int timeoutMs = 20000) => Run(file, arguments, out _, timeoutMs);
+
+    /// <summary>Runs a program against this display; what it printed (both streams) comes back too.</summary>
+    public int Run(string file, string arguments, out string output, int timeoutMs = 20000)
     {
         var info = new ProcessStartInfo(file, arguments) { RedirectStandardError = true, RedirectStandardOutput = true };
         info.Environment["DISPLAY"] = Display;
         using var p = Process.Start(info)!;
+        var error = p.StandardError.ReadToEndAsync();
+        var printed = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(timeoutMs))
         {
             p.Kill(true);
+            output = "";
             return -1;
         }
+        output = printed.Result + error.Result;
         return p.ExitCode;
     }
 
