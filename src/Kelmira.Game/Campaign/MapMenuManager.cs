@@ -430,6 +430,18 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
 
     private readonly HashSet<SceneObject> _punching = [];
 
+    /// <summary>
+    /// The panel still on screen under one that closes without sliding the others out (the upgrade panel
+    /// over a city or the side levels), so the back key goes on closing what the player sees.
+    /// </summary>
+    public MainMenuStatePanel StateBehind()
+    {
+        if (sideLevelPanel?.sideLevels is { ActiveSelf: true }) return MainMenuStatePanel.sidelevelpanel;
+        for (int s = 0; s < CityUnlock.CityCount; s++)
+            if (cityPanels[s] is { ActiveSelf: true }) return PanelState(s);
+        return MainMenuStatePanel.background;
+    }
+
     private int? OpenCity()
     {
         for (int s = 0; s < CityUnlock.CityCount; s++)

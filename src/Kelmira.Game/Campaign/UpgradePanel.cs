@@ -350,12 +350,13 @@ public sealed class UpgradePanel
         Close();
         foreach (int stage in new[] { 1, 0 })
             if (_map.cityPanels[stage] is { ActiveSelf: true } panel) PanelSlide.Out(panel);
+        _map.statePanel = MainMenuStatePanel.background;
     }
 
     private void Close()
     {
         updatePanel?.SetActive(false);
-        _map.statePanel = MainMenuStatePanel.background;
+        _map.statePanel = _map.StateBehind();
     }
 
     /// <summary>A details row: the current value, a gap the row's arrow sits in, the next value.</summary>

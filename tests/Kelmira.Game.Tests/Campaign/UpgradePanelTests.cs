@@ -250,6 +250,21 @@ public class UpgradePanelTests
         Assert.False(panel.updatePanel.ActiveSelf);
         Assert.Equal(MainMenuStatePanel.background, map.statePanel);
 
+        // The close button leaves the city panel on screen, and the back key then closes that.
+        map.cityIcons[0]!.GetComponent<Button>()!.Press();
+        game.Run(0.6f);
+        map.stagePanels[0]!.stages[2].button!.Press();
+        game.Run(0.5f);
+        var close = panel.updatePanel.Children[^2].Children.First(c => c.Name == "Close");
+        close.GetComponent<Button>()!.Press();
+        game.Run(0.5f);
+        Assert.False(panel.updatePanel.ActiveSelf);
+        Assert.Equal(MainMenuStatePanel.istgahsalavatipanel, map.statePanel);
+        game.World.Input.KeyPressed(Kelmira.Engine.Input.Key.Back);
+        game.Run(0.5f);
+        Assert.False(map.cityPanels[0]!.ActiveSelf);
+        Assert.Equal(MainMenuStatePanel.background, map.statePanel);
+
         map.UpdatePanelDisplay(0, 3, 2);
         var play = panel.updatePanel.Children[^2].Children.First(c => c.Name == "Play");
         play.GetComponent<Button>()!.Press();
