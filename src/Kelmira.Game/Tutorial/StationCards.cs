@@ -132,8 +132,8 @@ public sealed class StationCards : Component
         _shown = null;
         _played = 0;
         card?.SetActive(false);
-        // A lesson that took over keeps its own hold on time and touches.
-        if (World.TutorialRunning) return;
+        // The card's hold goes with it, also when a lesson takes over: a lesson sets its own freeze
+        // as its panels show, and a clock left standing by the card would never start again.
         World.Clock.TimeScale = 1;
         if (World.SimpleTouch is { } touch) touch.CursorOff = false;
     }
