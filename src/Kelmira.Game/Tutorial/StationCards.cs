@@ -97,6 +97,8 @@ public sealed class StationCards : Component
         Say(buttonLabel, language switch { GameLanguage.English => "Got it", GameLanguage.Arabic => "حسناً", _ => "فهمیدم" }, language, font);
         World.Services.Get<GameEnvironment>()?.Preferences.SetString(SaveKeys.Card(entry.Item.Item), SaveKeys.FlagValue);
         card?.SetActive(true);
+        // The HUD counts the card as a panel of its own: no pause or quit panel opens over it.
+        if (World.UIManager is { } hud) hud.statePanel = SceneStatePanel.requestpanel;
         World.Clock.TimeScale = 0;
         if (World.SimpleTouch is { } touch) touch.CursorOff = true;
         Log.Debug($"station card {entry.Item.Item} shown");
@@ -136,5 +138,6 @@ public sealed class StationCards : Component
         // as its panels show, and a clock left standing by the card would never start again.
         World.Clock.TimeScale = 1;
         if (World.SimpleTouch is { } touch) touch.CursorOff = false;
+        if (World.UIManager is { statePanel: SceneStatePanel.requestpanel } hud) hud.statePanel = SceneStatePanel.background;
     }
 }

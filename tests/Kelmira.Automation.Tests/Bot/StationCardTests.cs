@@ -87,6 +87,10 @@ public class StationCardTests
         double levelTime = clock.Time;
         Assert.Equal(0, clock.TimeScale);
         Assert.True(run.World.SimpleTouch!.CursorOff);
+        // No pause panel opens over the card.
+        run.World.UIManager!.PauseClicked(null);
+        run.Step();
+        Assert.False(run.World.UIManager.pausePanel!.ActiveSelf);
 
         double shownAt = run.PlaySeconds;
         while (Cards(run).Showing != null && run.PlaySeconds < shownAt + 10) run.Step();
