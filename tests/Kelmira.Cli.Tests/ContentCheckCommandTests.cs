@@ -13,7 +13,8 @@ public sealed class ContentCheckCommandTests : IDisposable
     {
         string repo = ContentFolders.Root();
         foreach (var part in new[] { "content/upgrades.json", "content/kitchens/IstgahSalavati/menu.json",
-                     "content/kitchens/IstgahSalavati/layout.json", "assets/atlas/index.json" })
+                     "content/kitchens/IstgahSalavati/layout.json", "assets/atlas/index.json",
+                     "content/cards.json" })
         {
             var target = Path.Combine(_folder.Path, part);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
@@ -40,6 +41,17 @@ public sealed class ContentCheckCommandTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("IstgahSalavati: ", output);
         Assert.Contains("  Chaee_Khorma_Ghand (from level 5) cannot be made at level 5", output);
+    }
+
+    [Fact]
+    public void An_item_a_level_brings_without_its_card_is_a_problem()
+    {
+        string root = CopyOfKitchen();
+        var cards = Path.Combine(root, "content", "cards.json");
+        File.WriteAllLines(cards, File.ReadAllLines(cards).Where(l => !l.Contains("\"item\": \"Kahoo\"")).ToArray());
+        var (code, output, _) = CliRun.Of("content", "check", "--stage", "0", "--root", root);
+        Assert.Equal(1, code);
+        Assert.Contains("  cards: level 23 brings Kahoo, which has no card in cards.json", output);
     }
 
     [Fact]

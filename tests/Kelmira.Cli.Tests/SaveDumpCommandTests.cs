@@ -24,6 +24,7 @@ public sealed class SaveDumpCommandTests : IDisposable
             state.SaveTheRegistrationData("Chef", "chef@example.org", "s3cret-pw");
             state.SetShare();
             ShopCoins.Add(preferences, 40);
+            preferences.SetString(SaveKeys.Card("Ghand"), SaveKeys.FlagValue);
         }
 
         var (code, output, error) = Run("--data-dir", _folder.Path);
@@ -48,6 +49,8 @@ public sealed class SaveDumpCommandTests : IDisposable
         Assert.True(root.GetProperty("flags").GetProperty("shar").GetBoolean());
         Assert.False(root.GetProperty("flags").GetProperty("vot").GetBoolean());
         Assert.Equal(40, root.GetProperty("shopCoins").GetInt32());
+        Assert.True(root.GetProperty("cards").GetProperty("card-Ghand").GetBoolean());
+        Assert.False(root.GetProperty("cards").GetProperty("card-Sharbat").GetBoolean());
         Assert.Equal(["vidcout"], root.GetProperty("absentKeys").EnumerateArray().Select(k => k.GetString()));
     }
 

@@ -26,6 +26,7 @@ public sealed class SaveSetCommandTests : IDisposable
     [InlineData("""vidcout={"time":"2026-03-01T10:00:00+03:30","count":2}""", 0, "", "vidcout", """{"time":"2026-03-01T10:00:00+03:30","count":2}""")]
     [InlineData("shar=set", 0, "", "shar", "set")]
     [InlineData("shop/coins=40", 0, "", "shop/coins", "40")]
+    [InlineData("card-Sharbat=set", 0, "", "card-Sharbat", "set")]
     // Refused pairs: exit 2, a message naming the key, and no store created.
     [InlineData("coins=12.5", 2, "coins: the value is not an integer", null, null)]
     [InlineData("coins=99999999999", 2, "coins: the value is not an integer", null, null)]
@@ -33,6 +34,8 @@ public sealed class SaveSetCommandTests : IDisposable
     [InlineData("Sound=2", 2, "Sound: the value is not 0 or 1", null, null)]
     [InlineData("language=3", 2, "language: the value is not -1, 0, 1 or 2", null, null)]
     [InlineData("vot=yes", 2, "vot: the value is not \"set\"", null, null)]
+    [InlineData("card-Ghand=1", 2, "card-Ghand: the value is not \"set\"", null, null)]
+    [InlineData("card-Pizza=set", 2, "unknown key 'card-Pizza'", null, null)]
     [InlineData("""upddafted={"0":"3"}""", 2, "upddafted: the value does not parse", null, null)]
     [InlineData("""bestEmtiiazdta={"-1":5}""", 2, "index -1 is outside 0 to 9999", null, null)]
     [InlineData("""leldta={"01":{"coincount":1,"scorecount":2,"state":1}}""", 2, "leldta: the value does not parse", null, null)]

@@ -12,6 +12,9 @@ public sealed class KitchenBot
 
     private const string AcceptSaveMe = "accept the save-me offer";
 
+    /// <summary>Why the bot presses the button of a lesson panel or new-station card.</summary>
+    public const string NextPanel = "move a lesson or card on";
+
     /// <summary>How long a pressed save-me offer is given to start its video before the button is pressed again.</summary>
     public const double SaveMeRetrySeconds = 3;
 
@@ -101,9 +104,13 @@ public sealed class KitchenBot
         else if (gesture.Why == AcceptSaveMe) _acceptedSaveMeAt = now;
     }
 
-    /// <summary>A HUD button to press: the save-me offer's accept, when the bot is told to take it.</summary>
+    /// <summary>
+    /// A HUD button to press: a lesson panel's or card's button first, since it stands between the
+    /// bot and the kitchen; the save-me offer's accept, when the bot is told to take it.
+    /// </summary>
     private BotGesture? Hud(KitchenView view)
     {
+        if (view.TutorialNext() is { } next) return BotGesture.Tap(BotTarget.Of(next), NextPanel);
         bool waiting = _run.PlaySeconds - _acceptedSaveMeAt < SaveMeRetrySeconds;
         if (_limits.AcceptSaveMe && !waiting && view.SaveMeAccept() is { } accept)
             return BotGesture.Tap(BotTarget.Of(accept), AcceptSaveMe);

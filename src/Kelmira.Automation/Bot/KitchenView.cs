@@ -3,6 +3,7 @@ using Kelmira.Engine.Scenes;
 using Kelmira.Engine.UI;
 using Kelmira.Kitchen;
 using Kelmira.Levels;
+using Kelmira.Tutorial;
 
 namespace Kelmira.Automation.Bot;
 
@@ -99,6 +100,19 @@ public sealed class KitchenView
         foreach (var child in panel.Children)
             if (child.Name == AcceptButtonName && child.ActiveInHierarchy && child.GetComponent<Selectable>() is { IsInteractable: true } button)
                 return button;
+        return null;
+    }
+
+    /// <summary>
+    /// The button of a lesson panel or new-station card on the screen, when it can be pressed. Panels
+    /// come and go during the level, so they are looked for each time rather than once.
+    /// </summary>
+    public Selectable? TutorialNext()
+    {
+        var panels = new List<TutorialPanel>();
+        foreach (var root in Scene.RootObjects) root.GetComponentsInChildren(panels, includeInactive: false);
+        foreach (var panel in panels)
+            if (panel.next is { IsInteractable: true } next && next.Object.ActiveInHierarchy) return next;
         return null;
     }
 

@@ -76,6 +76,7 @@ public sealed class SaveDumpCommand : ICommand
         state.videoCount,
         state.languageType,
         flags = SaveKeys.Flags.ToDictionary(key => key, preferences.HasKey),
+        cards = Saves.SettableKeys.CardKeys().ToDictionary(key => key, preferences.HasKey),
         shopCoins = preferences.TryGetInt(ShopCoins.Key, out int shop) ? shop : (int?)null,
         absentKeys = SaveKeys.LoadOrder.Where(key => !preferences.HasKey(key)).ToList(),
     };

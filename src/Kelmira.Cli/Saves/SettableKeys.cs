@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Kelmira.Cli.Levels;
+using Kelmira.Content;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Kitchen;
 using Kelmira.Levels;
 using Kelmira.Persistence;
@@ -34,7 +37,16 @@ public static class SettableKeys
         Flag(GameController.SideLevelTutorialKey),
         Integer(Vehicle.GasKey),
         Integer(ShopCoins.Key),
+        .. CardKeys().Select(Flag),
     ];
+
+    /// <summary>The saved flag of every new-station card the shipped cards file holds.</summary>
+    public static IReadOnlyList<string> CardKeys()
+    {
+        string path = Path.Combine(ContentFolders.Root(), "content", StationCardTexts.FileName);
+        // A damaged file leaves no card keys to set; the game's own load says why.
+        return StationCardTexts.Load(path, new Logger()).Items.Select(SaveKeys.Card).ToList();
+    }
 
     private const string RegistrationKind = """JSON {"displayName":T,"email":T[,"password":T]} (password kept apart)""";
 

@@ -75,7 +75,22 @@ public sealed class MenuCheck
         }
         if (menu == null || layoutFile.Layout == null) return problems;
         problems.AddRange(new MenuCheck(menu, layoutFile.Layout, catalogue.Items, sprites, levels).Run());
+        problems.AddRange(CardProblems(root, layoutFile.Layout, sprites, log));
         return problems;
+    }
+
+    /// <summary>Every item a level of the kitchen brings has a card, and the card's picture is in the atlas.</summary>
+    private static IEnumerable<string> CardProblems(string root, KitchenLayout layout, IReadOnlySet<string> sprites, Logger log)
+    {
+        var cards = StationCardTexts.Load(Path.Combine(root, "content", StationCardTexts.FileName), log);
+        for (int level = StageMenu.FirstLevel; level <= Campaign.Controller.LevelsPerStage; level++)
+            foreach (var item in Tutorial.NewStation.At(layout, level))
+            {
+                var card = cards.For(item.Item);
+                string sprite = card?.Sprite ?? item.Sprite;
+                if (card == null) yield return $"cards: level {level} brings {item.Item}, which has no card in {StationCardTexts.FileName}";
+                else if (sprites.Count > 0 && !sprites.Contains(sprite)) yield return $"cards: the picture {sprite} of {item.Item} is not in the atlas";
+            }
     }
 
     /// <summary>The sprite names of an atlas index file; its faults are problems (the game would load none of it).</summary>

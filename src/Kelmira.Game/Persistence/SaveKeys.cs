@@ -23,6 +23,12 @@ public static class SaveKeys
     public const string Velgarin = "velga";
     public const string Share = "shar";
 
+    /// <summary>Prefix of the one-time flag of each new-station card ("card-Ghand"): set once the card was shown.</summary>
+    public const string CardPrefix = "card-";
+
+    /// <summary>The saved flag of the card of an item (see <c>NewStation.Item</c>).</summary>
+    public static string Card(string item) => CardPrefix + item;
+
     /// <summary>What a one-time flag holds once set.</summary>
     public const string FlagValue = "set";
 

@@ -133,6 +133,7 @@ public static class KitchenSceneBuilder
         session.hud = overlay;
         session.charactersWrongOrder = true;
         session.stageChanger = KitchenDressing.Create(scene, stage, dressed, standIns);
+        StationCardBuilder.Build(scene, env, stage, layout);
 
         // A window narrower than the kitchen shows all of it, so the overlays keep their whole width too.
         if (layout.CameraWidth > 0)

@@ -1,4 +1,7 @@
 using Kelmira.Automation;
+using Kelmira.Content;
+using Kelmira.Engine.Diagnostics;
+using Kelmira.Persistence;
 using Kelmira.Engine;
 using Kelmira.Engine.Storage;
 
@@ -9,7 +12,13 @@ internal sealed class FirstCityKitchen : IDisposable
 {
     public FirstCityKitchen(int level, Action<PreferencesStore>? prepare = null)
     {
-        Game = new TestGame(prepare: prepare);
+        // The stations are what these tests play; the new-station cards would stop the clock.
+        Game = new TestGame(prepare: prefs =>
+        {
+            foreach (var item in StationCardTexts.Load(Path.Combine(AppContext.BaseDirectory, "content", StationCardTexts.FileName), new Logger()).Items)
+                prefs.SetString(SaveKeys.Card(item), SaveKeys.FlagValue);
+            prepare?.Invoke(prefs);
+        });
         Game.BootLevel(Stage.IstgahSalavati, level);
         Touch = new TouchDriver(Game.World, TouchScript.Empty);
     }
