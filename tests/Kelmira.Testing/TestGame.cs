@@ -3,6 +3,7 @@ using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Storage;
 using Kelmira.Shell;
+using Kelmira.Tutorial;
 
 namespace Kelmira.Testing;
 
@@ -13,10 +14,12 @@ public sealed class TestGame : IDisposable
 
     private readonly TempFolder _data = new();
 
-    public TestGame(int seed = 7, Action<PreferencesStore>? prepare = null)
+    /// <param name="lessons">When false (most tests), every lesson is saved as seen, so none starts.</param>
+    public TestGame(int seed = 7, Action<PreferencesStore>? prepare = null, bool lessons = false)
     {
         DataDirectory = _data.Path;
         Preferences = new PreferencesStore(DataDirectory, new Logger());
+        if (!lessons) AllLessonsSeen(Preferences);
         prepare?.Invoke(Preferences);
         World = new World(seed);
         World.Scenes.FrameBudget = TimeSpan.Zero;
@@ -28,6 +31,15 @@ public sealed class TestGame : IDisposable
             Credentials = new CredentialStore(DataDirectory, new Logger()),
             Sprites = new SpriteLibrary(),
         };
+    }
+
+    /// <summary>Saves every lesson as finished: the in-level ones, the map's and the side level's.</summary>
+    public static void AllLessonsSeen(PreferencesStore store)
+    {
+        store.SetInt(TutorialKeys.StageTutorial, int.MaxValue);
+        store.SetString(TutorialKeys.StartTutorial, "set");
+        store.SetInt(TutorialKeys.UpdateTutorial, 2);
+        store.SetString(TutorialKeys.SideLevelTutorial, "set");
     }
 
     public World World { get; }
