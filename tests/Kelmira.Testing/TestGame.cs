@@ -42,6 +42,14 @@ public sealed class TestGame : IDisposable
         store.SetString(TutorialKeys.SideLevelTutorial, "set");
     }
 
+    /// <summary>Saves every lesson as finished in the saved state of a data folder (for a run of its own).</summary>
+    public static void AllLessonsSeen(string dataDirectory)
+    {
+        using var store = new PreferencesStore(dataDirectory, new Logger());
+        AllLessonsSeen(store);
+        store.Save();
+    }
+
     public World World { get; }
     public GameEnvironment Environment { get; }
     public PreferencesStore Preferences { get; }

@@ -12,6 +12,8 @@ public class DesktopSmokeTests
         Skip.If(x.Failure != null, x.Failure);
 
         var data = Directory.CreateTempSubdirectory("kelmira-smoke-").FullName;
+        // The smoke walk goes through the map's panels by hand; the lessons have tests of their own.
+        TestGame.AllLessonsSeen(data);
         var shot = Path.Combine(data, "shot.png");
         var info = new ProcessStartInfo("dotnet", $"\"{GameAssembly()}\" --data-dir \"{data}\"")
         {
