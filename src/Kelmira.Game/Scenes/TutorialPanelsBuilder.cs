@@ -19,8 +19,14 @@ public static class TutorialPanelsBuilder
     public const int SortingOrder = 40;
     private static readonly Vector2 CardSize = new(1240, 300);
 
-    public static TutorialHandler Build(Scene scene, SpriteLibrary sprites, LessonBook book, MapMenuManager? map = null)
+    /// <summary>Null, and no lessons in the scene, when there is no lesson content to show.</summary>
+    public static TutorialHandler? Build(Scene scene, SpriteLibrary sprites, LessonBook book, MapMenuManager? map = null)
     {
+        if (book.Count == 0)
+        {
+            scene.World.Log.Warning($"{scene.Name}: no lesson content, so this scene shows no lessons");
+            return null;
+        }
         var handler = scene.CreateObject("TutorialHandler").AddComponent<TutorialHandler>();
         handler.map = map;
         var canvas = UiFactory.CreateCanvas(scene, "Lesson Canvas", SortingOrder);

@@ -122,17 +122,18 @@ public sealed class LessonSpeechCard : LessonCard
         return own.ScreenToCanvas(screen);
     }
 
+    private SceneObject? Resolve(string? path) => string.IsNullOrEmpty(path) ? null : FindTarget(Object.Scene, path);
+
     /// <summary>An object by its path from a scene root: "Plates/Plate 0", or a path below any root.</summary>
-    private SceneObject? Resolve(string? path)
+    public static SceneObject? FindTarget(Kelmira.Engine.Scenes.Scene scene, string path)
     {
-        if (string.IsNullOrEmpty(path)) return null;
         int slash = path.IndexOf('/');
         string first = slash < 0 ? path : path[..slash];
-        foreach (var root in Object.Scene.RootObjects)
+        foreach (var root in scene.RootObjects)
         {
             if (root.Name == first) return slash < 0 ? root : root.Find(path[(slash + 1)..]);
         }
-        foreach (var root in Object.Scene.RootObjects)
+        foreach (var root in scene.RootObjects)
             if (root.Find(path) is { } found) return found;
         return null;
     }
