@@ -17,7 +17,7 @@ namespace Kelmira.Scenes;
 public static class TutorialPanelsBuilder
 {
     public const int SortingOrder = 40;
-    private static readonly Vector2 CardSize = new(1240, 300);
+    private static readonly Vector2 CardSize = new(1240, 280);
 
     /// <summary>Null, and no lessons in the scene, when there is no lesson content to show.</summary>
     public static TutorialHandler? Build(Scene scene, SpriteLibrary sprites, LessonBook book, MapMenuManager? map = null)
@@ -30,7 +30,7 @@ public static class TutorialPanelsBuilder
         var handler = scene.CreateObject("TutorialHandler").AddComponent<TutorialHandler>();
         handler.map = map;
         var canvas = UiFactory.CreateCanvas(scene, "Lesson Canvas", SortingOrder);
-        var veil = UiFactory.CreateFullScreenImage(canvas, canvas.Object, "mainBack", new Color(0, 0, 0, 0.45f));
+        var veil = UiFactory.CreateFullScreenImage(canvas, canvas.Object, "mainBack", new Color(0, 0, 0, 0.5f));
         veil.Object.SetActive(false);
         handler.mainBack = veil.Object;
 
@@ -85,7 +85,7 @@ public static class TutorialPanelsBuilder
         var card = MapUi.Plate(panel, "Card", CardSize, Vector2.Zero, sprites.Get("ui/panel"));
         var bubble = UiFactory.CreateImage(card.Object, "Bubble", new Vector2(170, 150), new Vector2(-CardSize.X / 2 + 110, 20), Color.White, sprites.Get("ui/bubble-simple"));
         UiFactory.CreateImage(bubble.Object, "Info", new Vector2(80, 80), new Vector2(0, 8), Color.White, sprites.Get("ui/icon-info"));
-        var text = UiFactory.CreateText(card.Object, "Text", new Vector2(CardSize.X - 300, CardSize.Y - 110), new Vector2(60, 40), "", 44, MapUi.Ink);
+        var text = UiFactory.CreateText(card.Object, "Text", new Vector2(CardSize.X - 300, CardSize.Y - 110), new Vector2(60, 40), "", 50, MapUi.Ink);
         text.BestFit = true;
         text.MinFontSize = 26;
         var next = MapUi.Button(card.Object, "Next", new Vector2(260, 96), new Vector2(CardSize.X / 2 - 180, -CardSize.Y / 2 + 30), "", 42, sprites.Get("ui/button-green"));

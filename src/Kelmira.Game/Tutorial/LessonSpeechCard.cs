@@ -43,7 +43,7 @@ public sealed class LessonSpeechCard : LessonCard
         if (veil != null)
         {
             bool shown = _page?.Veil != false;
-            veil.Color = new Color(0, 0, 0, shown ? 0.45f : 0f);
+            veil.Color = new Color(0, 0, 0, shown ? 0.5f : 0f);
             veil.RaycastTarget = shown;
         }
         _from = Resolve(_page?.At);
@@ -88,9 +88,11 @@ public sealed class LessonSpeechCard : LessonCard
             float u = Math.Clamp((_time % 2.2f) / 1.6f, 0, 1);
             tip = Vector2.Lerp(at, end, u * u * (3 - 2 * u));
         }
-        else tip += new Vector2(0, 18 * MathF.Abs(MathF.Sin(_time * 4)));
-        // The hand's finger (the arrow's point) touches the tip from above.
-        hand.Transform.LocalPosition = new Vector3(tip + new Vector2(0, 70), 0);
+        else tip += new Vector2(0, (at.Y > 540 - 200 ? -18 : 18) * MathF.Abs(MathF.Sin(_time * 4)));
+        // The hand's finger touches the tip from above, or from below near the top edge.
+        bool fromBelow = at.Y > 540 - 200;
+        hand.Transform.LocalRotationZ = fromBelow ? 180 : 0;
+        hand.Transform.LocalPosition = new Vector3(tip + new Vector2(0, fromBelow ? -70 : 70), 0);
     }
 
     /// <summary>The object's centre on this card's canvas: through its own canvas, or the camera for kitchen objects.</summary>
