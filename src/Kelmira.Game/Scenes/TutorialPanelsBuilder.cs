@@ -36,8 +36,7 @@ public static class TutorialPanelsBuilder
 
         foreach (var (slot, advance) in map != null ? MapSlots(handler) : LevelSlots(handler))
         {
-            var panel = Panel(canvas, slot, sprites, book, veil, advance);
-            typeof(TutorialHandler).GetField(slot)!.SetValue(handler, panel);
+            handler.SetPanel(slot, Panel(canvas, slot, sprites, book, veil, advance));
         }
         return handler;
     }

@@ -279,6 +279,32 @@ public sealed class TutorialHandler : SceneComponent<TutorialHandler>, ITutorial
         tutorial_2_1, tutorial_2_2, tutorial_2_3, tutorial_2_4,
     }.OfType<SceneObject>();
 
+    /// <summary>Puts a scene's panel in its slot, by the slot's name.</summary>
+    public void SetPanel(string slot, SceneObject panel)
+    {
+        switch (slot)
+        {
+            case nameof(tutorial_1): tutorial_1 = panel; break;
+            case nameof(tutorial_2): tutorial_2 = panel; break;
+            case nameof(tutorial_3): tutorial_3 = panel; break;
+            case nameof(tutorial_4): tutorial_4 = panel; break;
+            case nameof(tutorial_1_1): tutorial_1_1 = panel; break;
+            case nameof(tutorial_1_2): tutorial_1_2 = panel; break;
+            case nameof(tutorial_1_3): tutorial_1_3 = panel; break;
+            case nameof(tutorial_1_4): tutorial_1_4 = panel; break;
+            case nameof(tutorial_1_5): tutorial_1_5 = panel; break;
+            case nameof(tutorial_1_2_1): tutorial_1_2_1 = panel; break;
+            case nameof(tutorial_1_2_2): tutorial_1_2_2 = panel; break;
+            case nameof(tutorial_1_2_3): tutorial_1_2_3 = panel; break;
+            case nameof(tutorial_1_2_4): tutorial_1_2_4 = panel; break;
+            case nameof(tutorial_2_1): tutorial_2_1 = panel; break;
+            case nameof(tutorial_2_2): tutorial_2_2 = panel; break;
+            case nameof(tutorial_2_3): tutorial_2_3 = panel; break;
+            case nameof(tutorial_2_4): tutorial_2_4 = panel; break;
+            default: throw new ArgumentException($"no lesson slot named {slot}", nameof(slot));
+        }
+    }
+
     private int CurrentLevelNumber => World.SaveAndLoad?.currentLevelNumber ?? 0;
 
     /// <summary>Hides a panel and shows the next one a frame later, even while the clock stands.</summary>
