@@ -27,8 +27,11 @@ public static class GameServices
         public SoundManager? SoundManager => world.Services.Get<SoundManager>();
         public AdvertisementVideo? AdvertisementVideo => world.Services.Get<AdvertisementVideo>();
 
-        /// <summary>The tutorial handler, once one has registered itself; levels start without lessons until then.</summary>
-        public ITutorialHooks? TutorialHooks => world.Services.Get<ITutorialHooks>();
+        /// <summary>
+        /// The lessons of the active scene (its tutorial handler), unless lessons were set for the whole
+        /// world (a stand-in); a scene without either starts no lessons.
+        /// </summary>
+        public ITutorialHooks? TutorialHooks => world.Services.Get<ITutorialHooks>() ?? world.SceneServices.Get<ITutorialHooks>();
 
         /// <summary>True while a lesson is running.</summary>
         public bool TutorialRunning => world.TutorialHooks?.tutorialState == true;

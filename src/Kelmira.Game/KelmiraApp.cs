@@ -16,6 +16,9 @@ public static class KelmiraApp
         var tips = LoadingTips.Load(env.ContentPath(LoadingTips.FileName), world.Log);
         world.Services.Set(tips);
         world.Log.Debug($"loading tips: {tips.Count} of {LoadingTips.PositionCount} positions");
+        var lessons = LessonBook.Load(env.ContentPath(LessonBook.FileName), world.Log);
+        world.Services.Set(lessons);
+        world.Log.Debug($"lesson content: {lessons.Count} pages");
 
         world.Scenes.SceneActivated += scene => world.Log.Debug($"scene active: {scene.Name}");
         RegisterScenes(world, env, tips);

@@ -9,6 +9,7 @@ public class PlayBotTests
     public void Play_with_the_bot_passes_level_1_and_lists_what_it_did_when_asked()
     {
         using var folder = new TempFolder();
+        TestGame.AllLessonsSeen(folder.Path);
         var run = CliRun.Of("play", "--stage", "0", "--level", "1", "--bot", "--actions", "--data-dir", folder.Path);
 
         Assert.True(run.ExitCode == 0, run.Error);

@@ -27,6 +27,8 @@ public class PlayCommandTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("serve.json"), Serve);
         string data = folder.File("data");
+        Directory.CreateDirectory(data);
+        TestGame.AllLessonsSeen(data);
 
         var run = CliRun.Of("play", "--stage", "IstgahSalavati", "--level", "1", "--seed", "5", "--script", folder.File("serve.json"), "--data-dir", data);
 

@@ -28,6 +28,7 @@ public class UiCommandTests
     public void The_first_run_asks_for_a_language_and_then_lists_the_map_buttons_inside_the_window()
     {
         using var folder = new TempFolder();
+        TestGame.AllLessonsSeen(folder.Path);
         var (run, screens) = Ui(folder, "--wait", "1", "--dump", "--tap", LanguagePanel + "English", "--wait", "1", "--dump",
             "--tap", "Canvas/settingsButton", "--wait", "1", "--dump");
 
@@ -77,6 +78,7 @@ public class UiCommandTests
     public void Tapping_level_1_by_path_or_at_its_point_plays_it()
     {
         using var folder = new TempFolder();
+        TestGame.AllLessonsSeen(folder.Path);
         var (run, screens) = Ui(folder, "--wait", "1", "--tap", LanguagePanel + "Persian", "--wait", "1", "--tap", CityIcon, "--wait", "1", "--dump", "--tap", LevelButton, "--wait", "1", "--tap", PlayButton, "--wait", "5", "--dump");
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.Equal("۱", Element(screens[0], LevelButton).GetProperty("text").GetString());
@@ -87,6 +89,7 @@ public class UiCommandTests
         // The window point from the dump lands on the same button: the rectangle is from the top-left.
         var rect = RectOf(Element(screens[0], LevelButton));
         using var again = new TempFolder();
+        TestGame.AllLessonsSeen(again.Path);
         var (atPoint, after) = Ui(again, "--wait", "1", "--tap", LanguagePanel + "Persian", "--wait", "1", "--tap", CityIcon, "--wait", "1", "--tap-at", $"{rect[0] + rect[2] / 2},{rect[1] + rect[3] / 2}", "--wait", "1", "--tap", PlayButton, "--wait", "5", "--dump");
         Assert.True(atPoint.ExitCode == 0, atPoint.Error);
         Assert.Equal("IstgahSalavati", after[0].GetProperty("scene").GetString());
@@ -96,6 +99,7 @@ public class UiCommandTests
     public void Back_in_a_level_opens_the_pause_panel_over_the_hud()
     {
         using var folder = new TempFolder();
+        TestGame.AllLessonsSeen(folder.Path);
         var (run, screens) = Ui(folder, "--scene", "IstgahSalavati", "--dump", "--back", "--wait", "1", "--dump");
 
         Assert.True(run.ExitCode == 0, run.Error);

@@ -2,7 +2,10 @@ using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Storage;
+using Kelmira.Content;
+using Kelmira.Persistence;
 using Kelmira.Shell;
+using Kelmira.Tutorial;
 
 namespace Kelmira.Testing;
 
@@ -13,10 +16,12 @@ public sealed class TestGame : IDisposable
 
     private readonly TempFolder _data = new();
 
-    public TestGame(int seed = 7, Action<PreferencesStore>? prepare = null)
+    /// <param name="lessons">When false (most tests), every lesson is saved as seen, so none starts.</param>
+    public TestGame(int seed = 7, Action<PreferencesStore>? prepare = null, bool lessons = false)
     {
         DataDirectory = _data.Path;
         Preferences = new PreferencesStore(DataDirectory, new Logger());
+        if (!lessons) AllLessonsSeen(Preferences);
         prepare?.Invoke(Preferences);
         World = new World(seed);
         World.Scenes.FrameBudget = TimeSpan.Zero;
@@ -28,6 +33,30 @@ public sealed class TestGame : IDisposable
             Credentials = new CredentialStore(DataDirectory, new Logger()),
             Sprites = new SpriteLibrary(),
         };
+    }
+
+    /// <summary>Saves every lesson as finished: the in-level ones, the map's and the side level's.</summary>
+    public static void AllLessonsSeen(PreferencesStore store)
+    {
+        store.SetInt(TutorialKeys.StageTutorial, int.MaxValue);
+        store.SetString(TutorialKeys.StartTutorial, "set");
+        store.SetInt(TutorialKeys.UpdateTutorial, 2);
+        store.SetString(TutorialKeys.SideLevelTutorial, "set");
+    }
+
+    /// <summary>Saves every new-station card as seen, for tests whose clock a card would stop.</summary>
+    public static void AllCardsSeen(PreferencesStore store)
+    {
+        var cards = StationCardTexts.Load(Path.Combine(AppContext.BaseDirectory, "content", StationCardTexts.FileName), new Logger());
+        foreach (var item in cards.Items) store.SetString(SaveKeys.Card(item), SaveKeys.FlagValue);
+    }
+
+    /// <summary>Saves every lesson as finished in the saved state of a data folder (for a run of its own).</summary>
+    public static void AllLessonsSeen(string dataDirectory)
+    {
+        using var store = new PreferencesStore(dataDirectory, new Logger());
+        AllLessonsSeen(store);
+        store.Save();
     }
 
     public World World { get; }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
 using Kelmira.Persistence;
+using Kelmira.Tutorial;
 
 namespace Kelmira.Cli.Commands;
 
@@ -77,6 +78,13 @@ public sealed class SaveDumpCommand : ICommand
         state.languageType,
         flags = SaveKeys.Flags.ToDictionary(key => key, preferences.HasKey),
         cards = Saves.SettableKeys.CardKeys().ToDictionary(key => key, preferences.HasKey),
+        lessons = new Dictionary<string, object?>
+        {
+            [TutorialKeys.StageTutorial] = preferences.TryGetInt(TutorialKeys.StageTutorial, out int stage) ? stage : null,
+            [TutorialKeys.StartTutorial] = preferences.HasKey(TutorialKeys.StartTutorial),
+            [TutorialKeys.UpdateTutorial] = preferences.TryGetInt(TutorialKeys.UpdateTutorial, out int updates) ? updates : null,
+            [TutorialKeys.SideLevelTutorial] = preferences.HasKey(TutorialKeys.SideLevelTutorial),
+        },
         shopCoins = preferences.TryGetInt(ShopCoins.Key, out int shop) ? shop : (int?)null,
         absentKeys = SaveKeys.LoadOrder.Where(key => !preferences.HasKey(key)).ToList(),
     };

@@ -6,6 +6,7 @@ using Kelmira.Engine.Diagnostics;
 using Kelmira.Kitchen;
 using Kelmira.Levels;
 using Kelmira.Persistence;
+using Kelmira.Tutorial;
 
 namespace Kelmira.Cli.Saves;
 
@@ -33,8 +34,10 @@ public static class SettableKeys
         .. SaveKeys.Flags.Select(Flag),
         Integer(ExperienceManager.TotalXPKey),
         Integer(ExperienceManager.LevelKey),
-        Integer(GameController.UpdateTutorialKey),
-        Flag(GameController.SideLevelTutorialKey),
+        Integer(TutorialKeys.StageTutorial),
+        Flag(TutorialKeys.StartTutorial),
+        Integer(TutorialKeys.UpdateTutorial),
+        Flag(TutorialKeys.SideLevelTutorial),
         Integer(Vehicle.GasKey),
         Integer(ShopCoins.Key),
         .. CardKeys().Select(Flag),

@@ -56,6 +56,23 @@ public sealed class Controller : PersistentComponent<Controller>
         World.Screen.KeepAwake = true;
     }
 
+    private bool _sideLevelLessonAsked;
+
+    protected override void Start()
+    {
+        if (!IsKept) return;
+        // A player past the first city has the side levels to learn; the map shows that lesson.
+        if (World.SaveAndLoad?.currentLevelNumber > LevelsPerStage) _sideLevelLessonAsked = true;
+    }
+
+    /// <summary>True once per start of the controller when the side-level lesson is to be checked.</summary>
+    public bool TakeSideLevelLessonRequest()
+    {
+        bool asked = _sideLevelLessonAsked;
+        _sideLevelLessonAsked = false;
+        return asked;
+    }
+
     /// <summary>Reads the eleven catalogues: the data directory's file first, else the shipped one.</summary>
     public void LoadMetaFiles()
     {

@@ -100,6 +100,7 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
         int comingSoon = controller is { displayingPanelsInMainMenu: ComingSoonRequest } ? controller.currentStageIndex : -1;
         var upgradeFor = controller is { displayingPanelsInMainMenu: UpgradeRequest }
             ? (controller.currentStageIndex, controller.currentLevelNumber, controller.currentLevelIndex) : ((int, int, int)?)null;
+        bool languageChosen = !Languages.NoneChosen;
         Languages.CheckLanguage();
         if (controller != null) controller.sideLevels = false;
         if (title != null)
@@ -137,6 +138,8 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
             controller.displayingPanelsInMainMenu = "none";
             ShowStages(Math.Clamp(comingSoon, 0, CityUnlock.CityCount - 1));
         }
+        // The icons are up to date: a returning player may have a lesson waiting (a first run asks once the language is chosen).
+        if (languageChosen) World.TutorialHooks?.CheckStartTutorial();
     }
 
     protected override void OnDestroy()

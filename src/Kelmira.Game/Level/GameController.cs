@@ -21,8 +21,8 @@ public sealed class GameController : SceneComponent<GameController>
 {
     public const string StarSaveMeText = "!ﺪﻧﺪﯿﺳﺭ ﻥﺎﯾﺎﭘ ﻪﺑ ﺎﻫ ﯼﺮﺘﺸﻣ\n؟ﯼﺮﯿﮕﺑ ﻭﺭ ﻪﻠﺣﺮﻣ ﻩﺭﺎﺘﺳ ﯼﺍﻮﺨﯿﻣ";
     public const string PassSaveMeText = "!ﺪﻧﺪﯿﺳﺭ ﻥﺎﯾﺎﭘ ﻪﺑ ﺎﻫ ﯼﺮﺘﺸﻣ\n؟ﯽﻨﮐ ﺩﺭ ﻭﺭ ﻪﻠﺣﺮﻣ ﯼﺍﻮﺨﯿﻣ";
-    public const string UpdateTutorialKey = "updatetutorial-1";
-    public const string SideLevelTutorialKey = "sideleveltutorial";
+    public const string UpdateTutorialKey = Kelmira.Tutorial.TutorialKeys.UpdateTutorial;
+    public const string SideLevelTutorialKey = Kelmira.Tutorial.TutorialKeys.SideLevelTutorial;
     public const int SaveMeCustomers = 3;
     public const float SaveMeGap = 5f;
 

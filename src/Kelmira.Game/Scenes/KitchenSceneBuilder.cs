@@ -134,6 +134,7 @@ public static class KitchenSceneBuilder
         session.charactersWrongOrder = true;
         session.stageChanger = KitchenDressing.Create(scene, stage, dressed, standIns);
         StationCardBuilder.Build(scene, env, stage, layout);
+        TutorialPanelsBuilder.Build(scene, sprites, Lessons(scene, env));
 
         // A window narrower than the kitchen shows all of it, so the overlays keep their whole width too.
         if (layout.CameraWidth > 0)
@@ -143,6 +144,17 @@ public static class KitchenSceneBuilder
         var errors = ClickWiring.ResolveAll(scene);
         if (errors.Count > 0) scene.World.Log.Error($"kitchen {stage}: {errors.Count} click wiring error(s)");
         yield return 1f;
+    }
+
+    /// <summary>The lesson content read at boot; read here when the scene is built without it.</summary>
+    internal static LessonBook Lessons(Scene scene, GameEnvironment env)
+    {
+        if (scene.World.Services.Get<LessonBook>() is not { } book)
+        {
+            book = LessonBook.Load(env.ContentPath(LessonBook.FileName), scene.World.Log);
+            scene.World.Services.Set(book);
+        }
+        return book;
     }
 
     private static void BuildBackdrop(Scene scene, SpriteLibrary sprites, KitchenPiece piece)

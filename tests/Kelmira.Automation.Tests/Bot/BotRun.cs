@@ -12,6 +12,8 @@ internal static class BotRun
         var run = new LevelRun(seed: 5);
         try
         {
+            // These plays are about the bot's kitchen work, not the lessons.
+            TestGame.AllLessonsSeen(run.Preferences);
             Assert.True(run.Boot());
             beforeSelect?.Invoke(run);
             Assert.True(run.SelectLevel(Stage.IstgahSalavati, level, out var failure), failure);

@@ -26,6 +26,8 @@ public class DesktopSmokeTests
             "--tap", LevelOne, "--wait", "1.5", "--dump", "--tap", Play, "--wait", "6", "--dump", "--tap", Pause, "--wait", "1", "--dump");
 
         var data = Directory.CreateTempSubdirectory("kelmira-smoke-").FullName;
+        // The smoke walk goes through the map's panels by hand; the lessons have tests of their own.
+        TestGame.AllLessonsSeen(data);
         var screens = new Screens(x, data);
         var info = new ProcessStartInfo("dotnet", $"\"{Assembly("Kelmira.Desktop", "Kelmira.dll")}\" --data-dir \"{data}\"")
         {

@@ -18,6 +18,7 @@ internal sealed class ScreenTargets
     public static ScreenTargets Ask(string cliAssembly, params string[] steps)
     {
         var data = Directory.CreateTempSubdirectory("kelmira-targets-").FullName;
+        TestGame.AllLessonsSeen(data);
         try
         {
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };

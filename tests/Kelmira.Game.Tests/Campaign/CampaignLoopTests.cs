@@ -45,6 +45,8 @@ public class CampaignLoopTests
     public void A_new_player_chooses_a_language_buys_an_upgrade_wins_level_1_and_comes_home_to_level_2_and_the_coins()
     {
         using var folder = new TempFolder();
+        // The map's loop itself; the first-launch lesson that leads a new player through it has tests of its own.
+        TestGame.AllLessonsSeen(folder.Path);
         int coinsAfterUpgrade, coinsCounted;
         using (var run = new LevelRun(folder.Path, seed: 7, openLog: _ => new Logger()))
         {

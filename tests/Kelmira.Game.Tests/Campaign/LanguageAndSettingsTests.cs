@@ -150,8 +150,12 @@ public class LanguageAndSettingsTests
         run.Game.Run(1);
         Assert.Equal(MainMenuStatePanel.languagepane, map.statePanel);
 
+        // The map asked for its lessons when it started; a change of language asks for none.
+        int checks = run.Lessons.firstLessonChecks;
+        Assert.Equal(1, checks);
         Press(run, "languagePanel/Content/" + pressed, 0.8f);
         Assert.Equal((int)pressed, run.Saved);
+        Assert.Equal(checks, run.Lessons.firstLessonChecks);
         Assert.Same(map, run.Map); // not before the second is out
         Assert.Equal(MainMenuStatePanel.background, map.statePanel);
         Assert.False(map.Languages.languagePanel!.ActiveSelf);
@@ -161,7 +165,7 @@ public class LanguageAndSettingsTests
         run.Game.Run(0.5f);
         Assert.Equal(reloads, !ReferenceEquals(map, run.Map));
         Assert.Equal(MapTexts.Title(pressed), run.Map.title!.Content);
-        Assert.Equal(0, run.Lessons.firstLessonChecks);
+        Assert.Equal(checks + (reloads ? 1 : 0), run.Lessons.firstLessonChecks);
     }
 
     [Fact]

@@ -15,8 +15,7 @@ internal sealed class FirstCityKitchen : IDisposable
         // The stations are what these tests play; the new-station cards would stop the clock.
         Game = new TestGame(prepare: prefs =>
         {
-            foreach (var item in StationCardTexts.Load(Path.Combine(AppContext.BaseDirectory, "content", StationCardTexts.FileName), new Logger()).Items)
-                prefs.SetString(SaveKeys.Card(item), SaveKeys.FlagValue);
+            TestGame.AllCardsSeen(prefs);
             prepare?.Invoke(prefs);
         });
         Game.BootLevel(Stage.IstgahSalavati, level);

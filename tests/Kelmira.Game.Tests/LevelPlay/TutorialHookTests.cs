@@ -29,6 +29,7 @@ public class TutorialHookTests
         var lessons = new RecordedLessons();
         using var level = new LevelScene(LevelScene.LevelOf((0, Tea)), levelNumber: levelNumber, sideLevels: side);
         level.World.Services.Set<ITutorialHooks>(lessons);
+        level.Game.Preferences.DeleteKey(TutorialKeys.SideLevelTutorial);
         level.Run(0.05f);
         Assert.Equal(lesson == null ? [] : [lesson], lessons.Started);
     }
@@ -51,6 +52,7 @@ public class TutorialHookTests
     public void A_failed_early_level_goes_back_to_the_map_until_the_upgrade_lesson_is_learnt(int levelNumber, int? learnt, bool toMap)
     {
         using var level = new LevelScene(LevelScene.LevelOf((0, Tea)), levelNumber: levelNumber);
+        level.Game.Preferences.DeleteKey(TutorialKeys.UpdateTutorial);
         if (learnt != null) level.Game.Preferences.SetInt(GameController.UpdateTutorialKey, learnt.Value);
         level.World.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, scene => { scene.CreateObject("map"); return Array.Empty<float>(); });
         level.Run(0.1f);

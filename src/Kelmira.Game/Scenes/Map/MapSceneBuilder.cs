@@ -96,6 +96,7 @@ public static class MapSceneBuilder
         map.messageText.BestFit = true;
         map.messageText.MinFontSize = 28;
         LoadingPanelBuilder.Build(root, map, sprites);
+        TutorialPanelsBuilder.Build(scene, sprites, KitchenSceneBuilder.Lessons(scene, env), map);
         yield break;
     }
 
