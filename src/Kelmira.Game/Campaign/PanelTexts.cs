@@ -22,9 +22,10 @@ public static class PanelTexts
     /// <summary>English stays longer than the other two.</summary>
     public static float SideLevelsLockedSeconds(GameLanguage language) => language == GameLanguage.English ? 6 : 5;
 
+    /// <summary>The number goes in before shaping, so it is written in the player's digits and read last.</summary>
     public static string BestScore(GameLanguage language, int score) => MapTexts.Drawable(language, Pick(language,
         "Your best charity score in this city is ",
-        "  بهترین امتیاز کسب شده در این شهر ",
+        "بهترین امتیاز کسب شده در این شهر: ",
         "أفضل نتيجة خيرية حصلت عليها في هذه المدينة هي ")
         + score.ToString(System.Globalization.CultureInfo.InvariantCulture));
 

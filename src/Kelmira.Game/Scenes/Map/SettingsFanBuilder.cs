@@ -16,8 +16,8 @@ public static class SettingsFanBuilder
     public static readonly Vector2 GearPosition = new(860, 470);
     public static readonly Vector2 QuitPosition = new(-880, 470);
 
-    /// <summary>The row hangs under the gear, clear of the top bar.</summary>
-    public const float RowBelowGear = 135;
+    /// <summary>The row hangs under the gear, clear of the top bar and its captions.</summary>
+    public const float RowBelowGear = 175;
 
     private const float ButtonSize = 110;
 

@@ -145,10 +145,11 @@ public static class UpgradePanelBuilder
         var details = UiFactory.CreateImage(veil, "displayUpdateDetails", new Vector2(1920, 1080), Vector2.Zero, new Color(0, 0, 0, 0.4f)).Object;
         details.AddComponent<Button>().OnClickEvent.AddListener(map.DeactiveUpdatePanelDetails);
         panel.displayUpdateDetails = details;
-        var box = MapUi.Plate(details, "Box", new Vector2(1120, 660), new Vector2(0, -40), sprites.Get("ui/panel")).Object;
+        // Below the page's heading, which would otherwise show through at the box's top edge.
+        var box = MapUi.Plate(details, "Box", new Vector2(1120, 620), new Vector2(0, -60), sprites.Get("ui/panel")).Object;
         panel.detailsBox = box;
 
-        var title = UiFactory.CreateText(box, "Title", new Vector2(900, 90), new Vector2(0, 250), "", 58, MapUi.Ink);
+        var title = UiFactory.CreateText(box, "Title", new Vector2(900, 90), new Vector2(0, 230), "", 58, MapUi.Ink);
         title.Bold = true;
         panel.titleUpdateText = title;
 
@@ -175,7 +176,7 @@ public static class UpgradePanelBuilder
         var buy = MapUi.Button(box, "Buy", new Vector2(380, 110), new Vector2(170, -240), "", 48, sprites.Get("ui/button-green"));
         buy.OnClickEvent.AddListener(() => map.AfterPunch(buy.Object, map.UpgradeTheItem));
         panel.buyText = buy.Object.GetComponentInChildren<Text>();
-        var close = MapUi.RoundButton(box, "Close", 90, new Vector2(530, 300), sprites.Get("ui/button-round-red"), sprites.Get("ui/icon-close"));
+        var close = MapUi.RoundButton(box, "Close", 90, new Vector2(530, 280), sprites.Get("ui/button-round-red"), sprites.Get("ui/icon-close"));
         close.OnClickEvent.AddListener(map.DeactiveUpdatePanelDetails);
         details.SetActive(false);
     }
