@@ -55,7 +55,7 @@ public class TopBarCaptionsTests
         Assert.True(order.IndexOf("topBarCaptions") < order.IndexOf("quitePanel"));
         Assert.True(order.IndexOf("topBarCaptions") > order.IndexOf("freeMoneyButton"));
         var fanTop = SettingsFanBuilder.GearPosition.Y - SettingsFanBuilder.RowBelowGear + 70;
-        Assert.True(fanTop < TopBarCaptionsBuilder.CaptionY - 17, "the settings row covers the captions");
+        Assert.True(fanTop < TopBarCaptionsBuilder.CaptionY - 20, "the settings row covers the captions");
     }
 
     [Fact]

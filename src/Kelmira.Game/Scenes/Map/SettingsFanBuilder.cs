@@ -17,7 +17,7 @@ public static class SettingsFanBuilder
     public static readonly Vector2 QuitPosition = new(-880, 470);
 
     /// <summary>The row hangs under the gear, clear of the top bar and its captions.</summary>
-    public const float RowBelowGear = 175;
+    public const float RowBelowGear = 190;
 
     private const float ButtonSize = 110;
 

@@ -13,9 +13,10 @@ namespace Kelmira.Scenes;
 public static class TopBarCaptionsBuilder
 {
     /// <summary>Just under the buttons (110 high at y 470), above the settings fan.</summary>
-    public const float CaptionY = 388;
+    public const float CaptionY = 386;
 
-    private static readonly Vector2 Size = new(150, 34);
+    // As wide as the gap between the closest buttons, so neighbouring captions never meet.
+    private static readonly Vector2 Size = new(128, 40);
 
     public static SceneObject Build(SceneObject root)
     {
@@ -24,11 +25,11 @@ public static class TopBarCaptionsBuilder
         foreach (var name in TopBarTexts.Buttons)
         {
             float x = root.Children.FirstOrDefault(c => c.Name == name) is { } button ? button.Transform.LocalPosition.X : 0;
-            var text = UiFactory.CreateText(group, name + " Caption", Size, new Vector2(x, CaptionY), "", 26, MapUi.Ink);
+            var text = UiFactory.CreateText(group, name + " Caption", Size, new Vector2(x, CaptionY), "", 32, MapUi.Ink);
             text.Bold = true;
             text.Wrap = false;
             text.BestFit = true;
-            text.MinFontSize = 18;
+            text.MinFontSize = 20;
             captions.Add(text);
         }
         group.AddComponent<TopBarCaptions>().captions = [.. captions];
