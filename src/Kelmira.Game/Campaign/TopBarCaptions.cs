@@ -26,6 +26,31 @@ public sealed class TopBarCaptions : Component
         if (_map != null) _map.TextsRewritten -= Write;
     }
 
+    /// <summary>The size of a panel's veil: the whole map.</summary>
+    private static readonly System.Numerics.Vector2 Veil = new(1920, 1080);
+
+    private bool _covered;
+
+    /// <summary>
+    /// The captions give way while a panel is open: its veil dims the bar anyway, and a panel's top edge
+    /// would cut through them.
+    /// </summary>
+    protected override void Update()
+    {
+        if (Object.Parent is not { } canvas) return;
+        var siblings = canvas.Children;
+        bool after = false, covered = false;
+        for (int i = 0; i < siblings.Count && !covered; i++)
+        {
+            var sibling = siblings[i];
+            if (ReferenceEquals(sibling, Object)) after = true;
+            else if (after && sibling.ActiveSelf && sibling.Transform.Size == Veil) covered = true;
+        }
+        if (covered == _covered) return;
+        _covered = covered;
+        foreach (var caption in captions) caption.Enabled = !covered;
+    }
+
     public void Write()
     {
         var language = World.Controller?.language ?? GameLanguage.Persian;

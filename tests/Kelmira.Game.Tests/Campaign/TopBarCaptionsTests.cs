@@ -59,6 +59,21 @@ public class TopBarCaptionsTests
     }
 
     [Fact]
+    public void The_captions_give_way_while_a_panel_is_open()
+    {
+        var (game, map, canvas) = OnTheMap(GameLanguage.English);
+        using var _ = game;
+        var shop = Caption(canvas, "shopButton");
+        Assert.True(shop.Enabled);
+        map.QuitePanelDisplay();
+        game.Run(0.5f);
+        Assert.False(shop.Enabled);
+        map.QuitePanelNotDisplay();
+        game.Run(1f);
+        Assert.True(shop.Enabled);
+    }
+
+    [Fact]
     public void Switching_to_English_in_place_rewrites_the_captions()
     {
         var (game, map, canvas) = OnTheMap(GameLanguage.Persian);
