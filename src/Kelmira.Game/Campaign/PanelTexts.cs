@@ -59,6 +59,21 @@ public static class PanelTexts
         text.Font = language == GameLanguage.English && controller != null ? controller.englishFont : Engine.UI.Text.DefaultFont;
     }
 
+    /// <summary>
+    /// Puts a question's yes and no buttons (the parents of their labels) in reading order: yes on the
+    /// left in English, on the right in Persian and Arabic.
+    /// </summary>
+    public static void PlaceAnswers(Engine.UI.Text? yes, Engine.UI.Text? no, GameLanguage language)
+    {
+        float side = language == GameLanguage.English ? -1 : 1;
+        foreach (var (label, sign) in new[] { (yes, side), (no, -side) })
+        {
+            if (label?.Object.Parent is not { } button) continue;
+            var at = button.Transform.LocalPosition;
+            button.Transform.LocalPosition = at with { X = sign * MathF.Abs(at.X) };
+        }
+    }
+
     private static string Pick(GameLanguage language, string english, string persian, string arabic) => language switch
     {
         GameLanguage.English => english,

@@ -85,7 +85,7 @@ public class TopBarCaptionsTests
     }
 
     [Fact]
-    public void Best_scores_read_from_the_right_in_Persian_and_from_the_left_in_English()
+    public void Best_scores_and_the_quit_question_read_from_the_right_in_Persian_and_from_the_left_in_English()
     {
         var (game, map, canvas) = OnTheMap(GameLanguage.Persian);
         using var _ = game;
@@ -95,10 +95,12 @@ public class TopBarCaptionsTests
         Assert.True(first.Transform.LocalPosition.X > 0, "the first city should head the right column");
         Assert.True(scores.citiesNumbers[0].Transform.LocalPosition.X < 0, "the number should be read last, on the left");
         Assert.Contains("۴۲۰۰", PanelTexts.BestScore(GameLanguage.Persian, 4200));
+        Assert.True(map.quitTexts[1].Object.Parent!.Transform.LocalPosition.X > 0, "yes should be read first, on the right");
 
         map.Languages.Choose(GameLanguage.English);
         scores.Fill();
         Assert.True(first.Transform.LocalPosition.X < 0);
         Assert.True(scores.citiesNumbers[0].Transform.LocalPosition.X > 0);
+        Assert.True(map.quitTexts[1].Object.Parent!.Transform.LocalPosition.X < 0);
     }
 }
