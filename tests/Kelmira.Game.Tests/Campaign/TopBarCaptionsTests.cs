@@ -73,6 +73,24 @@ public class TopBarCaptionsTests
         Assert.True(shop.Enabled);
     }
 
+    [Theory]
+    [InlineData("otherGamesBtn", "othergamePanel")]
+    [InlineData("madahiBtn", "madahiPanel")]
+    public void A_panel_opened_from_the_settings_row_folds_the_row_away(string button, string panel)
+    {
+        var (game, _, canvas) = OnTheMap(GameLanguage.English);
+        using var _ = game;
+        Child(canvas, "settingsButton").GetComponent<Engine.UI.Button>()!.Press();
+        game.Run(0.6f);
+        var row = Child(canvas, "settingsFan");
+        Assert.False(row.GetComponent<Settings>()!.isShow);
+        Child(row, button).GetComponent<Engine.UI.Button>()!.Press();
+        game.Run(1.2f);
+        Assert.True(Child(canvas, panel).ActiveSelf, panel + " did not open");
+        Assert.True(row.GetComponent<Settings>()!.isShow, "the row should be folded");
+        Assert.False(Child(row, button).ActiveSelf);
+    }
+
     [Fact]
     public void Switching_to_English_in_place_rewrites_the_captions()
     {
