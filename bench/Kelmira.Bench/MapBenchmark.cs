@@ -208,6 +208,8 @@ public static class MapBenchmark
             int city = Array.IndexOf(map.cityPanels, panel);
             if (city >= 0 && map.cityIcons[city]?.GetComponent<Button>() is { } icon) icon.Press();
             else if (panel == map.quitePanel) map.QuitePanelDisplay();
+            // A level icon opens the upgrade panel on its own city's page; the other pages stay hidden.
+            else if (panel == map.upgradePanel?.updatePanel) map.UpdatePanelDisplay(0, 1, 0);
             // A locked city answers with a message; its panel is then brought in directly.
             for (int i = 0; i < 30 && !panel.ActiveSelf; i++) yield return null;
             if (!panel.ActiveSelf) MapMenuManager.SlideIn(panel);

@@ -49,6 +49,33 @@ public sealed class BestScorePanel
         if (totalKheiratInBestPanel != null) totalKheiratInBestPanel.Content = Digits.Of(Language, saved.emtiazCont);
         string[] words = [PanelTexts.BestScoresTitle(Language), PanelTexts.BestScoresSum(Language), PanelTexts.TotalScore(Language)];
         for (int i = 0; i < labels.Length && i < words.Length; i++) PanelTexts.Write(labels[i], words[i], Language, World.Controller);
+        Mirror(Language != GameLanguage.English);
+    }
+
+    private bool _mirrored;
+
+    /// <summary>
+    /// The panel is laid out left to right; Persian and Arabic read it from the right: the first city's
+    /// column and each row's picture go to the right, the numbers to the left.
+    /// </summary>
+    private void Mirror(bool rightToLeft)
+    {
+        if (rightToLeft == _mirrored) return;
+        _mirrored = rightToLeft;
+        var rows = cityNames.Select(t => t.Object.Parent)
+            .Concat(new[] { sumNumbers?.Object.Parent, totalKheiratInBestPanel?.Object.Parent });
+        foreach (var row in rows)
+        {
+            if (row == null) continue;
+            Flip(row);
+            foreach (var part in row.Children) Flip(part);
+        }
+    }
+
+    private static void Flip(SceneObject obj)
+    {
+        var at = obj.Transform.LocalPosition;
+        obj.Transform.LocalPosition = at with { X = -at.X };
     }
 
     public void NotDisplay()

@@ -193,6 +193,7 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
             quitTexts[i].Content = words[i];
             if (Language == GameLanguage.English && World.Controller is { } c) quitTexts[i].Font = c.englishFont;
         }
+        if (quitTexts.Length == 3) PanelTexts.PlaceAnswers(quitTexts[1], quitTexts[2], Language);
     }
 
     private int HighestLevel => World.SaveAndLoad?.currentLevelNumber ?? SaveAndLoad.FirstLevelNumber;

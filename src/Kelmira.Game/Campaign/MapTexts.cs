@@ -19,12 +19,12 @@ public static class MapTexts
         ("Mashhad", "مشهد", "مشهد"),
         ("Karbala", "کربلا", "كربلاء"),
         ("Ahvaz", "خوزستان", "الأهواز"),
-        ("Macce", "مکه", "مکه "),
+        ("Macce", "مکه", "مكة"),
         ("Isfehan", "اصفهان", "أصفهان"),
         ("Chabahar", "چابهار", "تشابهار"),
         ("Kermanshah", "کرمانشاه", "كرمانشاه"),
         ("Najaf", "نجف", "النجف"),
-        ("Kazemein", "کاظمین", "كازيمين"),
+        ("Kazemein", "کاظمین", "الكاظمية"),
     ];
 
     public static string CityName(GameLanguage language, int stage)

@@ -22,9 +22,10 @@ public static class PanelTexts
     /// <summary>English stays longer than the other two.</summary>
     public static float SideLevelsLockedSeconds(GameLanguage language) => language == GameLanguage.English ? 6 : 5;
 
+    /// <summary>The number goes in before shaping, so it is written in the player's digits and read last.</summary>
     public static string BestScore(GameLanguage language, int score) => MapTexts.Drawable(language, Pick(language,
         "Your best charity score in this city is ",
-        "  بهترین امتیاز کسب شده در این شهر ",
+        "بهترین امتیاز کسب شده در این شهر: ",
         "أفضل نتيجة خيرية حصلت عليها في هذه المدينة هي ")
         + score.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
@@ -56,6 +57,21 @@ public static class PanelTexts
         if (text == null) return;
         text.Content = content;
         text.Font = language == GameLanguage.English && controller != null ? controller.englishFont : Engine.UI.Text.DefaultFont;
+    }
+
+    /// <summary>
+    /// Puts a question's yes and no buttons (the parents of their labels) in reading order: yes on the
+    /// left in English, on the right in Persian and Arabic.
+    /// </summary>
+    public static void PlaceAnswers(Engine.UI.Text? yes, Engine.UI.Text? no, GameLanguage language)
+    {
+        float side = language == GameLanguage.English ? -1 : 1;
+        foreach (var (label, sign) in new[] { (yes, side), (no, -side) })
+        {
+            if (label?.Object.Parent is not { } button) continue;
+            var at = button.Transform.LocalPosition;
+            button.Transform.LocalPosition = at with { X = sign * MathF.Abs(at.X) };
+        }
     }
 
     private static string Pick(GameLanguage language, string english, string persian, string arabic) => language switch

@@ -76,6 +76,19 @@ public sealed class Settings : Component
         sound?.PlayTheSound(SoundNames.Setting);
     }
 
+    /// <summary>
+    /// Folds the open row away once a pressed button's punch is over (folding moves the buttons, which
+    /// would cut the punch short): the panels its buttons open would otherwise sit over it.
+    /// </summary>
+    public void FoldAfterPunch() => World.Tweens.DelayedCall(0.45f, Fold, unscaled: true).SetId(this);
+
+    public void Fold()
+    {
+        if (isShow) return;
+        Close();
+        Turn(0);
+    }
+
     private void Close()
     {
         settingBack?.DOKill();

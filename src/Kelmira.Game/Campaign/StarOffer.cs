@@ -85,6 +85,7 @@ public sealed class StarOffer
     {
         string[] words = [MapTexts.QuitYes(Language), MapTexts.QuitNo(Language)];
         for (int i = 0; i < buttonTexts.Length && i < words.Length; i++) PanelTexts.Write(buttonTexts[i], words[i], Language, World.Controller);
+        if (buttonTexts.Length == 2) PanelTexts.PlaceAnswers(buttonTexts[0], buttonTexts[1], Language);
     }
 
     private int HighestLevel => World.SaveAndLoad?.currentLevelNumber ?? 0;

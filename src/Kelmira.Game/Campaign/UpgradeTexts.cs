@@ -30,7 +30,7 @@ public static class UpgradeTexts
 
     public static string Places(GameLanguage language) => MapTexts.Drawable(language, Pick(language, "Places", "جا", "الأماكن"));
 
-    public static string Making(GameLanguage language) => MapTexts.Drawable(language, Pick(language, "Cooking s", "ثانیه پخت", "ثواني الطهي"));
+    public static string Making(GameLanguage language) => MapTexts.Drawable(language, Pick(language, "Cook time", "زمان پخت", "وقت الطهي"));
 
     private static string Pick(GameLanguage language, string english, string persian, string arabic) => language switch
     {

@@ -48,7 +48,8 @@ public static class BestScorePanelBuilder
             labels = [title, sumLabel, totalLabel],
         };
 
-        var open = MapUi.RoundButton(root, "bestScoreButton", 110, new Vector2(250, 470), sprites.Get("ui/button-round-orange"), sprites.Get("ui/icon-trophy"));
+        // Score bars: the trophy is the side levels' mark.
+        var open = MapUi.RoundButton(root, "bestScoreButton", 110, new Vector2(250, 470), sprites.Get("ui/button-round-orange"), sprites.Get("ui/icon-leaderboard"));
         open.OnClickEvent.AddListener(() => map.DisplayingTheBestEmtiaz(open.Transform));
     }
 

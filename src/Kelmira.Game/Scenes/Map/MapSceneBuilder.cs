@@ -87,6 +87,7 @@ public static class MapSceneBuilder
         // The panel builders add their top-bar buttons; those stay under every panel's veil.
         foreach (var name in TopBarButtons)
             if (root.Children.FirstOrDefault(c => c.Name == name) is { } button) button.SetSiblingIndex(topBarEnd++);
+        TopBarCaptionsBuilder.Build(root).SetSiblingIndex(topBarEnd++);
 
         // The box floats up from its holder's origin and comes back to it.
         var holder = UiFactory.CreateGroup(root, "Message", new Vector2(1500, 170), new Vector2(0, 200));

@@ -16,8 +16,8 @@ public static class SettingsFanBuilder
     public static readonly Vector2 GearPosition = new(860, 470);
     public static readonly Vector2 QuitPosition = new(-880, 470);
 
-    /// <summary>The row hangs under the gear, clear of the top bar.</summary>
-    public const float RowBelowGear = 135;
+    /// <summary>The row hangs under the gear, clear of the top bar and its captions.</summary>
+    public const float RowBelowGear = 190;
 
     private const float ButtonSize = 110;
 
@@ -44,15 +44,27 @@ public static class SettingsFanBuilder
         settings.soundBtn = sound.Object;
 
         var madahi = Round(row, "madahiBtn", "ui/button-round-orange", "ui/coin-pile", sprites);
-        madahi.OnClickEvent.AddListener(() => map.MadahiDisplay(madahi.Object));
+        madahi.OnClickEvent.AddListener(() =>
+        {
+            map.MadahiDisplay(madahi.Object);
+            settings.FoldAfterPunch();
+        });
         settings.madahiBtn = madahi.Object;
 
         var others = Round(row, "otherGamesBtn", "ui/button-round-green", "ui/icon-info", sprites);
-        others.OnClickEvent.AddListener(() => map.OtherGamePanelDisplay(others.Object));
+        others.OnClickEvent.AddListener(() =>
+        {
+            map.OtherGamePanelDisplay(others.Object);
+            settings.FoldAfterPunch();
+        });
         settings.otherGamesBtn = others.Object;
 
         var language = Round(row, "languageBtn", "ui/button-round-cream", "ui/icon-language", sprites);
-        language.OnClickEvent.AddListener(() => map.LanguagePanelDisplay(language.Object));
+        language.OnClickEvent.AddListener(() =>
+        {
+            map.LanguagePanelDisplay(language.Object);
+            settings.FoldAfterPunch();
+        });
         settings.languageBtn = language.Object;
 
         var gear = MapUi.RoundButton(root, "settingsButton", ButtonSize, GearPosition, sprites.Get("ui/button-round-cream"), sprites.Get("ui/icon-settings"));

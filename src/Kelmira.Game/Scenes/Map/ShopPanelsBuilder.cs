@@ -50,12 +50,12 @@ public static class ShopPanelsBuilder
         var box = content.Object;
         Title(shop, box, new Vector2(0, 270), ShopTexts.ShopTitle);
 
-        var coins = MapUi.Plate(box, "Coins", new Vector2(320, 96), new Vector2(0, 165), sprites.Get("ui/panel-dark"));
+        var coins = MapUi.Plate(box, "Coins", new Vector2(320, 96), new Vector2(0, 175), sprites.Get("ui/panel-dark"));
         UiFactory.CreateImage(coins.Object, "Icon", new Vector2(80, 80), new Vector2(-110, 0), Color.White, sprites.Get("ui/coin"));
         shop.shopCoins = UiFactory.CreateText(coins.Object, "Count", new Vector2(210, 80), new Vector2(35, 0), "", 44, Color.White);
         shop.shopCoins.Bold = true;
 
-        var card = MapUi.Plate(box, "Video", new Vector2(920, 340), new Vector2(0, -40), sprites.Get("ui/button-cream"));
+        var card = MapUi.Plate(box, "Video", new Vector2(920, 340), new Vector2(0, -50), sprites.Get("ui/button-cream"));
         UiFactory.CreateImage(card.Object, "Icon", new Vector2(200, 200), new Vector2(-320, 0), Color.White, sprites.Get("ui/icon-video"));
         int reward = map.World.AdvertisementVideo?.rwdCount ?? 300;
         Label(shop, card.Object, "Offer", new Vector2(580, 110), new Vector2(90, 100), 40, MapUi.Ink, l => ShopTexts.VideoOffer(l, reward));

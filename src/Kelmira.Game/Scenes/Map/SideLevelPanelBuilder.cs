@@ -33,7 +33,8 @@ public static class SideLevelPanelBuilder
 
         map.sideLevelPanel = new SideLevelPanel(map) { sideLevels = panel, icons = icons, titleText = title };
 
-        var open = MapUi.RoundButton(root, "sideLevelsButton", 110, new Vector2(380, 470), sprites.Get("ui/button-round-green"), sprites.Get("ui/icon-map"));
+        // The trophy marks a side level in every city panel too (the map picture read as "the map").
+        var open = MapUi.RoundButton(root, "sideLevelsButton", 110, new Vector2(380, 470), sprites.Get("ui/button-round-green"), sprites.Get("ui/icon-trophy"));
         open.OnClickEvent.AddListener(() => map.SideLevelPanelDisplay(open.Transform));
     }
 

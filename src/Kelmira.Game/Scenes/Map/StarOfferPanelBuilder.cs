@@ -12,7 +12,8 @@ public static class StarOfferPanelBuilder
 {
     public static void Build(SceneObject root, MapMenuManager map, SpriteLibrary sprites)
     {
-        var (panel, content) = MapUi.Panel(root, "starOfferPanel", new Vector2(1000, 560), new Vector2(0, -90), sprites);
+        // Low enough that the locked-city message shown with it stays clear of its top.
+        var (panel, content) = MapUi.Panel(root, "starOfferPanel", new Vector2(1000, 560), new Vector2(0, -115), sprites);
         var question = UiFactory.CreateText(content.Object, "Question", new Vector2(900, 170), new Vector2(0, 140), "", 50, MapUi.Ink);
         question.Bold = true;
         var price = MapUi.Plate(content.Object, "Price", new Vector2(380, 110), new Vector2(0, -10), sprites.Get("ui/panel-dark"));

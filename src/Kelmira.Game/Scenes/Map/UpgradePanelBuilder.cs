@@ -145,10 +145,11 @@ public static class UpgradePanelBuilder
         var details = UiFactory.CreateImage(veil, "displayUpdateDetails", new Vector2(1920, 1080), Vector2.Zero, new Color(0, 0, 0, 0.4f)).Object;
         details.AddComponent<Button>().OnClickEvent.AddListener(map.DeactiveUpdatePanelDetails);
         panel.displayUpdateDetails = details;
-        var box = MapUi.Plate(details, "Box", new Vector2(1120, 660), new Vector2(0, -40), sprites.Get("ui/panel")).Object;
+        // Below the page's heading, which would otherwise show through at the box's top edge.
+        var box = MapUi.Plate(details, "Box", new Vector2(1120, 620), new Vector2(0, -60), sprites.Get("ui/panel")).Object;
         panel.detailsBox = box;
 
-        var title = UiFactory.CreateText(box, "Title", new Vector2(900, 90), new Vector2(0, 250), "", 58, MapUi.Ink);
+        var title = UiFactory.CreateText(box, "Title", new Vector2(900, 90), new Vector2(0, 230), "", 58, MapUi.Ink);
         title.Bold = true;
         panel.titleUpdateText = title;
 
@@ -172,10 +173,10 @@ public static class UpgradePanelBuilder
         (panel.displayUpdateMakingText, panel.makingLabel) = Row(box, "Making Row", sprites.Get("ui/clock-frame"), sprites, arrows);
         panel.rowArrows = [.. arrows];
 
-        var buy = MapUi.Button(box, "Buy", new Vector2(380, 110), new Vector2(170, -240), "", 48, sprites.Get("ui/button-green"));
+        var buy = MapUi.Button(box, "Buy", new Vector2(380, 96), new Vector2(170, -232), "", 48, sprites.Get("ui/button-green"));
         buy.OnClickEvent.AddListener(() => map.AfterPunch(buy.Object, map.UpgradeTheItem));
         panel.buyText = buy.Object.GetComponentInChildren<Text>();
-        var close = MapUi.RoundButton(box, "Close", 90, new Vector2(530, 300), sprites.Get("ui/button-round-red"), sprites.Get("ui/icon-close"));
+        var close = MapUi.RoundButton(box, "Close", 90, new Vector2(530, 280), sprites.Get("ui/button-round-red"), sprites.Get("ui/icon-close"));
         close.OnClickEvent.AddListener(map.DeactiveUpdatePanelDetails);
         details.SetActive(false);
     }
@@ -187,7 +188,7 @@ public static class UpgradePanelBuilder
         var band = MapUi.Plate(row, "Band", new Vector2(660, 96), Vector2.Zero, sprites.Get("ui/panel-dark"));
         band.Color = new Color(1, 1, 1, 0.85f);
         UiFactory.CreateImage(row, "Icon", new Vector2(60, 60), new Vector2(-285, 0), Color.White, icon);
-        var label = UiFactory.CreateText(row, "Label", new Vector2(190, 60), new Vector2(-150, 0), "", 30, Color.White);
+        var label = UiFactory.CreateText(row, "Label", new Vector2(190, 60), new Vector2(-150, 0), "", 34, Color.White);
         label.BestFit = true;
         var value = UiFactory.CreateText(row, "Value", new Vector2(420, 70), new Vector2(110, 0), "", 44, Color.White);
         value.Bold = true;
