@@ -2,16 +2,20 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-// The smallest MonoGame window: the yardstick for the game's own start-up time.
-using var game = new BareWindow();
+// The smallest MonoGame window: the yardstick for the game's own start-up time, and with
+// --memory for its resident memory (printed after two seconds of frames).
+using var game = new BareWindow(args.Contains("--memory"));
 game.Run();
 
 internal sealed class BareWindow : Game
 {
     private readonly GraphicsDeviceManager _graphics;
+    private readonly bool _memory;
+    private int _frames;
 
-    public BareWindow()
+    public BareWindow(bool memory)
     {
+        _memory = memory;
         _graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720 };
     }
 
@@ -24,6 +28,13 @@ internal sealed class BareWindow : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (_memory)
+        {
+            if (++_frames < 120) return;
+            Console.WriteLine($"resident-bytes {Process.GetCurrentProcess().WorkingSet64}");
+            Exit();
+            return;
+        }
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Console.WriteLine($"first-frame-ms {(DateTime.UtcNow - started).TotalMilliseconds:F0}");
         Exit();
