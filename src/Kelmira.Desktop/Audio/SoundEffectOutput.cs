@@ -63,8 +63,16 @@ public sealed class SoundEffectOutput : IAudioOutput
         var clip = source.Clip!;
         if (clip.HostData is not SoundEffect effect)
         {
-            effect = new SoundEffect(PcmBuffer.ToBytes(clip.Samples, clip.Channels), clip.SampleRate,
-                clip.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
+            // The device copies the bytes into its own buffer, so the staging array goes back to the pool.
+            var bytes = PcmBuffer.Rent(clip.Samples, clip.Channels, out int count);
+            try
+            {
+                effect = new SoundEffect(bytes, 0, count, clip.SampleRate, clip.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo, 0, 0);
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+            }
             clip.HostData = effect;
         }
         var instance = effect.CreateInstance();

@@ -28,6 +28,7 @@ public sealed class KelmiraGame : Game
     private InputFeeder? _input;
     private AudioPlayer? _audio;
     private ScreenSaver? _screenSaver;
+    private readonly StartupCompaction _compaction = new();
     private bool _frameOpen;
     private bool _firstFramePresented;
     private bool _applyingSize;
@@ -104,6 +105,7 @@ public sealed class KelmiraGame : Game
         _frameOpen = true;
         _audio!.Follow(World.Audio);
         _screenSaver!.Follow(World.Screen.KeepAwake);
+        _compaction.Follow(World, _renderer!.Pages.PendingCount);
         base.Update(gameTime);
     }
 

@@ -34,7 +34,8 @@ public static class LoadingOverlayBuilder
         loading.loadingProgress = bar;
         loading.loadingText = tip;
         loading.Tips = tips;
-        for (int s = 0; s < loading.imageLoading.Length; s++) loading.imageLoading[s] = SpriteFiles.Load(env, StagePicture(s), scene.World.Log);
+        var log = scene.World.Log;
+        loading.PictureOf = stage => SpriteFiles.Load(env, StagePicture(stage), log);
         return loading;
     }
 }

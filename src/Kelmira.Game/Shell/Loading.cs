@@ -33,6 +33,9 @@ public sealed class Loading : PersistentComponent<Loading>
     public float waitingTime = 2f;
     public Sprite?[] imageLoading = new Sprite?[11];
 
+    /// <summary>Finds a stage's picture the first time it is shown, so the other ten never take memory.</summary>
+    public Func<int, Sprite?>? PictureOf { get; set; }
+
     /// <summary>The tip table; set by the scene that creates the loader.</summary>
     public LoadingTips Tips { get; set; } = LoadingTips.Empty;
 
@@ -128,6 +131,7 @@ public sealed class Loading : PersistentComponent<Loading>
         };
         if (position is { } p && loadingIcon != null && stage < imageLoading.Length)
         {
+            imageLoading[stage] ??= PictureOf?.Invoke(stage);
             loadingIcon.Sprite = imageLoading[stage];
             loadingIcon.Transform.LocalPosition = p;
         }

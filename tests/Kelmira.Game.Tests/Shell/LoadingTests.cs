@@ -32,7 +32,11 @@ public class LoadingTests
         var tip = loading.loadingText!.Content;
         Assert.True(RtlShaper.IsShaped(tip) || tip.Length == 0, $"tip '{tip}' is not shaped Persian");
         Assert.Same(loading.imageLoading[0], loading.loadingIcon!.Sprite);
+        Assert.NotNull(loading.loadingIcon.Sprite);
         Assert.Equal(new Vector3(100, 112, 0), loading.loadingIcon.Transform.LocalPosition);
+        // Only the picture shown is read: the other stages' stay off the sprite library (and the GPU).
+        Assert.NotNull(game.Environment.Sprites.Get(LoadingOverlayBuilder.StagePicture(0)));
+        Assert.Null(game.Environment.Sprites.Get(LoadingOverlayBuilder.StagePicture(1)));
 
         Assert.True(game.RunUntil(() => game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu, 5));
         Assert.True(game.RunUntil(() => !loading.loadingObj.ActiveSelf, 1));
@@ -115,6 +119,7 @@ public class LoadingTests
         game.World.Controller!.currentStageIndex = stage;
         loading.LoadLevel(SceneNames.MainMenu);
         Assert.Same(loading.imageLoading[picture], loading.loadingIcon!.Sprite);
+        Assert.Equal(LoadingOverlayBuilder.StagePicture(picture), loading.loadingIcon.Sprite?.Name);
         Assert.Equal(new Vector3(x, y, 0), loading.loadingIcon.Transform.LocalPosition);
     }
 
