@@ -1,4 +1,8 @@
+using Kelmira.Audio;
+using Kelmira.Audio.Synthesis;
 using Kelmira.Desktop.Hosting;
+using Kelmira.Engine;
+using Kelmira.Shell;
 using Kelmira.Engine.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -80,5 +84,27 @@ public class HostingTests
         using var folder = new TempFolder();
         var e = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args.Select(a => a.Replace("{dir}", folder.File("data"), StringComparison.Ordinal)).ToArray()));
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Start_up_compaction_waits_for_the_sounds_the_pages_and_the_loader_then_runs_once()
+    {
+        var world = new World(3);
+        world.Scenes.Register("A", 0, scene => { scene.CreateObject("loader").AddComponent<Loading>(); return []; });
+        world.Scenes.LoadSceneNow("A");
+        var compaction = new StartupCompaction();
+        compaction.Follow(world, pendingPages: 0);
+        Assert.False(compaction.Done); // no sound bank yet
+
+        var bank = new SoundBank(null, new Logger(), Array.Empty<SoundRecipe>());
+        world.Services.Set(bank);
+        compaction.Follow(world, pendingPages: 0);
+        Assert.False(compaction.Done); // its sounds are not made
+
+        bank.LoadAll();
+        compaction.Follow(world, pendingPages: 2);
+        Assert.False(compaction.Done);
+        compaction.Follow(world, pendingPages: 0);
+        Assert.True(compaction.Done);
     }
 }

@@ -51,4 +51,22 @@ public class SmallMappingTests
         // A stereo clip with a dangling sample drops it.
         Assert.Equal(4, PcmBuffer.ToBytes(new short[] { 1, 2, 3 }, 2).Length);
     }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 3)]
+    [InlineData(1, 0)]
+    public void Pooled_pcm_bytes_begin_with_exactly_the_clips_bytes(int channels, int length)
+    {
+        var samples = Enumerable.Range(0, length).Select(i => (short)(i * 7919 - 20000)).ToArray();
+        var bytes = PcmBuffer.Rent(samples, channels, out int count);
+        try
+        {
+            Assert.Equal(PcmBuffer.ToBytes(samples, channels), bytes.AsSpan(0, count).ToArray());
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
 }
