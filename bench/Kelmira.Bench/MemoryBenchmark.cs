@@ -21,7 +21,7 @@ public static class MemoryBenchmark
     /// <summary>Bars held after start-up.</summary>
     public const double MaxCommittedMegabytes = 64, MaxResidentMegabytes = 400;
 
-    public sealed record Sample(string Where, double ResidentMb, double CommittedMb, double HeapMb, double LohMb, double FragmentedMb, double LohFragmentedMb);
+    public sealed record Sample(string Where, double ResidentMb, double CommittedMb, double HeapMb, double LohMb, double FragmentedMb, double LohFragmentedMb, double InUseMb);
 
     public static int Run()
     {
@@ -64,24 +64,24 @@ public static class MemoryBenchmark
     private static int Report(IReadOnlyList<Sample> samples, double bareMb)
     {
         Console.WriteLine($"memory: desktop game, fresh data folder, level {Level} of the first city; MB");
-        Console.WriteLine($"memory: {"where",-16} {"resident",9} {"committed",10} {"heap",7} {"LOH",7} {"fragmented",11} {"LOH frag",9}");
+        Console.WriteLine($"memory: {"where",-16} {"resident",9} {"committed",10} {"heap",7} {"LOH",7} {"fragmented",11} {"LOH frag",9} {"in use now",11}");
         Console.WriteLine($"memory: {"bare window",-16} {bareMb,9:F0}   (a bare MonoGame window after 120 frames, its own process)");
         foreach (var s in samples)
-            Console.WriteLine($"memory: {s.Where,-16} {s.ResidentMb,9:F0} {s.CommittedMb,10:F0} {s.HeapMb,7:F0} {s.LohMb,7:F0} {s.FragmentedMb,11:F0} {s.LohFragmentedMb,9:F0}");
+            Console.WriteLine($"memory: {s.Where,-16} {s.ResidentMb,9:F0} {s.CommittedMb,10:F0} {s.HeapMb,7:F0} {s.LohMb,7:F0} {s.FragmentedMb,11:F0} {s.LohFragmentedMb,9:F0} {s.InUseMb,11:F0}");
         var after = samples.Skip(1).ToList();
         bool met = after.Count > 0 && after.All(s => s.CommittedMb <= MaxCommittedMegabytes && s.ResidentMb <= MaxResidentMegabytes);
         Console.WriteLine($"memory: bars after start-up: committed ≤ {MaxCommittedMegabytes} MB, resident ≤ {MaxResidentMegabytes} MB{(met ? "; met" : "; missed")}");
         return 0;
     }
 
-    /// <summary>What the process holds now; the managed figures are those of the last collection.</summary>
+    /// <summary>What the process holds now; the managed figures are those of the last collection but for the bytes in use now.</summary>
     public static Sample Measure(string where)
     {
         const double Mb = 1024 * 1024;
         var info = GC.GetGCMemoryInfo(GCKind.Any);
         var loh = info.GenerationInfo.Length > 3 ? info.GenerationInfo[3] : default;
         return new Sample(where, Resident() / Mb, info.TotalCommittedBytes / Mb, info.HeapSizeBytes / Mb,
-            loh.SizeAfterBytes / Mb, info.FragmentedBytes / Mb, loh.FragmentationAfterBytes / Mb);
+            loh.SizeAfterBytes / Mb, info.FragmentedBytes / Mb, loh.FragmentationAfterBytes / Mb, GC.GetTotalMemory(false) / Mb);
     }
 
     /// <summary>The yardstick: a bare MonoGame window's resident memory, built in Release and run in its own process; MB, or -1.</summary>
