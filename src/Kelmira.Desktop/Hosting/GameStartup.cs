@@ -44,6 +44,8 @@ public sealed class GameStartup
 
     private Result Prepare(LaunchOptions options, Action<World, GameEnvironment> boot)
     {
+        // The content files read while the preferences store opens (its database is the slowest part).
+        var content = Task.Run(() => BootContent.Load(AppContext.BaseDirectory, World.Log));
         var preferences = new PreferencesStore(options.DataDirectory, World.Log);
         var environment = new GameEnvironment
         {
@@ -54,6 +56,7 @@ public sealed class GameStartup
             Sprites = new SpriteLibrary(),
             Links = new DesktopLinkOpener(World.Log),
         };
+        World.Services.Set(content.GetAwaiter().GetResult());
         boot(World, environment);
 
         var pages = new Dictionary<string, DecodedPage>(StringComparer.Ordinal);
