@@ -73,7 +73,6 @@ public sealed class KelmiraGame : Game
         SyncScreenSize();
         var prepared = _startup.Wait();
         _renderer = new FrameRenderer(GraphicsDevice, prepared.Environment.ContentRoot, World.Log);
-        _renderer.Pages.Adopt(prepared.Pages);
         _renderer.Pages.Watch(prepared.Environment.Sprites);
         _input = new InputFeeder(Window);
         // A missing audio device shows at the first sound; the player then goes silent for the run.
