@@ -25,6 +25,8 @@ public static class LevelLoadBenchmark
 
             WarmUp(() => ReadAll(documents.Select(d => d.Path)));
             var read = Median(() => ReadAll(documents.Select(d => d.Path)));
+            WarmUp(() => ScanAll(documents.Select(d => d.Path)));
+            var scan = Median(() => ScanAll(documents.Select(d => d.Path)));
             long before = GC.GetAllocatedBytesForCurrentThread();
             ReadAll(documents.Select(d => d.Path));
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -34,6 +36,7 @@ public static class LevelLoadBenchmark
 
             Console.WriteLine($"levels: {documents.Count} files x {LevelsPerFile} levels x {OrdersPerLevel} orders, {items} dishes, {bytes / 1024.0 / 1024.0:F2} MB on disk");
             Console.WriteLine($"levels: read all files {read:F2} ms (median of {Runs}), {read / documents.Count:F2} ms per file, {bytes / 1024.0 / 1024.0 / (read / 1000.0):F0} MB/s");
+            Console.WriteLine($"levels: yardstick, an XmlReader stepping through every node of the files {scan:F2} ms (median of {Runs})");
             Console.WriteLine($"levels: one full read allocates {allocated / 1024.0 / 1024.0:F1} MB");
             Console.WriteLine($"levels: write all documents {write:F2} ms (median of {Runs}), {write / documents.Count:F2} ms per document");
         }
@@ -48,6 +51,18 @@ public static class LevelLoadBenchmark
         var log = Logger.ToConsole();
         foreach (var path in paths)
             if (!LevelDocument.TryReadFile(path, log, out _, out var error)) throw new InvalidOperationException(error.ToString());
+    }
+
+    /// <summary>The bare cost of the XML: every node of every file visited, nothing built.</summary>
+    private static void ScanAll(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            using var reader = System.Xml.XmlReader.Create(path, new System.Xml.XmlReaderSettings { DtdProcessing = System.Xml.DtdProcessing.Prohibit, XmlResolver = null });
+            while (reader.Read())
+            {
+            }
+        }
     }
 
     /// <summary>Runs for a second so tiered compilation has moved the hot methods to optimised code.</summary>

@@ -118,7 +118,6 @@ public static class MapBenchmark
             World.Screen.Height = pp.BackBufferHeight;
             var prepared = _startup.Wait();
             _renderer = new FrameRenderer(GraphicsDevice, prepared.Environment.ContentRoot, World.Log);
-            _renderer.Pages.Adopt(prepared.Pages);
             _renderer.Pages.Watch(prepared.Environment.Sprites);
             _script = Script();
         }

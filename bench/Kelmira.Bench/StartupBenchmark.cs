@@ -22,26 +22,36 @@ public static class StartupBenchmark
         var root = FindRepositoryRoot();
         if (!Build(root, "src/Kelmira.Desktop") || !Build(root, "bench/Kelmira.Bench.BareWindow")) return 1;
 
+        // The shipped build: published, hence compiled ahead of time (ReadyToRun).
+        var published = Directory.CreateTempSubdirectory("kelmira-bench-published-").FullName;
+        if (!Publish(root, "src/Kelmira.Desktop", published)) return 1;
         var data = Directory.CreateTempSubdirectory("kelmira-bench-").FullName;
-        var game = Median(runs, () => FirstFrame(Path.Combine(root, "src/Kelmira.Desktop/bin/Release/net10.0/Kelmira.dll"), $"--data-dir \"{data}\" --exit-after-first-frame"));
-        var bare = Median(runs, () => FirstFrame(Path.Combine(root, "bench/Kelmira.Bench.BareWindow/bin/Release/net10.0/Kelmira.Bench.BareWindow.dll"), ""));
+        // Taken in turns, so a busy moment on a shared machine falls on all three alike.
+        var samples = Medians(runs,
+            () => FirstFrame(Path.Combine(root, "src/Kelmira.Desktop/bin/Release/net10.0/Kelmira.dll"), $"--data-dir \"{data}\" --exit-after-first-frame"),
+            () => FirstFrame(Path.Combine(root, "bench/Kelmira.Bench.BareWindow/bin/Release/net10.0/Kelmira.Bench.BareWindow.dll"), ""),
+            () => FirstFrame(Path.Combine(published, "Kelmira.dll"), $"--data-dir \"{data}\" --exit-after-first-frame"));
+        Directory.Delete(published, true);
         Directory.Delete(data, true);
-        if (game < 0 || bare < 0) return 1;
+        if (samples == null) return 1;
+        var (game, bare, shipped) = (samples[0], samples[1], samples[2]);
         Console.WriteLine($"startup: game first frame {game:F0} ms, bare MonoGame window {bare:F0} ms (medians of {runs} runs)");
+        Console.WriteLine($"startup: published (ReadyToRun) game first frame {shipped:F0} ms, {shipped / bare:F2} x the bare window; the build above {game / bare:F2} x");
         return 0;
     }
 
-    private static double Median(int runs, Func<double> sample)
+    /// <summary>The median of each sample, taken in turns; null if one fails.</summary>
+    private static double[]? Medians(int runs, params Func<double>[] samples)
     {
-        var values = new List<double>();
+        var values = samples.Select(_ => new List<double>()).ToArray();
         for (int i = 0; i < runs; i++)
-        {
-            var v = sample();
-            if (v < 0) return -1;
-            values.Add(v);
-        }
-        values.Sort();
-        return values[values.Count / 2];
+            for (int k = 0; k < samples.Length; k++)
+            {
+                var v = samples[k]();
+                if (v < 0) return null;
+                values[k].Add(v);
+            }
+        return values.Select(v => v.Order().ElementAt(v.Count / 2)).ToArray();
     }
 
     private static double FirstFrame(string dll, string arguments)
@@ -64,6 +74,16 @@ public static class StartupBenchmark
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         if (p.ExitCode != 0) Console.Error.WriteLine($"startup: building {project} failed:\n{output}");
+        return p.ExitCode == 0;
+    }
+
+    private static bool Publish(string root, string project, string output)
+    {
+        var info = new ProcessStartInfo("dotnet", $"publish -c Release -v q --nologo \"{Path.Combine(root, project)}\" -o \"{output}\"") { RedirectStandardOutput = true };
+        using var p = Process.Start(info)!;
+        var log = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) Console.Error.WriteLine($"startup: publishing {project} failed:\n{log}");
         return p.ExitCode == 0;
     }
 

@@ -13,10 +13,12 @@ public static class KelmiraApp
     public static void Boot(World world, GameEnvironment env, string firstScene)
     {
         world.Services.Set(env);
-        var tips = LoadingTips.Load(env.ContentPath(LoadingTips.FileName), world.Log);
+        // A host may have read the content files ahead, beside its other start-up work.
+        var content = world.Services.Get<BootContent>() ?? BootContent.Load(env.ContentRoot, world.Log);
+        world.Services.Remove(content);
+        var (tips, lessons) = (content.Tips, content.Lessons);
         world.Services.Set(tips);
         world.Log.Debug($"loading tips: {tips.Count} of {LoadingTips.PositionCount} positions");
-        var lessons = LessonBook.Load(env.ContentPath(LessonBook.FileName), world.Log);
         world.Services.Set(lessons);
         world.Log.Debug($"lesson content: {lessons.Count} pages");
 
@@ -34,4 +36,15 @@ public static class KelmiraApp
             scene => KitchenSceneBuilder.Build(scene, env, Stage.IstgahSalavati));
         world.Scenes.Register(ArtPreviewBuilder.SceneName, ArtPreviewBuilder.BuildIndex, scene => ArtPreviewBuilder.Build(scene, env));
     }
+}
+
+/// <summary>
+/// The content files the boot reads. Pure data that touches no world, so a host may read it on a
+/// worker ahead of the boot and hand it over as a service of the world being booted.
+/// </summary>
+public sealed record BootContent(LoadingTips Tips, LessonBook Lessons)
+{
+    public static BootContent Load(string contentRoot, Engine.Diagnostics.Logger log) => new(
+        LoadingTips.Load(Path.Combine(contentRoot, "content", LoadingTips.FileName), log),
+        LessonBook.Load(Path.Combine(contentRoot, "content", LessonBook.FileName), log));
 }

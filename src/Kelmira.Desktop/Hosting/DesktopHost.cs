@@ -14,7 +14,7 @@ public static class DesktopHost
         if (noDisplay != null) return ReportWindowFailure(WindowFailure.Message(noDisplay), null, log);
 
         using var signals = new ShutdownSignals();
-        // Stores, boot and picture decoding go on while the window opens.
+        // Stores and boot go on while the window opens.
         var startup = new GameStartup(options, boot, log);
 
         KelmiraGame? game = null;

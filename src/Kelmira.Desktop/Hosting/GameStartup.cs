@@ -1,4 +1,3 @@
-using Kelmira.Desktop.Rendering;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
@@ -7,8 +6,8 @@ using Kelmira.Engine.Storage;
 namespace Kelmira.Desktop.Hosting;
 
 /// <summary>
-/// The work before the first frame that needs no window: opening the stores, booting the game's
-/// first scene and decoding the pictures it uses. It runs on a worker while the window and its
+/// The work before the first frame that needs no window: opening the stores and booting the
+/// game's first scene. It runs on a worker while the window and its
 /// OpenGL context are being created; the main thread takes the world over once it is done.
 /// </summary>
 public sealed class GameStartup
@@ -23,7 +22,7 @@ public sealed class GameStartup
 
     public World World { get; }
 
-    public sealed record Result(GameEnvironment Environment, PreferencesStore Preferences, IReadOnlyDictionary<string, DecodedPage> Pages);
+    public sealed record Result(GameEnvironment Environment, PreferencesStore Preferences);
 
     /// <summary>Waits for the worker; its failure is rethrown here, on the main thread.</summary>
     public Result Wait() => _task.GetAwaiter().GetResult();
@@ -44,6 +43,8 @@ public sealed class GameStartup
 
     private Result Prepare(LaunchOptions options, Action<World, GameEnvironment> boot)
     {
+        // The content files read while the preferences store opens (its database is the slowest part).
+        var content = Task.Run(() => BootContent.Load(AppContext.BaseDirectory, World.Log));
         var preferences = new PreferencesStore(options.DataDirectory, World.Log);
         var environment = new GameEnvironment
         {
@@ -54,19 +55,11 @@ public sealed class GameStartup
             Sprites = new SpriteLibrary(),
             Links = new DesktopLinkOpener(World.Log),
         };
+        World.Services.Set(content.GetAwaiter().GetResult());
         boot(World, environment);
 
-        var pages = new Dictionary<string, DecodedPage>(StringComparer.Ordinal);
-        var assets = Path.Combine(environment.ContentRoot, "assets");
-        var names = environment.Sprites.All.Select(s => s.Page).Distinct().ToList();
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        // Pages decode side by side; a failure is reported when the page is first drawn.
-        Parallel.ForEach(names, page =>
-        {
-            var decoded = DecodedPage.TryDecode(Path.Combine(assets, page.Replace('/', Path.DirectorySeparatorChar)), out _);
-            if (decoded != null) lock (pages) pages[page] = decoded;
-        });
-        if (names.Count > 0) World.Log.Debug($"decoded {pages.Count} of {names.Count} texture pages before the first frame in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
-        return new Result(environment, preferences, pages);
+        // No picture is decoded here: the splash's first frame is its black page, and the texture
+        // pages' own decoder starts on the logos in the background with the first frame.
+        return new Result(environment, preferences);
     }
 }

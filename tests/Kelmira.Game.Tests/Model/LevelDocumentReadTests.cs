@@ -84,6 +84,18 @@ public class LevelDocumentReadTests
     }
 
     [Theory]
+    [InlineData("<totalTime> 56 </totalTime>", 56)]
+    [InlineData("<totalTime>5<!-- note -->6</totalTime>", 56)]
+    [InlineData("<totalTime>5<?note?>6</totalTime>", 56)]
+    [InlineData("<totalTime><![CDATA[12]]></totalTime>", 12)]
+    [InlineData("<totalTime>&#x35;</totalTime>", 5)]
+    [InlineData("<totalTime></totalTime>", 0)]
+    public void A_number_reads_through_comments_sections_and_character_references(string levelContent, int expected)
+    {
+        Assert.Equal(expected, Read(OneLevel(levelContent))[0].totalTime);
+    }
+
+    [Theory]
     [InlineData("<stage>4</stage>", "not a member of Stage")]
     [InlineData("<stage>shiraz</stage>", "not a member of Stage")]
     [InlineData("<stage> Shiraz</stage>", "not a member of Stage")]
@@ -96,7 +108,8 @@ public class LevelDocumentReadTests
     [InlineData("<totalTime>+5</totalTime>", "not a whole number")]
     [InlineData("<totalTime>1.5</totalTime>", "not a whole number")]
     [InlineData("<totalTime>2147483648</totalTime>", "outside the 32-bit range")]
-    [InlineData("<totalTime><x /></totalTime>", "")]
+    [InlineData("<totalTime><x /></totalTime>", "child elements")]
+    [InlineData("<stage><x /></stage>", "child elements")]
     [InlineData("<orders><Order xsi:nil=\"true\" /></orders>", "order 1 is an empty")]
     public void Values_the_records_cannot_hold_make_the_document_unreadable(string levelContent, string reason)
     {

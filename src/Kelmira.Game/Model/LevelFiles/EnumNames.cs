@@ -11,10 +11,15 @@ internal static class EnumNames<T> where T : struct, Enum
     private static readonly FrozenDictionary<string, T> _byName =
         Enum.GetValues<T>().ToFrozenDictionary(value => value.ToString(), StringComparer.Ordinal);
 
+    private static readonly FrozenDictionary<string, T>.AlternateLookup<ReadOnlySpan<char>> _bySpan =
+        _byName.GetAlternateLookup<ReadOnlySpan<char>>();
+
     private static readonly FrozenDictionary<T, string> _byValue =
         Enum.GetValues<T>().ToFrozenDictionary(value => value, value => value.ToString());
 
     public static bool TryParse(string name, out T value) => _byName.TryGetValue(name, out value);
+
+    public static bool TryParse(ReadOnlySpan<char> name, out T value) => _bySpan.TryGetValue(name, out value);
 
     public static bool TryGetName(T value, out string name) => _byValue.TryGetValue(value, out name!);
 }

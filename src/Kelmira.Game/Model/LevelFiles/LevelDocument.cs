@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
+using System.Text.Unicode;
 using System.Xml;
 using Kelmira.Engine.Diagnostics;
 
@@ -39,14 +41,60 @@ public static class LevelDocument
     {
         ArgumentNullException.ThrowIfNull(path);
         levels = null;
-        if (!TryLoadText(path, out var text, out var reason))
+        if (!TryLoadBytes(path, out var bytes, out var length, out var reason))
         {
             error = new LevelReadError(path, 0, 0, reason);
             log.Warning($"level file unreadable: {error}");
             return false;
         }
-        return TryRead(text, path, log, out levels, out error);
+        try
+        {
+            // The common case, valid UTF-8 that reads cleanly, streams from the bytes without a copy
+            // of the whole text; anything else is read again from the decoded text, whose errors are
+            // the ones to report.
+            if (TryReadUtf8(bytes, length, out levels))
+            {
+                error = null;
+                return true;
+            }
+            if (!TryDecode(bytes.AsSpan(0, length), out var text, out reason))
+            {
+                error = new LevelReadError(path, 0, 0, reason);
+                log.Warning($"level file unreadable: {error}");
+                return false;
+            }
+            return TryRead(text, path, log, out levels, out error);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
+
+    private static bool TryReadUtf8(byte[] bytes, int length, [NotNullWhen(true)] out List<Level>? levels)
+    {
+        levels = null;
+        var content = bytes.AsSpan(0, length);
+        if (content.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) || content.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF])) return false;
+        // The byte order mark, and a second one a careless decoder left as text, are not content.
+        var start = 0;
+        for (var i = 0; i < 2 && content[start..].StartsWith(Utf8Mark); i++) start += Utf8Mark.Length;
+        if (!Utf8.IsValid(content[start..])) return false;
+        var stream = new MemoryStream(bytes, start, length - start, writable: false);
+        try
+        {
+            levels = LevelXmlReader.Read(new StreamReader(stream, StrictUtf8, detectEncodingFromByteOrderMarks: false, bufferSize: 16 * 1024));
+            return true;
+        }
+        catch (Exception e) when (e is XmlException or LevelFormatException or DecoderFallbackException)
+        {
+            return false;
+        }
+    }
+
+    private static ReadOnlySpan<byte> Utf8Mark => [0xEF, 0xBB, 0xBF];
+
+    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
 
     /// <summary>The document for <paramref name="levels"/>. Throws <see cref="ArgumentException"/> for a null
     /// entry, a value that is no enumeration member or a name XML cannot carry.</summary>
@@ -102,46 +150,63 @@ public static class LevelDocument
         return false;
     }
 
-    private static bool TryLoadText(string path, [NotNullWhen(true)] out string? text, [NotNullWhen(false)] out string? reason)
+    /// <summary>The file's bytes in a pooled buffer the caller returns, within the size limit.</summary>
+    private static bool TryLoadBytes(string path, [NotNullWhen(true)] out byte[]? bytes, out int length, [NotNullWhen(false)] out string? reason)
     {
-        text = null;
-        MemoryStream buffer;
+        bytes = null;
+        length = 0;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
             if (stream.Length > MaxDocumentLength)
             {
                 reason = $"the file is {stream.Length} bytes; a level file may hold at most {MaxDocumentLength}";
                 return false;
             }
             // Read no more than the limit even if the file grows meanwhile.
-            buffer = new MemoryStream((int)stream.Length);
-            var chunk = new byte[81920];
+            bytes = ArrayPool<byte>.Shared.Rent((int)stream.Length + 1);
             int count;
-            while ((count = stream.Read(chunk, 0, chunk.Length)) > 0)
+            while ((count = stream.Read(bytes, length, bytes.Length - length)) > 0)
             {
-                if (buffer.Length + count > MaxDocumentLength)
+                length += count;
+                if (length > MaxDocumentLength)
                 {
+                    ArrayPool<byte>.Shared.Return(bytes);
+                    bytes = null;
                     reason = $"the file is larger than the {MaxDocumentLength} bytes a level file may hold";
                     return false;
                 }
-                buffer.Write(chunk, 0, count);
+                if (length == bytes.Length)
+                {
+                    var larger = ArrayPool<byte>.Shared.Rent(Math.Min(bytes.Length * 2, MaxDocumentLength + 1));
+                    bytes.AsSpan(0, length).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(bytes);
+                    bytes = larger;
+                }
             }
+            reason = null;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (bytes != null) ArrayPool<byte>.Shared.Return(bytes);
+            bytes = null;
             reason = e is FileNotFoundException or DirectoryNotFoundException ? "the file does not exist" : e.Message;
             return false;
         }
+    }
 
+    private static bool TryDecode(ReadOnlySpan<byte> bytes, [NotNullWhen(true)] out string? text, [NotNullWhen(false)] out string? reason)
+    {
         try
         {
-            text = Decode(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            text = Decode(bytes);
             reason = null;
             return true;
         }
         catch (DecoderFallbackException e)
         {
+            text = null;
             reason = $"the file is not valid UTF-8 (bad byte at offset {e.Index})";
             return false;
         }

@@ -1,3 +1,5 @@
+using System.Xml;
+
 namespace Kelmira;
 
 /// <summary>Element names of the level files. The scrambled ones are what the shipped files use; keep them.</summary>
@@ -39,4 +41,19 @@ internal static class LevelXmlNames
     public const string ItemScore = "itemScore";
     public const string ItemPrice = "itemPrice";
     public const string Number = "number";
+
+    /// <summary>A name table holding these names, so a reader made with it returns them as these very strings.</summary>
+    public static NameTable NewNameTable()
+    {
+        var table = new NameTable();
+        foreach (var name in All) table.Add(name);
+        return table;
+    }
+
+    private static readonly string[] All =
+    [
+        Root, Level, Order, OrderItem, Nil, XsiNamespace, Stage, TotalTime, CompletionReward, TotalScore, TotalPrice, LevelOrder,
+        TimeLimit, LevelName, Orders, RequiredStars, OneStarScore, TwoStarScore, ThreeStarScore, OrderScore, OrderPrice,
+        WaitingTimeType, EntranceTime, WaitingTimeValue, Items, CharacterName, Type, Item, ItemScore, ItemPrice, Number,
+    ];
 }

@@ -14,6 +14,7 @@ namespace Kelmira;
 internal sealed class LevelXmlReader
 {
     private readonly XmlReader _reader;
+    private char[] _content = new char[64];
 
     private LevelXmlReader(XmlReader reader)
     {
@@ -21,6 +22,23 @@ internal sealed class LevelXmlReader
     }
 
     public static List<Level> Read(string xml)
+    {
+        try
+        {
+            return Read(new StringReader(xml));
+        }
+        catch (XmlException e) when (e.LineNumber == 0)
+        {
+            // The refusal of a DTD carries no position; point at the declaration instead.
+            var at = xml.IndexOf("<!DOCTYPE", StringComparison.Ordinal);
+            if (at < 0) throw;
+            var (line, column) = LineAndColumn(xml, at);
+            throw new LevelFormatException("the document has a document type declaration (DTD), which level files may not carry", line, column);
+        }
+    }
+
+    /// <summary>Reads a document from <paramref name="input"/>, which it closes.</summary>
+    public static List<Level> Read(TextReader input)
     {
         var settings = new XmlReaderSettings
         {
@@ -33,25 +51,17 @@ internal sealed class LevelXmlReader
             // Whitespace stays visible so that a name made of spaces reads back as written.
             IgnoreWhitespace = false,
             CloseInput = true,
+            // The element names go in first, so the reader hands back these very strings and a name
+            // is matched by reference.
+            NameTable = N.NewNameTable(),
         };
-        using var reader = XmlReader.Create(new StringReader(xml), settings);
-        try
+        using var reader = XmlReader.Create(input, settings);
+        var levels = new LevelXmlReader(reader).ReadDocument();
+        // The rest must still be well-formed: a second root or a broken tail makes the document unreadable.
+        while (reader.Read())
         {
-            var levels = new LevelXmlReader(reader).ReadDocument();
-            // The rest must still be well-formed: a second root or a broken tail makes the document unreadable.
-            while (reader.Read())
-            {
-            }
-            return levels;
         }
-        catch (XmlException e) when (e.LineNumber == 0)
-        {
-            // The refusal of a DTD carries no position; point at the declaration instead.
-            var at = xml.IndexOf("<!DOCTYPE", StringComparison.Ordinal);
-            if (at < 0) throw;
-            var (line, column) = LineAndColumn(xml, at);
-            throw new LevelFormatException("the document has a document type declaration (DTD), which level files may not carry", line, column);
-        }
+        return levels;
     }
 
     private static (int Line, int Column) LineAndColumn(string text, int index)
@@ -70,7 +80,7 @@ internal sealed class LevelXmlReader
     private List<Level> ReadDocument()
     {
         _reader.MoveToContent();
-        if (_reader.NodeType != XmlNodeType.Element || _reader.LocalName != N.Root || _reader.NamespaceURI.Length != 0)
+        if (_reader.NodeType != XmlNodeType.Element || !Is(N.Root) || _reader.NamespaceURI.Length != 0)
             throw Fail($"the root element is <{_reader.Name}>, not <{N.Root}>");
         if (IsNil()) throw Fail($"<{N.Root}> is marked xsi:nil");
 
@@ -78,7 +88,7 @@ internal sealed class LevelXmlReader
         if (!Enter()) return levels;
         while (NextChild())
         {
-            if (_reader.LocalName != N.Level)
+            if (!Is(N.Level))
             {
                 _reader.Skip();
                 continue;
@@ -96,23 +106,20 @@ internal sealed class LevelXmlReader
         if (!Enter()) return level;
         while (NextChild())
         {
-            switch (_reader.LocalName)
-            {
-                case N.Stage when seen.First(0): level.stage = ReadEnum<Stage>(); break;
-                case N.TotalTime when seen.First(1): level.totalTime = ReadInt(); break;
-                case N.CompletionReward when seen.First(2): level.completionReward = ReadInt(); break;
-                case N.TotalScore when seen.First(3): level.totalScore = ReadInt(); break;
-                case N.TotalPrice when seen.First(4): level.totalPrice = ReadInt(); break;
-                case N.LevelOrder when seen.First(5): level.levelOrder = ReadInt(); break;
-                case N.TimeLimit when seen.First(6): level.timeLimit = ReadInt(); break;
-                case N.LevelName when seen.First(7): level.levelName = ReadString(); break;
-                case N.Orders when seen.First(8): level.orders = ReadOrders(); break;
-                case N.RequiredStars when seen.First(9): level.requiredStars = ReadInt(); break;
-                case N.OneStarScore when seen.First(10): level.oneStarScore = ReadInt(); break;
-                case N.TwoStarScore when seen.First(11): level.twoStarScore = ReadInt(); break;
-                case N.ThreeStarScore when seen.First(12): level.threeStarScore = ReadInt(); break;
-                default: _reader.Skip(); break;
-            }
+            if (Is(N.Stage) && seen.First(0)) level.stage = ReadEnum<Stage>();
+            else if (Is(N.TotalTime) && seen.First(1)) level.totalTime = ReadInt();
+            else if (Is(N.CompletionReward) && seen.First(2)) level.completionReward = ReadInt();
+            else if (Is(N.TotalScore) && seen.First(3)) level.totalScore = ReadInt();
+            else if (Is(N.TotalPrice) && seen.First(4)) level.totalPrice = ReadInt();
+            else if (Is(N.LevelOrder) && seen.First(5)) level.levelOrder = ReadInt();
+            else if (Is(N.TimeLimit) && seen.First(6)) level.timeLimit = ReadInt();
+            else if (Is(N.LevelName) && seen.First(7)) level.levelName = ReadString();
+            else if (Is(N.Orders) && seen.First(8)) level.orders = ReadOrders();
+            else if (Is(N.RequiredStars) && seen.First(9)) level.requiredStars = ReadInt();
+            else if (Is(N.OneStarScore) && seen.First(10)) level.oneStarScore = ReadInt();
+            else if (Is(N.TwoStarScore) && seen.First(11)) level.twoStarScore = ReadInt();
+            else if (Is(N.ThreeStarScore) && seen.First(12)) level.threeStarScore = ReadInt();
+            else _reader.Skip();
         }
         return level;
     }
@@ -128,7 +135,7 @@ internal sealed class LevelXmlReader
         if (!Enter()) return [];
         while (NextChild())
         {
-            if (_reader.LocalName != N.Order)
+            if (!Is(N.Order))
             {
                 _reader.Skip();
                 continue;
@@ -146,17 +153,14 @@ internal sealed class LevelXmlReader
         if (!Enter()) return order;
         while (NextChild())
         {
-            switch (_reader.LocalName)
-            {
-                case N.OrderScore when seen.First(0): order.orderScore = ReadInt(); break;
-                case N.OrderPrice when seen.First(1): order.orderPrice = ReadInt(); break;
-                case N.WaitingTimeType when seen.First(2): order.waitingTimeType = ReadEnum<WaitingTimeType>(); break;
-                case N.EntranceTime when seen.First(3): order.entranceTime = ReadInt(); break;
-                case N.WaitingTimeValue when seen.First(4): order.waitingTimeValue = ReadInt(); break;
-                case N.Items when seen.First(5): order.items = ReadItems(order.items); break;
-                case N.CharacterName when seen.First(6): order.characterName = ReadString(); break;
-                default: _reader.Skip(); break;
-            }
+            if (Is(N.OrderScore) && seen.First(0)) order.orderScore = ReadInt();
+            else if (Is(N.OrderPrice) && seen.First(1)) order.orderPrice = ReadInt();
+            else if (Is(N.WaitingTimeType) && seen.First(2)) order.waitingTimeType = ReadEnum<WaitingTimeType>();
+            else if (Is(N.EntranceTime) && seen.First(3)) order.entranceTime = ReadInt();
+            else if (Is(N.WaitingTimeValue) && seen.First(4)) order.waitingTimeValue = ReadInt();
+            else if (Is(N.Items) && seen.First(5)) order.items = ReadItems(order.items);
+            else if (Is(N.CharacterName) && seen.First(6)) order.characterName = ReadString();
+            else _reader.Skip();
         }
         return order;
     }
@@ -173,7 +177,7 @@ internal sealed class LevelXmlReader
         if (!Enter()) return [];
         while (NextChild())
         {
-            if (_reader.LocalName != N.OrderItem)
+            if (!Is(N.OrderItem))
             {
                 _reader.Skip();
             }
@@ -197,15 +201,12 @@ internal sealed class LevelXmlReader
         if (!Enter()) return item;
         while (NextChild())
         {
-            switch (_reader.LocalName)
-            {
-                case N.Type when seen.First(0): item.type = ReadEnum<OrderItem_Type>(); break;
-                case N.Item when seen.First(1): item.item = ReadEnum<GrabbableObject>(); break;
-                case N.ItemScore when seen.First(2): item.itemScore = ReadInt(); break;
-                case N.ItemPrice when seen.First(3): item.itemPrice = ReadInt(); break;
-                case N.Number when seen.First(4): item.number = ReadInt(); break;
-                default: _reader.Skip(); break;
-            }
+            if (Is(N.Type) && seen.First(0)) item.type = ReadEnum<OrderItem_Type>();
+            else if (Is(N.Item) && seen.First(1)) item.item = ReadEnum<GrabbableObject>();
+            else if (Is(N.ItemScore) && seen.First(2)) item.itemScore = ReadInt();
+            else if (Is(N.ItemPrice) && seen.First(3)) item.itemPrice = ReadInt();
+            else if (Is(N.Number) && seen.First(4)) item.number = ReadInt();
+            else _reader.Skip();
         }
         return item;
     }
@@ -250,9 +251,13 @@ internal sealed class LevelXmlReader
 
     private bool IsNil()
     {
+        if (!_reader.HasAttributes) return false;
         var nil = _reader.GetAttribute(N.Nil, N.XsiNamespace);
         return nil != null && nil.Trim() is "true" or "1";
     }
+
+    /// <summary>Whether the current element is <paramref name="name"/>: the name table hands back the very string.</summary>
+    private bool Is(string name) => ReferenceEquals(_reader.LocalName, name);
 
     private string? ReadString()
     {
@@ -268,7 +273,7 @@ internal sealed class LevelXmlReader
     {
         var (line, column) = Position();
         var name = _reader.LocalName;
-        var text = _reader.ReadElementContentAsString().Trim(' ', '\t', '\r', '\n');
+        var text = ReadContent().Trim(" \t\r\n");
         if (text.Length == 0) return 0;
         // Decimal digits with an optional minus; a plus sign, spaces inside or other forms are not numbers here.
         if (text[0] == '+' || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
@@ -283,19 +288,77 @@ internal sealed class LevelXmlReader
     {
         var (line, column) = Position();
         var name = _reader.LocalName;
-        var text = _reader.ReadElementContentAsString();
+        var text = ReadContent();
         if (!EnumNames<T>.TryParse(text, out var value))
-            throw new LevelFormatException($"<{name}> holds \"{Shorten(text)}\", which is not a member of {typeof(T).Name}", line, column);
+            throw new LevelFormatException($"<{name}> holds \"{Shorten(text.ToString())}\", which is not a member of {typeof(T).Name}", line, column);
         return value;
     }
 
-    private static bool IsDigits(string text)
+    /// <summary>
+    /// The text of the current element, as <see cref="XmlReader.ReadElementContentAsString()"/> gives
+    /// it and with its errors, but copied into a buffer the reader keeps instead of a new string.
+    /// Valid until the next call.
+    /// </summary>
+    private ReadOnlySpan<char> ReadContent()
     {
-        var digits = text.AsSpan(text[0] == '-' ? 1 : 0);
+        var empty = _reader.IsEmptyElement;
+        _reader.Read();
+        if (empty) return [];
+        if (_reader.NodeType == XmlNodeType.EndElement)
+        {
+            _reader.Read();
+            return [];
+        }
+        if (_reader.NodeType == XmlNodeType.Element)
+            throw ReaderError("ReadElementContentAs() methods cannot be called on an element that has child elements.");
+        var length = 0;
+        while (true)
+        {
+            switch (_reader.NodeType)
+            {
+                case XmlNodeType.Text or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace or XmlNodeType.CDATA:
+                    int count;
+                    while ((count = _reader.ReadValueChunk(Grown(length), length, _content.Length - length)) > 0)
+                        length += count;
+                    break;
+                case XmlNodeType.ProcessingInstruction or XmlNodeType.Comment or XmlNodeType.EndEntity:
+                    break;
+                case XmlNodeType.EntityReference when _reader.CanResolveEntity:
+                    _reader.ResolveEntity();
+                    break;
+                case XmlNodeType.EndElement:
+                    _reader.Read();
+                    return _content.AsSpan(0, length);
+                default:
+                    throw InvalidNode();
+            }
+            if (!_reader.Read()) throw InvalidNode();
+        }
+    }
+
+    /// <summary>The content buffer with room after <paramref name="length"/> characters.</summary>
+    private char[] Grown(int length)
+    {
+        if (length == _content.Length) Array.Resize(ref _content, _content.Length * 2);
+        return _content;
+    }
+
+    // As the reader's own content reading reports it: without a position.
+    private XmlException InvalidNode() => new($"'{_reader.NodeType}' is an invalid XmlNodeType.");
+
+    private XmlException ReaderError(string message)
+    {
+        var (line, column) = Position();
+        return new XmlException(message, null, line, column);
+    }
+
+    private static bool IsDigits(ReadOnlySpan<char> text)
+    {
+        var digits = text[(text[0] == '-' ? 1 : 0)..];
         return digits.Length > 0 && !digits.ContainsAnyExceptInRange('0', '9');
     }
 
-    private static string Shorten(string text) => text.Length <= 60 ? text : text[..57] + "...";
+    private static string Shorten(ReadOnlySpan<char> text) => text.Length <= 60 ? text.ToString() : string.Concat(text[..57], "...");
 
     private (int Line, int Column) Position() =>
         _reader is IXmlLineInfo info && info.HasLineInfo() ? (info.LineNumber, info.LinePosition) : (0, 0);
