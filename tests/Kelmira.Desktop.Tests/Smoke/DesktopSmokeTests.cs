@@ -59,8 +59,8 @@ public class DesktopSmokeTests
         try
         {
             WaitForScene("Splash");
-            Thread.Sleep(500);
-            screens.Take("splash", changed: false);
+            // The first logo fades in from black, later on a busy machine.
+            screens.Take("splash", changed: false, patience: 5);
 
             WaitForScene("Main Menu");
             // The loading overlay fades and the language panel slides in: a click sooner finds no button yet.

@@ -23,14 +23,22 @@ internal sealed class Screens
         _folder = folder;
     }
 
-    public void Take(string name, bool changed = true)
+    /// <param name="patience">How long a screen that fades in from black may take to show something.</param>
+    public void Take(string name, bool changed = true, double patience = 0)
     {
         var path = Path.Combine(_folder, $"smoke-{_shots.Count + 1}-{name.Replace(' ', '-')}.png");
-        Assert.True(_x.Run("import", $"-window root \"{path}\"") == 0 && File.Exists(path), $"no screenshot of the {name}");
-        Assert.True(_x.Run("convert", $"\"{path}\" -scale {Small}! \"{path}.small.png\"") == 0, "ImageMagick could not shrink the screenshot");
-
-        Assert.True(_x.Run("convert", $"\"{path}.small.png\" -format %k info:", out var colours) == 0, "ImageMagick could not count colours");
-        Assert.True(int.Parse(colours.Trim(), CultureInfo.InvariantCulture) > 8, $"the {name} is (nearly) one colour");
+        var deadline = DateTime.UtcNow.AddSeconds(patience);
+        int colours;
+        while (true)
+        {
+            Assert.True(_x.Run("import", $"-window root \"{path}\"") == 0 && File.Exists(path), $"no screenshot of the {name}");
+            Assert.True(_x.Run("convert", $"\"{path}\" -scale {Small}! \"{path}.small.png\"") == 0, "ImageMagick could not shrink the screenshot");
+            Assert.True(_x.Run("convert", $"\"{path}.small.png\" -format %k info:", out var counted) == 0, "ImageMagick could not count colours");
+            colours = int.Parse(counted.Trim(), CultureInfo.InvariantCulture);
+            if (colours > 8 || DateTime.UtcNow >= deadline) break;
+            Thread.Sleep(250);
+        }
+        Assert.True(colours > 8, $"the {name} is (nearly) one colour");
 
         if (changed && _shots.Count > 0)
         {
