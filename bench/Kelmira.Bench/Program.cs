@@ -11,6 +11,7 @@ namespace Kelmira.Bench;
 /// switches (needs a display).
 /// `play`: the first city's level 31 with the bot serving, drawn in a real window: bytes per steady
 /// frame and per second (needs a display).
+/// `tween`: the tween step alone, nanoseconds per tween beside a bare loop doing the same writes.
 /// </summary>
 public static class Program
 {
@@ -36,6 +37,9 @@ public static class Program
                 return MapBenchmark.Run();
             case "play":
                 return PlayBenchmark.Run();
+            case "tween":
+                TweenBenchmark.Run();
+                return 0;
             case "all":
                 FrameBenchmark.Run();
                 LevelLoadBenchmark.Run();
@@ -43,7 +47,7 @@ public static class Program
                 int startup = StartupBenchmark.Run(Array.Empty<string>());
                 return Math.Max(startup, MapBenchmark.Run());
             default:
-                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|map|play|all] (startup: --runs N)");
+                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|map|play|tween|all] (startup: --runs N)");
                 return 2;
         }
     }
