@@ -10,6 +10,9 @@ namespace Kelmira.Bench;
 /// `map`: the map and each of its panels drawn in a real window: bytes per steady frame and texture
 /// switches (needs a display).
 /// `memory`: the desktop game's resident and managed memory on the map and in level 31 (needs a display).
+/// `play`: the first city's level 31 with the bot serving, drawn in a real window: bytes per steady
+/// frame and per second (needs a display).
+/// `tween`: the tween step alone, nanoseconds per tween beside a bare loop doing the same writes.
 /// </summary>
 public static class Program
 {
@@ -35,6 +38,11 @@ public static class Program
                 return MapBenchmark.Run();
             case "memory":
                 return MemoryBenchmark.Run();
+            case "play":
+                return PlayBenchmark.Run();
+            case "tween":
+                TweenBenchmark.Run();
+                return 0;
             case "all":
                 FrameBenchmark.Run();
                 LevelLoadBenchmark.Run();
@@ -42,7 +50,7 @@ public static class Program
                 int startup = StartupBenchmark.Run(Array.Empty<string>());
                 return Math.Max(startup, MapBenchmark.Run());
             default:
-                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|map|memory|all] (startup: --runs N)");
+                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|map|memory|play|tween|all] (startup: --runs N)");
                 return 2;
         }
     }

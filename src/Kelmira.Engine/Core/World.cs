@@ -344,9 +344,10 @@ public sealed class World
         _fixedUpdateList.Clear();
         _renderables.Clear();
         _listsHaveUnstarted = false;
-        foreach (var scene in Scenes.LiveScenes)
+        var scenes = Scenes.LiveScenes;
+        for (int s = 0; s < scenes.Count; s++)
         {
-            var roots = scene.RootList;
+            var roots = scenes[s].RootList;
             for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
         }
         HierarchyRebuilt?.Invoke();

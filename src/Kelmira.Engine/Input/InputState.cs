@@ -99,7 +99,7 @@ public sealed class InputState
                 continue;
             }
             if (e.Id == 0) PointerPosition = e.Position;
-            int index = _next.FindIndex(t => t.FingerId == e.Id);
+            int index = IndexOfFinger(e.Id);
             switch (e.Action)
             {
                 case PointerAction.Down:
@@ -133,4 +133,11 @@ public sealed class InputState
     private enum PointerAction { Down, Move, Up, Hover }
 
     private readonly record struct PointerEvent(int Id, Vector2 Position, PointerAction Action);
+
+    private int IndexOfFinger(int id)
+    {
+        for (int i = 0; i < _next.Count; i++)
+            if (_next[i].FingerId == id) return i;
+        return -1;
+    }
 }

@@ -14,6 +14,11 @@ public sealed class TweenManager
     private readonly List<Tween> _tweens = new(64);
     private int _activeCount;
 
+    // A punch's path and any path's step ends depend only on their arguments; tweens only read them,
+    // so each is made once per world instead of once per tween.
+    private readonly Dictionary<(Vector3 Punch, int Steps, float Elasticity), Vector3[]> _punches = new();
+    private readonly Dictionary<int, float[]> _stepEnds = new();
+
     public TweenManager(Logger log) => Log = log;
 
     /// <summary>Where failing tweens and callbacks are reported.</summary>
@@ -23,13 +28,13 @@ public sealed class TweenManager
     public int ActiveCount => _activeCount;
 
     public Tween To(Func<float> getter, Action<float> setter, float to, float duration) =>
-        Add(new FloatTween(this, null, getter, setter, to, duration));
+        Add(new FloatTween<Accessor<float>>(this, null, new(getter, setter), static a => a.Get(), static (a, v) => a.Set(v), to, duration));
 
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
-        Add(new Vector3Tween(this, null, getter, setter, to, duration));
+        Add(new Vector3Tween<Accessor<Vector3>>(this, null, new(getter, setter), static a => a.Get(), static (a, v) => a.Set(v), to, duration));
 
     public Tween To(Func<Color> getter, Action<Color> setter, Color to, float duration) =>
-        Add(new ColorTween(this, null, getter, setter, to, duration));
+        Add(new ColorTween<Accessor<Color>>(this, null, new(getter, setter), static a => a.Get(), static (a, v) => a.Set(v), to, duration));
 
     /// <summary>An empty timeline to append tweens to.</summary>
     public Sequence Sequence() => Add(new Sequence(this));
@@ -153,6 +158,19 @@ public sealed class TweenManager
         _tweens.Add(tween);
         _activeCount++;
         return tween;
+    }
+
+    internal Vector3[] PunchPath(Vector3 punch, int steps, float elasticity)
+    {
+        if (!_punches.TryGetValue((punch, steps, elasticity), out var path))
+            _punches[(punch, steps, elasticity)] = path = WaypointPaths.Punch(punch, steps, elasticity);
+        return path;
+    }
+
+    internal float[] StepEnds(int steps)
+    {
+        if (!_stepEnds.TryGetValue(steps, out var ends)) _stepEnds[steps] = ends = WaypointPaths.StepEnds(steps);
+        return ends;
     }
 
     /// <summary>A tween was killed or moved into a sequence.</summary>

@@ -15,6 +15,7 @@ public sealed class UISystem
     private readonly Dictionary<int, Selectable> _pressedByFinger = new();
     private readonly List<CanvasEntry> _canvases = new();
     private readonly List<int> _released = new();
+    private readonly Stack<CanvasEntry> _spareEntries = new();
     private bool _dirty = true;
 
     internal UISystem(World world)
@@ -33,8 +34,11 @@ public sealed class UISystem
 
     public sealed class CanvasEntry
     {
-        internal CanvasEntry(Canvas canvas) => Canvas = canvas;
-        public Canvas Canvas { get; }
+        internal CanvasEntry()
+        {
+        }
+
+        public Canvas Canvas { get; internal set; } = null!;
         public List<Graphic> Graphics { get; } = new();
     }
 
@@ -130,6 +134,13 @@ public sealed class UISystem
         _world.EnsureHierarchy();
         if (!_dirty) return;
         _dirty = false;
+        // Entries are kept for the next rebuild: a hierarchy change mid-level costs no garbage.
+        foreach (var entry in _canvases)
+        {
+            entry.Graphics.Clear();
+            entry.Canvas = null!;
+            _spareEntries.Push(entry);
+        }
         _canvases.Clear();
         CanvasEntry? current = null;
         foreach (var r in _world.Renderables)
@@ -137,21 +148,43 @@ public sealed class UISystem
             if (r is Canvas canvas)
             {
                 if (canvas.Object.Parent?.GetComponentInParent<Canvas>() != null) continue; // nested: part of its root
-                current = new CanvasEntry(canvas);
+                current = _spareEntries.Count > 0 ? _spareEntries.Pop() : new CanvasEntry();
+                current.Canvas = canvas;
                 _canvases.Add(current);
             }
             else if (r is Graphic g)
             {
                 var root = RootCanvasOf(g);
                 if (root == null) continue;
-                if (current == null || current.Canvas != root) current = _canvases.Find(e => e.Canvas == root);
+                if (current == null || current.Canvas != root) current = EntryOf(root);
                 current?.Graphics.Add(g);
             }
         }
-        // Back to front: sorting order, then hierarchy order (a stable sort keeps the latter).
-        var sorted = _canvases.OrderBy(e => e.Canvas.SortingOrder).ToList();
-        _canvases.Clear();
-        _canvases.AddRange(sorted);
+        SortBySortingOrder(_canvases);
+    }
+
+    private CanvasEntry? EntryOf(Canvas canvas)
+    {
+        foreach (var entry in _canvases)
+            if (entry.Canvas == canvas) return entry;
+        return null;
+    }
+
+    /// <summary>Back to front: sorting order, then hierarchy order (an insertion sort is stable).</summary>
+    private static void SortBySortingOrder(List<CanvasEntry> entries)
+    {
+        for (int i = 1; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            int order = entry.Canvas.SortingOrder;
+            int j = i - 1;
+            while (j >= 0 && entries[j].Canvas.SortingOrder > order)
+            {
+                entries[j + 1] = entries[j];
+                j--;
+            }
+            entries[j + 1] = entry;
+        }
     }
 
     private static Canvas? RootCanvasOf(Graphic g)

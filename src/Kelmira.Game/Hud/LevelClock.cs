@@ -44,9 +44,11 @@ internal sealed class LevelClock(UIManager hud)
             clock.Object.SetActive(true);
         }
         WriteClock();
+        // The wait is read when yielded, so one serves every second.
+        var second = new WaitForSeconds(1f);
         while (hud.clockTimer > 0)
         {
-            yield return new WaitForSeconds(1f);
+            yield return second;
             hud.clockTimer = Math.Max(0, hud.clockTimer - 1);
             hud.adderTimer += hud.increaseTimer;
             hud.adderDegreeTimer += hud.increaseDegreeTimer;
@@ -92,12 +94,14 @@ internal sealed class LevelClock(UIManager hud)
     private IEnumerator Alarm()
     {
         yield return new WaitForSeconds(0.1f);
+        var hidden = new WaitForSeconds(0.5f);
+        var shown = new WaitForSeconds(AlarmPeriod);
         while (hud.clock is { } clock && !hud.isPause)
         {
             clock.Object.SetActive(false);
-            yield return new WaitForSeconds(0.5f);
+            yield return hidden;
             clock.Object.SetActive(true);
-            yield return new WaitForSeconds(AlarmPeriod);
+            yield return shown;
         }
     }
 

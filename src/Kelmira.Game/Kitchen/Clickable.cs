@@ -34,6 +34,8 @@ public sealed class Clickable : Component
 
     private Action?[] _calls = [];
     private ClickMessage[]? _resolvedFor;
+    private float _restScale;
+    private Action? _onPunchDone, _onPunchKilled;
 
     protected override void Awake()
     {
@@ -71,16 +73,21 @@ public sealed class Clickable : Component
         if (isTableSpace) PutProductOnPlate();
         else SendMessages();
 
-        float s = Transform.LocalScale.X;
+        _restScale = Transform.LocalScale.X;
+        // The callbacks are made once: a tap makes no closures.
         Transform.DOPunchScale(new Vector3(0.2f, 0.2f, 0f), speedCount, 2, 2f)
-            .OnComplete(() =>
-            {
-                Transform.LocalScale = new Vector3(s, s, s);
-                preventClicking = false;
-            })
+            .OnComplete(_onPunchDone ??= PunchDone)
             // A punch killed before its end (object gone, tweens cleared) must not lock the tap for good.
-            .OnKill(() => preventClicking = false);
+            .OnKill(_onPunchKilled ??= PunchKilled);
     }
+
+    private void PunchDone()
+    {
+        Transform.LocalScale = new Vector3(_restScale, _restScale, _restScale);
+        preventClicking = false;
+    }
+
+    private void PunchKilled() => preventClicking = false;
 
     private void SendMessages()
     {

@@ -39,6 +39,10 @@ public class Grabbable : Component
 
     public GameCursor? activeCursor;
 
+    // Made once: a grab hands these to the cursor, and a fresh delegate per grab would be garbage.
+    private Action<SceneObject>? _onFoundSomething;
+    private Action? _onFoundNothing;
+
     public event OnGrabAction? OnGrabEvents;
     public event FoundSomethingEventHandler? OnFoundSomethingEvents;
     public event FoundNothingEventHandler? OnFoundNothingEvents;
@@ -67,7 +71,8 @@ public class Grabbable : Component
             }
             lastClick = now;
         }
-        cursor.Grab(objectSprite, objType, preferedSize, touchPoseOffset, OnFoundSomething, OnFoundNothing);
+        cursor.Grab(objectSprite, objType, preferedSize, touchPoseOffset,
+            _onFoundSomething ??= OnFoundSomething, _onFoundNothing ??= OnFoundNothing);
         KitchenSound.Play(World, onGrabSFXName);
         activeCursor = cursor;
         OnGrabEvents?.Invoke(cursor);

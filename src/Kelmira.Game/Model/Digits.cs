@@ -11,7 +11,19 @@ public static class Digits
     private const char PersianZero = '\u06F0';
     private const char ArabicIndicZero = '\u0660';
 
-    public static string Of(GameLanguage language, long value) => In(language, value.ToString(CultureInfo.InvariantCulture));
+    /// <summary>Small numbers (a clock's seconds, a count of coins) are written once per script and kept.</summary>
+    private const int KeptBelow = 1000;
+
+    // One table per zero digit: Latin, Persian, Arabic-Indic. Two threads filling a slot at once write equal strings.
+    private static readonly string?[][] Kept = [new string?[KeptBelow], new string?[KeptBelow], new string?[KeptBelow]];
+
+    public static string Of(GameLanguage language, long value)
+    {
+        if (value < 0 || value >= KeptBelow) return In(language, value.ToString(CultureInfo.InvariantCulture));
+        char zero = ZeroOf(language);
+        var table = Kept[zero == '0' ? 0 : zero == PersianZero ? 1 : 2];
+        return table[value] ??= In(language, value.ToString(CultureInfo.InvariantCulture));
+    }
 
     /// <summary>The text with its Latin digits written in the language's digits.</summary>
     public static string In(GameLanguage language, string text)
