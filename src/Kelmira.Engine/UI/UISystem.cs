@@ -15,6 +15,7 @@ public sealed class UISystem
     private readonly Dictionary<int, Selectable> _pressedByFinger = new();
     private readonly List<CanvasEntry> _canvases = new();
     private readonly List<int> _released = new();
+    private readonly Dictionary<SceneObject, Canvas?> _rootCanvasOf = new();
     private bool _dirty = true;
 
     internal UISystem(World world)
@@ -131,37 +132,48 @@ public sealed class UISystem
         if (!_dirty) return;
         _dirty = false;
         _canvases.Clear();
+        _rootCanvasOf.Clear();
         CanvasEntry? current = null;
         foreach (var r in _world.Renderables)
         {
             if (r is Canvas canvas)
             {
-                if (canvas.Object.Parent?.GetComponentInParent<Canvas>() != null) continue; // nested: part of its root
+                if (canvas.Object.Parent is { } parent && RootCanvasOf(parent) != null) continue; // nested: part of its root
                 current = new CanvasEntry(canvas);
                 _canvases.Add(current);
             }
             else if (r is Graphic g)
             {
-                var root = RootCanvasOf(g);
+                var root = RootCanvasOf(g.Object);
                 if (root == null) continue;
-                if (current == null || current.Canvas != root) current = _canvases.Find(e => e.Canvas == root);
+                if (current == null || current.Canvas != root) current = EntryOf(root);
                 current?.Graphics.Add(g);
             }
         }
-        // Back to front: sorting order, then hierarchy order (a stable sort keeps the latter).
-        var sorted = _canvases.OrderBy(e => e.Canvas.SortingOrder).ToList();
-        _canvases.Clear();
-        _canvases.AddRange(sorted);
+        // Back to front: sorting order, then hierarchy order (the insertion sort is stable).
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var entry = _canvases[i];
+            int j = i - 1;
+            for (; j >= 0 && _canvases[j].Canvas.SortingOrder > entry.Canvas.SortingOrder; j--) _canvases[j + 1] = _canvases[j];
+            _canvases[j + 1] = entry;
+        }
+        _rootCanvasOf.Clear();
     }
 
-    private static Canvas? RootCanvasOf(Graphic g)
+    private CanvasEntry? EntryOf(Canvas root)
     {
-        Canvas? root = null;
-        for (var o = g.Object; o != null; o = o.Parent)
-        {
-            var c = o.GetComponent<Canvas>();
-            if (c != null) root = c;
-        }
+        foreach (var e in _canvases)
+            if (e.Canvas == root) return e;
+        return null;
+    }
+
+    /// <summary>The outermost canvas on the object or above it; each object is looked at once per refresh.</summary>
+    private Canvas? RootCanvasOf(SceneObject o)
+    {
+        if (_rootCanvasOf.TryGetValue(o, out var known)) return known;
+        var root = (o.Parent is { } parent ? RootCanvasOf(parent) : null) ?? o.GetComponent<Canvas>();
+        _rootCanvasOf[o] = root;
         return root;
     }
 }
