@@ -121,7 +121,14 @@ public sealed class Chef
                     if (supply.Product == item && supply.Ready == 0) making = Math.Max(making, supply.MakingSeconds);
             return want.PatienceLeft >= seconds + making;
         }
-        return wants.OrderBy(w => InTime(w) ? 0 : 1).ToList();
+        // Those in time first, then the rest, each group in the order it came (most urgent first).
+        var triaged = new List<Want>(wants.Count);
+        List<Want>? late = null;
+        foreach (var want in wants)
+            if (InTime(want)) triaged.Add(want);
+            else (late ??= new()).Add(want);
+        if (late != null) triaged.AddRange(late);
+        return triaged;
     }
 
     /// <summary>Whether the kitchen has a way, now or once cooked, to put the product on this plate or maker.</summary>

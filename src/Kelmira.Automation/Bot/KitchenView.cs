@@ -132,8 +132,16 @@ public sealed class KitchenView
                 wants.Add(new Want(customer, icon.order, icon.remaining, left));
             }
         }
-        // Stable: equally patient customers keep their seat order.
-        return wants.OrderBy(w => w.PatienceLeft).ToList();
+        // Stable: equally patient customers keep their seat order. An insertion sort, as there are a
+        // handful of wants and the bot asks for them at every look.
+        for (int i = 1; i < wants.Count; i++)
+        {
+            var want = wants[i];
+            int j = i - 1;
+            for (; j >= 0 && wants[j].PatienceLeft.CompareTo(want.PatienceLeft) > 0; j--) wants[j + 1] = wants[j];
+            wants[j + 1] = want;
+        }
+        return wants;
     }
 
     /// <summary>Plates a finger can reach now, rack by rack in rack order.</summary>

@@ -12,12 +12,18 @@ public sealed class Animator : Component
     private readonly Dictionary<string, bool> _bools = new();
     private AnimatorController? _controller;
 
+    // The transitions depend on the state and the booleans alone: once they were looked at and none
+    // applied, they are not looked at again until one of those (or the controller) changes.
+    private bool _settled;
+    private int _settledVersion;
+
     public AnimatorController? Controller
     {
         get => _controller;
         set
         {
             _controller = value;
+            _settled = false;
             _bools.Clear();
             if (value == null) return;
             foreach (var (k, v) in value.Parameters) _bools[k] = v;
@@ -39,6 +45,7 @@ public sealed class Animator : Component
         if (_controller != null && !_controller.Parameters.ContainsKey(name))
             Log.Warning($"animator of {Object.Name} has no parameter '{name}'");
         _bools[name] = value;
+        _settled = false;
         EvaluateTransitions();
     }
 
@@ -58,7 +65,7 @@ public sealed class Animator : Component
     protected internal override void Update()
     {
         if (_controller == null || CurrentState == null) return;
-        EvaluateTransitions();
+        if (!_settled || _settledVersion != _controller.Version) EvaluateTransitions();
         StateTime += (UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
         Apply();
     }
@@ -81,12 +88,15 @@ public sealed class Animator : Component
             Enter(t.To);
             return;
         }
+        _settled = true;
+        _settledVersion = _controller.Version;
     }
 
     private void Enter(string state)
     {
         CurrentState = state;
         StateTime = 0;
+        _settled = false;
         if (IsAttached) Apply();
         StateEntered?.Invoke(state);
     }

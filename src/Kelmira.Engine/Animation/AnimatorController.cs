@@ -10,6 +10,9 @@ public sealed class AnimatorController
     private readonly Dictionary<string, bool> _parameters = new();
 
     public string? DefaultState { get; private set; }
+
+    /// <summary>Goes up whenever a state, parameter or transition is added, so animators know to look again.</summary>
+    public int Version { get; private set; }
     public List<AnimatorTransition> Transitions { get; } = new();
     public IReadOnlyDictionary<string, bool> Parameters => _parameters;
 
@@ -17,6 +20,7 @@ public sealed class AnimatorController
     {
         _states[name] = clip;
         DefaultState ??= name;
+        Version++;
         return this;
     }
 
@@ -30,6 +34,7 @@ public sealed class AnimatorController
     public AnimatorController AddBool(string name, bool initial = false)
     {
         _parameters[name] = initial;
+        Version++;
         return this;
     }
 
@@ -38,6 +43,7 @@ public sealed class AnimatorController
     {
         if (!_states.ContainsKey(to)) throw new ArgumentException($"no state '{to}'", nameof(to));
         Transitions.Add(new AnimatorTransition(from, to, conditions.ToArray()));
+        Version++;
         return this;
     }
 

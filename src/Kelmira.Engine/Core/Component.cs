@@ -18,7 +18,7 @@ public abstract class Component
     private GameClock? _clock;
 
     [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "The object a component sits on: every component and scene builder reaches it by this name")]
-    public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public SceneObject Object => _object ?? NotAttached();
     public Transform Transform => Object.Transform;
     public World World => Object.World;
     public GameClock Time => _clock ?? Object.World.Clock;
@@ -28,6 +28,8 @@ public abstract class Component
     public string Tag => Object.Tag;
 
     internal bool Awoken { get; set; }
+    /// <summary>Which per-frame hooks the component's type overrides, as the world found them (0: not looked up yet).</summary>
+    internal byte Hooks;
     internal bool Started { get; set; }
     /// <summary>True between the OnEnable and OnDisable calls the world has made.</summary>
     internal bool EnableCalled { get; set; }
@@ -59,6 +61,9 @@ public abstract class Component
     }
 
     public bool IsAttached => _object != null;
+
+    // Apart from the getter above so that the getter stays small enough to be inlined.
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -28,7 +28,7 @@ namespace Kelmira.Engine;
 /// </summary>
 public sealed class World
 {
-    private static readonly Dictionary<Type, (bool Update, bool Late, bool Fixed)> OverridesByType = new();
+    private static readonly Dictionary<Type, int> HooksByType = new();
 
     private readonly List<SceneObject> _flatObjects = new();
     private readonly List<Component> _updateList = new();
@@ -364,25 +364,32 @@ public sealed class World
             var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
             if (!c.Started) _listsHaveUnstarted = true;
-            var overrides = OverridesOf(c.GetType());
-            if (overrides.Update) _updateList.Add(c);
-            if (overrides.Late) _lateUpdateList.Add(c);
-            if (overrides.Fixed) _fixedUpdateList.Add(c);
+            int hooks = c.Hooks;
+            if (hooks == 0) c.Hooks = (byte)(hooks = HooksOf(c.GetType()));
+            if ((hooks & UpdateHook) != 0) _updateList.Add(c);
+            if ((hooks & LateUpdateHook) != 0) _lateUpdateList.Add(c);
+            if ((hooks & FixedUpdateHook) != 0) _fixedUpdateList.Add(c);
             if (c is IRenderable) _renderables.Add(c);
         }
         var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }
 
-    private static (bool Update, bool Late, bool Fixed) OverridesOf(Type type)
+    // A component keeps these bits from its first hierarchy walk on; "known" keeps them from being 0.
+    private const int KnownHooks = 1, UpdateHook = 2, LateUpdateHook = 4, FixedUpdateHook = 8;
+
+    private static int HooksOf(Type type)
     {
-        lock (OverridesByType)
+        lock (HooksByType)
         {
-            if (OverridesByType.TryGetValue(type, out var known)) return known;
+            if (HooksByType.TryGetValue(type, out int known)) return known;
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
             bool Overrides(string name) => type.GetMethod(name, flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
-            known = (Overrides("Update"), Overrides("LateUpdate"), Overrides("FixedUpdate"));
-            OverridesByType[type] = known;
+            known = KnownHooks
+                | (Overrides("Update") ? UpdateHook : 0)
+                | (Overrides("LateUpdate") ? LateUpdateHook : 0)
+                | (Overrides("FixedUpdate") ? FixedUpdateHook : 0);
+            HooksByType[type] = known;
             return known;
         }
     }

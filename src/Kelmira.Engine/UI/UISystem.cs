@@ -16,6 +16,7 @@ public sealed class UISystem
     private readonly List<CanvasEntry> _canvases = new();
     private readonly List<int> _released = new();
     private readonly Stack<CanvasEntry> _spareEntries = new();
+    private readonly Dictionary<SceneObject, Canvas?> _rootCanvasOf = new();
     private bool _dirty = true;
 
     internal UISystem(World world)
@@ -142,32 +143,27 @@ public sealed class UISystem
             _spareEntries.Push(entry);
         }
         _canvases.Clear();
+        _rootCanvasOf.Clear();
         CanvasEntry? current = null;
         foreach (var r in _world.Renderables)
         {
             if (r is Canvas canvas)
             {
-                if (canvas.Object.Parent?.GetComponentInParent<Canvas>() != null) continue; // nested: part of its root
+                if (canvas.Object.Parent is { } parent && RootCanvasOf(parent) != null) continue; // nested: part of its root
                 current = _spareEntries.Count > 0 ? _spareEntries.Pop() : new CanvasEntry();
                 current.Canvas = canvas;
                 _canvases.Add(current);
             }
             else if (r is Graphic g)
             {
-                var root = RootCanvasOf(g);
+                var root = RootCanvasOf(g.Object);
                 if (root == null) continue;
                 if (current == null || current.Canvas != root) current = EntryOf(root);
                 current?.Graphics.Add(g);
             }
         }
         SortBySortingOrder(_canvases);
-    }
-
-    private CanvasEntry? EntryOf(Canvas canvas)
-    {
-        foreach (var entry in _canvases)
-            if (entry.Canvas == canvas) return entry;
-        return null;
+        _rootCanvasOf.Clear();
     }
 
     /// <summary>Back to front: sorting order, then hierarchy order (an insertion sort is stable).</summary>
@@ -187,14 +183,19 @@ public sealed class UISystem
         }
     }
 
-    private static Canvas? RootCanvasOf(Graphic g)
+    private CanvasEntry? EntryOf(Canvas root)
     {
-        Canvas? root = null;
-        for (var o = g.Object; o != null; o = o.Parent)
-        {
-            var c = o.GetComponent<Canvas>();
-            if (c != null) root = c;
-        }
+        foreach (var e in _canvases)
+            if (e.Canvas == root) return e;
+        return null;
+    }
+
+    /// <summary>The outermost canvas on the object or above it; each object is looked at once per refresh.</summary>
+    private Canvas? RootCanvasOf(SceneObject o)
+    {
+        if (_rootCanvasOf.TryGetValue(o, out var known)) return known;
+        var root = (o.Parent is { } parent ? RootCanvasOf(parent) : null) ?? o.GetComponent<Canvas>();
+        _rootCanvasOf[o] = root;
         return root;
     }
 }

@@ -31,10 +31,7 @@ public sealed class UpgradeItems : PersistentComponent<UpgradeItems>
             Log.Error("upgrade levels not filled in: the saved state is not loaded");
             return;
         }
-        // Looks for each index rather than comparing it with the map's size: a restored map with a
-        // gap would otherwise keep the gap and leave that item without a level.
-        for (int i = 0; i < updateItems.Count; i++)
-            if (!saved.itemsupdate.ContainsKey(i)) saved.SaveItemsUpdate(i, 0);
+        saved.SaveMissingItemsUpdate(updateItems.Count);
     }
 
     /// <summary>The entry at a catalogue index, or null when the catalogue has none there.</summary>

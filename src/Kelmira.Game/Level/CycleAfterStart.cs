@@ -10,6 +10,8 @@ namespace Kelmira.Levels;
 public sealed class CycleAfterStart : Component
 {
     private Animator? _animator;
+    private string? _stateSeen;
+    private Animations? _cycle;
 
     protected override void Awake() => _animator = GetComponent<Animator>();
 
@@ -17,7 +19,13 @@ public sealed class CycleAfterStart : Component
     {
         var animator = _animator ??= GetComponent<Animator>();
         if (animator?.Controller is not { } controller || animator.CurrentState is not { } state) return;
-        if (!Enum.TryParse<Animations>(state, out var current) || CustomerAnimations.CycleOf(current) is not { } cycle) return;
+        if (!ReferenceEquals(state, _stateSeen))
+        {
+            // The state's name is parsed once per state entered, not every frame.
+            _stateSeen = state;
+            _cycle = Enum.TryParse<Animations>(state, out var current) ? CustomerAnimations.CycleOf(current) : null;
+        }
+        if (_cycle is not { } cycle) return;
         var clip = controller.ClipOf(state);
         if (clip == null || animator.StateTime >= clip.Length) animator.Play(cycle.ToString());
     }

@@ -229,6 +229,20 @@ public sealed class SaveAndLoad : PersistentComponent<SaveAndLoad>
         WriteJson(SaveKeys.ItemsUpdate, itemsupdate);
     }
 
+    /// <summary>
+    /// Adds every entry below <paramref name="count"/> that has none at level 0, in one save: a new game
+    /// fills in the whole catalogue at once instead of writing the store once per entry.
+    /// </summary>
+    public void SaveMissingItemsUpdate(int count)
+    {
+        // Looks for each index rather than comparing the count with the map's size: a restored map
+        // with a gap would otherwise keep the gap and leave that item without a level.
+        bool added = false;
+        for (int i = 0; i < count; i++)
+            if (!itemsupdate.ContainsKey(i) && IsMapIndex(i) && itemsupdate.TryAdd(i, 0)) added = true;
+        if (added) WriteJson(SaveKeys.ItemsUpdate, itemsupdate);
+    }
+
     /// <summary>Raises the upgrade at <paramref name="index"/> by one level (a missing entry counts as level 0) and saves.</summary>
     public void SaveItemsUpdate(int index)
     {

@@ -51,6 +51,22 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_resting_animator_sees_transitions_added_since_and_takes_one_per_frame()
+    {
+        var (world, animator, _) = Customer();
+        world.Step(1f / 60); // nothing applies: walk rests
+        animator.Controller!.AddTransition("walk", "idle"); // no conditions: always taken
+        Assert.Equal("walk", animator.CurrentState);
+        // walk -> idle unconditionally, idle -> walk while not seated: a step each frame, never two.
+        string[] expected = ["idle", "walk", "idle"];
+        foreach (var state in expected)
+        {
+            world.Step(1f / 60);
+            Assert.Equal(state, animator.CurrentState);
+        }
+    }
+
+    [Fact]
     public void Game_time_animation_stops_at_time_scale_zero_unless_it_runs_unscaled()
     {
         var (world, animator, renderer) = Customer();
