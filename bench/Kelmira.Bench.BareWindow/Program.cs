@@ -2,8 +2,9 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-// The smallest MonoGame window: the yardstick for the game's own start-up time.
-using var game = new BareWindow();
+// The smallest MonoGame window: the yardstick for the game's own start-up time, and with --stay
+// (it then runs until closed) for the game's CPU in play.
+using var game = new BareWindow { Stay = args.Contains("--stay") };
 game.Run();
 
 internal sealed class BareWindow : Game
@@ -15,6 +16,8 @@ internal sealed class BareWindow : Game
         _graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720 };
     }
 
+    public bool Stay { get; init; }
+
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(Color.Black);
@@ -24,6 +27,7 @@ internal sealed class BareWindow : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (Stay) return;
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Console.WriteLine($"first-frame-ms {(DateTime.UtcNow - started).TotalMilliseconds:F0}");
         Exit();

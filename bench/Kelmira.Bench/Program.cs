@@ -9,6 +9,8 @@ namespace Kelmira.Bench;
 /// `bot`: the kitchen bot through the first city's 41 levels on one thread, wall time.
 /// `map`: the map and each of its panels drawn in a real window: bytes per steady frame and texture
 /// switches (needs a display).
+/// `draw`: the busiest first-city kitchen drawn in a real window: submit time and texture switches per
+/// frame beside an empty world's, and the game's CPU in that level beside a bare window's (needs a display).
 /// </summary>
 public static class Program
 {
@@ -32,6 +34,8 @@ public static class Program
                 return BotBenchmark.Run();
             case "map":
                 return MapBenchmark.Run();
+            case "draw":
+                return DrawBenchmark.Run();
             case "all":
                 FrameBenchmark.Run();
                 LevelLoadBenchmark.Run();
@@ -39,7 +43,7 @@ public static class Program
                 int startup = StartupBenchmark.Run(Array.Empty<string>());
                 return Math.Max(startup, MapBenchmark.Run());
             default:
-                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|map|all] (startup: --runs N)");
+                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|map|draw|all] (startup: --runs N)");
                 return 2;
         }
     }
