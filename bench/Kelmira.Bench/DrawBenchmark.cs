@@ -27,8 +27,12 @@ public static class DrawBenchmark
 
     public const int MaxTextureSwitches = 8;
 
-    public static int Run()
+    /// <param name="args">`--shots DIR`: also saves the back buffer at a few fixed moments of play, to compare renderers by.</param>
+    public static int Run(string[] args)
     {
+        string? shots = null;
+        for (int i = 0; i < args.Length - 1; i++)
+            if (args[i] == "--shots") shots = Directory.CreateDirectory(args[i + 1]).FullName;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
             Console.WriteLine("draw: skipped, no DISPLAY (try: Xvfb :99 -screen 0 1920x1080x24 & DISPLAY=:99 dotnet run -c Release --project bench/Kelmira.Bench -- draw)");
@@ -41,7 +45,7 @@ public static class DrawBenchmark
         if (!run.SelectLevel(Stage.IstgahSalavati, Level, out var failure)) throw new InvalidOperationException(failure);
         var bot = new KitchenBot(run, new BotLimits(ReactionSeconds: 0.35, DragSeconds: 0.45, Seed: 1) { TapSeconds = 0.1 });
         DrawBenchGame.Measured m;
-        using (var game = new DrawBenchGame(run, bot))
+        using (var game = new DrawBenchGame(run, bot) { Shots = shots })
         {
             game.Run();
             if (game.Failure != null)
@@ -99,6 +103,7 @@ public static class DrawBenchmark
         }
 
         public string? Failure { get; private set; }
+        public string? Shots { get; init; }
         public Measured? Result { get; private set; }
 
         protected override void Initialize()
@@ -130,6 +135,7 @@ public static class DrawBenchmark
             long start = Stopwatch.GetTimestamp();
             _renderer!.Draw(world);
             double submit = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (Shots != null && _phase != Phase.Empty) Shoot();
             if (_phase != Phase.WarmUp)
             {
                 _submit.Add(submit);
@@ -137,6 +143,21 @@ public static class DrawBenchmark
             }
             base.Draw(gameTime);
             _presentStart = Stopwatch.GetTimestamp();
+        }
+
+        // Play frames are counted from the level's start and stepped at a fixed 1/60 s, so each shot shows the same moment every run.
+        private static readonly int[] ShotFrames = [60, 240, 480, 720];
+
+        private void Shoot()
+        {
+            int frame = (int)Math.Round(_run.PlaySeconds * 60);
+            if (Array.IndexOf(ShotFrames, frame) < 0) return;
+            var pixels = new Microsoft.Xna.Framework.Color[Width * Height];
+            GraphicsDevice.GetBackBufferData(pixels);
+            using var texture = new Microsoft.Xna.Framework.Graphics.Texture2D(GraphicsDevice, Width, Height);
+            texture.SetData(pixels);
+            using var file = File.Create(Path.Combine(Shots!, $"level{Level}-frame{frame}.png"));
+            texture.SaveAsPng(file, Width, Height);
         }
 
         protected override void EndDraw()

@@ -35,7 +35,7 @@ public static class Program
             case "map":
                 return MapBenchmark.Run();
             case "draw":
-                return DrawBenchmark.Run();
+                return DrawBenchmark.Run(args.Skip(1).ToArray());
             case "all":
                 FrameBenchmark.Run();
                 LevelLoadBenchmark.Run();
@@ -43,7 +43,7 @@ public static class Program
                 int startup = StartupBenchmark.Run(Array.Empty<string>());
                 return Math.Max(startup, MapBenchmark.Run());
             default:
-                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|map|draw|all] (startup: --runs N)");
+                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|map|draw|all] (startup: --runs N; draw: --shots DIR)");
                 return 2;
         }
     }

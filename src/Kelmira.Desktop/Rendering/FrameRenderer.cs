@@ -8,7 +8,7 @@ namespace Kelmira.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of the world: clear to the main camera's background, the world sprites by
-/// sorting order, then every canvas back to front with its images and texts in hierarchy order (regrouped by
+/// sorting order (regrouped by texture where they do not overlap), then every canvas back to front with its images and texts in hierarchy order (regrouped by
 /// texture where they do not overlap, see <see cref="UiDrawOrder"/>).
 /// </summary>
 public sealed class FrameRenderer : IDisposable
@@ -55,7 +55,7 @@ public sealed class FrameRenderer : IDisposable
         var engineToBackBuffer = ScreenSpace.EngineToBackBuffer(height);
         _batch.Begin(width, height);
         SwitchTrace?.Clear();
-        if (camera != null) _worldRenderer.Draw(world, camera, engineToBackBuffer, _batch);
+        if (camera != null) _worldRenderer.Draw(world, camera, engineToBackBuffer, new Vector2(width, height), _batch);
         if (SwitchTrace != null && _batch.TextureSwitches > 0) SwitchTrace.Add((NameOf(_batch.CurrentTexture), "world sprites"));
         DrawUI(world, engineToBackBuffer);
         _batch.End();

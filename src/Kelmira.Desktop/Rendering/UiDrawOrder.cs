@@ -3,14 +3,30 @@ using Kelmira.Engine.UI;
 
 namespace Kelmira.Desktop.Rendering;
 
+/// <summary>A canvas's graphics, regrouped by texture where they do not overlap (see <see cref="TextureRunOrder{T}"/>).</summary>
+internal sealed class UiDrawOrder : TextureRunOrder<Graphic>
+{
+    public Graphic this[int index] => ItemAt(index);
+
+    /// <summary>The back-buffer box around a local rectangle under a transform.</summary>
+    public static (Vector2 Min, Vector2 Max) Bounds(Vector2 min, Vector2 max, in Matrix3x2 m)
+    {
+        var a = Vector2.Transform(min, m);
+        var b = Vector2.Transform(max, m);
+        var c = Vector2.Transform(new Vector2(min.X, max.Y), m);
+        var d = Vector2.Transform(new Vector2(max.X, min.Y), m);
+        return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+}
+
 /// <summary>
-/// A canvas's graphics in an order that needs fewer texture switches and looks the same: each
-/// graphic gets a layer one above the highest earlier graphic it overlaps on another texture (the
-/// same layer when that one shares its texture), and layers are drawn in turn, each grouped by
-/// texture. Graphics that overlap keep their hierarchy order; only those that do not are regrouped.
-/// The arrays are reused, so ordering allocates nothing.
+/// Things drawn in an order that needs fewer texture switches and looks the same: each gets a
+/// layer one above the highest earlier one it overlaps on another texture (the same layer when
+/// that one shares its texture), and layers are drawn in turn, each grouped by texture. Things that
+/// overlap keep their given order; only those that do not are regrouped, and blending pixels that
+/// no other draw touches does not depend on order. The arrays are reused, so ordering allocates nothing.
 /// </summary>
-internal sealed class UiDrawOrder
+internal class TextureRunOrder<T> where T : class
 {
     private Entry[] _entries = new Entry[256];
     private object?[] _textures = new object?[16];
@@ -19,7 +35,7 @@ internal sealed class UiDrawOrder
 
     public int Count { get; private set; }
 
-    public Graphic this[int index] => _entries[index].Graphic;
+    public T ItemAt(int index) => _entries[index].Item;
 
     public Matrix3x2 LocalToBackBuffer(int index) => _entries[index].LocalToBackBuffer;
 
@@ -31,8 +47,8 @@ internal sealed class UiDrawOrder
         _textureCount = 0;
     }
 
-    /// <summary>Adds the next graphic in hierarchy order with the texture it draws from and its bounds in back-buffer pixels.</summary>
-    public void Add(Graphic graphic, in Matrix3x2 localToBackBuffer, object texture, Vector2 min, Vector2 max)
+    /// <summary>Adds the next thing in drawing order with the texture it draws from and its bounds in back-buffer pixels.</summary>
+    public void Add(T item, in Matrix3x2 localToBackBuffer, object texture, Vector2 min, Vector2 max)
     {
         if (Count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
         int key = KeyOf(texture);
@@ -43,21 +59,11 @@ internal sealed class UiDrawOrder
             if (e.Max.X <= min.X || e.Min.X >= max.X || e.Max.Y <= min.Y || e.Min.Y >= max.Y) continue;
             layer = Math.Max(layer, e.Key == key ? e.Layer : e.Layer + 1);
         }
-        _entries[Count] = new Entry(graphic, localToBackBuffer, min, max, key, layer, Count);
+        _entries[Count] = new Entry(item, localToBackBuffer, min, max, key, layer, Count);
         Count++;
     }
 
     public void Sort() => _entries.AsSpan(0, Count).Sort(ByLayer);
-
-    /// <summary>The back-buffer box around a local rectangle under a transform.</summary>
-    public static (Vector2 Min, Vector2 Max) Bounds(Vector2 min, Vector2 max, in Matrix3x2 m)
-    {
-        var a = Vector2.Transform(min, m);
-        var b = Vector2.Transform(max, m);
-        var c = Vector2.Transform(new Vector2(min.X, max.Y), m);
-        var d = Vector2.Transform(new Vector2(max.X, min.Y), m);
-        return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
-    }
 
     // Textures are told apart by a small number given in order of first use.
     private int KeyOf(object texture)
@@ -69,7 +75,7 @@ internal sealed class UiDrawOrder
         return _textureCount++;
     }
 
-    private readonly record struct Entry(Graphic Graphic, Matrix3x2 LocalToBackBuffer, Vector2 Min, Vector2 Max, int Key, int Layer, int Found);
+    private readonly record struct Entry(T Item, Matrix3x2 LocalToBackBuffer, Vector2 Min, Vector2 Max, int Key, int Layer, int Found);
 
     private static int Compare(Entry a, Entry b)
     {
