@@ -59,6 +59,11 @@ public static class DrawBenchmark
         Console.WriteLine($"draw: desktop renderer, {DrawBenchGame.Width}x{DrawBenchGame.Height}, level {Level} of the first city played by the bot (seed {Seed}), {Frames} frames each, medians");
         Console.WriteLine($"draw: kitchen submit {m.KitchenSubmit:F3} ms/frame (most {m.KitchenMostSubmit:F3}), {m.KitchenSwitches} texture switches/frame (most {m.KitchenMostSwitches}), {m.KitchenPresent:F3} ms/frame to present");
         Console.WriteLine($"draw: empty world submit {m.EmptySubmit:F3} ms/frame, {m.EmptyPresent:F3} ms/frame to present (yardstick)");
+        if (m.KitchenSwitches > MaxTextureSwitches)
+        {
+            Console.WriteLine("draw: a kitchen frame's switches, texture <- first object drawn on it:");
+            foreach (var (texture, drawn) in m.Trace) Console.WriteLine($"draw:   {texture,-22} <- {drawn}");
+        }
         Console.WriteLine($"draw: bars: at most {MaxSubmitMilliseconds} ms submit and {MaxTextureSwitches} switches{(over ? "; missed" : "; met")}");
         return Math.Max(over ? 1 : 0, ProcessCpu());
     }
@@ -78,6 +83,7 @@ public static class DrawBenchmark
         private FrameRenderer? _renderer;
         private readonly List<double> _submit = [], _present = [];
         private readonly List<int> _switches = [];
+        private readonly List<(string, string)> _trace = [];
         private int _frame;
         private long _presentStart;
         private Phase _phase = Phase.WarmUp;
@@ -87,7 +93,7 @@ public static class DrawBenchmark
         private enum Phase { WarmUp, Kitchen, Empty }
 
         public sealed record Measured(double KitchenSubmit, double KitchenMostSubmit, double KitchenPresent, int KitchenSwitches, int KitchenMostSwitches,
-            double EmptySubmit, double EmptyPresent);
+            double EmptySubmit, double EmptyPresent, IReadOnlyList<(string Texture, string Drawn)> Trace);
 
         public DrawBenchGame(LevelRun run, KitchenBot bot)
         {
@@ -174,6 +180,10 @@ public static class DrawBenchmark
                 case Phase.Kitchen:
                     _present.Add(present);
                     if (++_frame < Frames) return;
+                    // The trace allocates, so it is taken once the kitchen's frames are counted.
+                    _renderer!.SwitchTrace = _trace;
+                    _renderer.Draw(_run.World);
+                    _renderer.SwitchTrace = null;
                     _kitchen = (Median(_submit), _submit.Max(), Median(_present), (int)Median(_switches.Select(s => (double)s).ToList()), _switches.Max());
                     _submit.Clear();
                     _present.Clear();
@@ -185,7 +195,7 @@ public static class DrawBenchmark
                     _present.Add(present);
                     if (++_frame < Frames) return;
                     Result = new Measured(_kitchen.Submit, _kitchen.Most, _kitchen.Present, _kitchen.Switches, _kitchen.MostSwitches,
-                        Median(_submit), Median(_present));
+                        Median(_submit), Median(_present), _trace);
                     Exit();
                     return;
             }

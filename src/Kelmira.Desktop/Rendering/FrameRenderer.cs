@@ -38,6 +38,12 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Texture switches the last drawn frame made; each one ends a draw call.</summary>
     public int LastTextureSwitches { get; private set; }
 
+    /// <summary>Draw calls the last drawn frame made.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Lines of plain text drawn over everything in the top-left corner (the frame report), or null.</summary>
+    public IReadOnlyList<string>? Overlay { get; set; }
+
     /// <summary>
     /// When set, each frame refills it with one entry per texture switch: the texture's name and the
     /// object whose drawing switched to it. Off (null) in the game.
@@ -55,12 +61,37 @@ public sealed class FrameRenderer : IDisposable
         var engineToBackBuffer = ScreenSpace.EngineToBackBuffer(height);
         _batch.Begin(width, height);
         SwitchTrace?.Clear();
-        if (camera != null) _worldRenderer.Draw(world, camera, engineToBackBuffer, new Vector2(width, height), _batch);
-        if (SwitchTrace != null && _batch.TextureSwitches > 0) SwitchTrace.Add((NameOf(_batch.CurrentTexture), "world sprites"));
+        if (camera != null) _worldRenderer.Draw(world, camera, engineToBackBuffer, new Vector2(width, height), _batch, SwitchTrace);
         DrawUI(world, engineToBackBuffer);
-        _batch.End();
+        // The overlay's own draws are not the game's: the counts are taken before it.
+        _batch.Break();
         LastTextureSwitches = _batch.TextureSwitches;
+        LastDrawCalls = _batch.DrawCalls;
+        if (Overlay != null) DrawOverlay(Overlay);
+        _batch.End();
     }
+
+    private const int OverlayFontSize = 18, OverlayMargin = 8;
+
+    private void DrawOverlay(IReadOnlyList<string> lines)
+    {
+        var font = _fonts.Get(FontLibrary.DefaultFamily, false, FontSizes.Nearest(OverlayFontSize));
+        if (font == null) return;
+        float lineHeight = font.LineHeight;
+        float width = 0;
+        for (int i = 0; i < lines.Count; i++) width = Math.Max(width, font.MeasureString(lines[i]).X);
+        _overlayBox.Clear();
+        Quad.Append(Vector2.Zero, new Vector2(width + 2 * OverlayMargin, lines.Count * lineHeight + 2 * OverlayMargin), Vector2.Zero, Vector2.One, _overlayBox);
+        _batch.Add(_pages.White, _overlayBox, Matrix3x2.Identity, UvRect.Solid, new Microsoft.Xna.Framework.Color(0, 0, 0, 170));
+        for (int i = 0; i < lines.Count; i++)
+        {
+            _batch.GlyphTransform = Matrix3x2.CreateTranslation(OverlayMargin, OverlayMargin + i * lineHeight);
+            font.DrawText(_batch, lines[i], Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White);
+        }
+        _batch.GlyphTransform = Matrix3x2.Identity;
+    }
+
+    private readonly List<ImageVertex> _overlayBox = new(6);
 
     private void DrawUI(World world, in Matrix3x2 engineToBackBuffer)
     {
@@ -108,9 +139,9 @@ public sealed class FrameRenderer : IDisposable
     }
 
     // Atlas pages carry their page name; the font atlas textures FontStashSharp makes carry none.
-    private static string NameOf(Texture2D? texture) => string.IsNullOrEmpty(texture?.Name) ? "font atlas" : texture.Name;
+    internal static string NameOf(Texture2D? texture) => string.IsNullOrEmpty(texture?.Name) ? "font atlas" : texture.Name;
 
-    private static string PathOf(SceneObject o) => o.Parent == null ? o.Name : PathOf(o.Parent) + "/" + o.Name;
+    internal static string PathOf(SceneObject o) => o.Parent == null ? o.Name : PathOf(o.Parent) + "/" + o.Name;
 
     public void Dispose()
     {

@@ -19,7 +19,8 @@ internal sealed class WorldRenderer
     public WorldRenderer(TexturePages pages) => _pages = pages;
 
     /// <summary>Draws the world's visible sprites in their sorting order.</summary>
-    public void Draw(World world, Camera camera, in Matrix3x2 engineToBackBuffer, Vector2 backBuffer, QuadBatch batch)
+    public void Draw(World world, Camera camera, in Matrix3x2 engineToBackBuffer, Vector2 backBuffer, QuadBatch batch,
+        List<(string Texture, string Drawn)>? trace = null)
     {
         _order.Clear();
         var renderables = world.Renderables;
@@ -55,7 +56,9 @@ internal sealed class WorldRenderer
             var page = _pages.Get(sprite.Page)!;
             Build(renderer);
             var uv = UvRect.OfSprite(sprite.X, sprite.Y, sprite.Width, sprite.Height, page.Width, page.Height);
+            int switches = batch.TextureSwitches;
             batch.Add(page, _triangles, _runs.LocalToBackBuffer(i), uv, ColorConversion.Premultiplied(renderer.Color));
+            if (trace != null && batch.TextureSwitches != switches) trace.Add((FrameRenderer.NameOf(page), FrameRenderer.PathOf(renderer.Object)));
         }
         _runs.Clear();
     }
