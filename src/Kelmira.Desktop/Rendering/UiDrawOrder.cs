@@ -3,10 +3,18 @@ using Kelmira.Engine.UI;
 
 namespace Kelmira.Desktop.Rendering;
 
-/// <summary>A canvas's graphics, regrouped by texture where they do not overlap (see <see cref="TextureRunOrder{T}"/>).</summary>
-internal sealed class UiDrawOrder : TextureRunOrder<Graphic>
+/// <summary>
+/// The graphics of every canvas, back to front, regrouped by texture where they do not overlap (see
+/// <see cref="TextureRunOrder{T}"/>), each with the scale of the canvas it lies on.
+/// </summary>
+internal sealed class UiDrawOrder : TextureRunOrder<(Graphic Graphic, float CanvasScale)>
 {
-    public Graphic this[int index] => ItemAt(index);
+    public Graphic this[int index] => ItemAt(index).Graphic;
+
+    public float CanvasScale(int index) => ItemAt(index).CanvasScale;
+
+    public void Add(Graphic graphic, in Matrix3x2 localToBackBuffer, object texture, Vector2 min, Vector2 max, float canvasScale = 1f) =>
+        Add((graphic, canvasScale), localToBackBuffer, texture, min, max);
 
     /// <summary>The back-buffer box around a local rectangle under a transform.</summary>
     public static (Vector2 Min, Vector2 Max) Bounds(Vector2 min, Vector2 max, in Matrix3x2 m)
@@ -26,7 +34,7 @@ internal sealed class UiDrawOrder : TextureRunOrder<Graphic>
 /// overlap keep their given order; only those that do not are regrouped, and blending pixels that
 /// no other draw touches does not depend on order. The arrays are reused, so ordering allocates nothing.
 /// </summary>
-internal class TextureRunOrder<T> where T : class
+internal class TextureRunOrder<T>
 {
     private Entry[] _entries = new Entry[256];
     private object?[] _textures = new object?[16];
@@ -59,11 +67,51 @@ internal class TextureRunOrder<T> where T : class
             if (e.Max.X <= min.X || e.Min.X >= max.X || e.Max.Y <= min.Y || e.Min.Y >= max.Y) continue;
             layer = Math.Max(layer, e.Key == key ? e.Layer : e.Layer + 1);
         }
+        // Any layer from there up keeps it over what it overlaps: the nearest that already draws
+        // from its texture adds no switch.
+        int joined = int.MaxValue;
+        for (int i = 0; i < Count; i++)
+            if (_entries[i].Key == key && _entries[i].Layer >= layer) joined = Math.Min(joined, _entries[i].Layer);
+        if (joined != int.MaxValue) layer = joined;
         _entries[Count] = new Entry(item, localToBackBuffer, min, max, key, layer, Count);
         Count++;
     }
 
-    public void Sort() => _entries.AsSpan(0, Count).Sort(ByLayer);
+    /// <summary>
+    /// Puts the things in drawing order. Each layer begins with the texture the one before it ended
+    /// on, the first with <paramref name="current"/> (what the batch is drawing from) when it has it.
+    /// </summary>
+    public void Sort(object? current = null)
+    {
+        var entries = _entries.AsSpan(0, Count);
+        entries.Sort(ByLayer);
+        int last = current == null ? -1 : IndexOf(current);
+        for (int start = 0; start < entries.Length;)
+        {
+            int end = start;
+            while (end < entries.Length && entries[end].Layer == entries[start].Layer) end++;
+            int from = start;
+            while (from < end && entries[from].Key != last) from++;
+            if (from < end && from > start)
+            {
+                int to = from;
+                while (to < end && entries[to].Key == last) to++;
+                // Moves the run [from, to) to the layer's front, keeping the order within both parts.
+                entries[start..from].Reverse();
+                entries[from..to].Reverse();
+                entries[start..to].Reverse();
+            }
+            last = entries[end - 1].Key;
+            start = end;
+        }
+    }
+
+    private int IndexOf(object texture)
+    {
+        for (int i = 0; i < _textureCount; i++)
+            if (ReferenceEquals(_textures[i], texture)) return i;
+        return -1;
+    }
 
     // Textures are told apart by a small number given in order of first use.
     private int KeyOf(object texture)

@@ -47,7 +47,7 @@ internal sealed class WorldRenderer
             _runs.Add(renderer, toBackBuffer, page, lo, hi);
         }
         _order.Clear();
-        _runs.Sort();
+        _runs.Sort(batch.CurrentTexture);
 
         for (int i = 0; i < _runs.Count; i++)
         {
