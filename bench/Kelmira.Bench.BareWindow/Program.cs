@@ -2,9 +2,10 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-// The smallest MonoGame window: the yardstick for the game's own start-up time, and with
-// --memory for its resident memory (printed after two seconds of frames).
-using var game = new BareWindow(args.Contains("--memory"));
+// The smallest MonoGame window: the yardstick for the game's own start-up time; with --memory for
+// its resident memory (printed after two seconds of frames), with --stay (it then runs until closed)
+// for the game's CPU in play.
+using var game = new BareWindow(args.Contains("--memory")) { Stay = args.Contains("--stay") };
 game.Run();
 
 internal sealed class BareWindow : Game
@@ -18,6 +19,8 @@ internal sealed class BareWindow : Game
         _memory = memory;
         _graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720 };
     }
+
+    public bool Stay { get; init; }
 
     protected override void Draw(GameTime gameTime)
     {
@@ -35,6 +38,7 @@ internal sealed class BareWindow : Game
             Exit();
             return;
         }
+        if (Stay) return;
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Console.WriteLine($"first-frame-ms {(DateTime.UtcNow - started).TotalMilliseconds:F0}");
         Exit();

@@ -16,6 +16,8 @@ public class UiDrawOrderTests
         { "same texture overlapping stays in its layer", [("a1", "A", 0, 0, 10, 10), ("a2", "A", 5, 0, 15, 10), ("b1", "B", 12, 0, 20, 10), ("a3", "A", 30, 0, 40, 10)], "a1 a2 a3 b1" },
         { "touching edges do not overlap", [("b1", "B", 0, 0, 10, 10), ("a1", "A", 10, 0, 20, 10), ("b2", "B", 20, 0, 30, 10)], "b1 b2 a1" },
         { "over something drawn later in a lower layer", [("a1", "A", 0, 0, 10, 10), ("b1", "B", 5, 0, 15, 10), ("a2", "A", 30, 0, 40, 10), ("b2", "B", 35, 0, 45, 10), ("c1", "C", 0, 0, 45, 10)], "a1 a2 b1 b2 c1" },
+        { "free to go low, it joins the nearest layer above that draws from its texture", [("a1", "A", 0, 0, 10, 10), ("b1", "B", 5, 0, 15, 10), ("a2", "A", 12, 0, 20, 10), ("b2", "B", 30, 0, 40, 10)], "a1 b1 b2 a2" },
+        { "each layer begins with the texture the one below ended on", [("a1", "A", 0, 0, 10, 10), ("b1", "B", 20, 0, 30, 10), ("a2", "A", 20, 0, 30, 10), ("b2", "B", 0, 0, 10, 10)], "a1 b1 b2 a2" },
     };
 
     [Theory]
@@ -34,6 +36,20 @@ public class UiDrawOrderTests
         }
         order.Sort();
         Assert.True(expected == string.Join(' ', Enumerable.Range(0, order.Count).Select(i => order[i].Object.Name)), why);
+    }
+
+    [Fact]
+    public void The_first_layer_begins_with_the_texture_the_batch_is_drawing_from()
+    {
+        var world = new World(1);
+        var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
+        object a = new(), b = new();
+        var order = new UiDrawOrder();
+        order.Add(world.CreateObject("a1", canvas.Object).AddComponent<Image>(), Matrix3x2.Identity, a, Vector2.Zero, new Vector2(10, 10));
+        order.Add(world.CreateObject("b1", canvas.Object).AddComponent<Image>(), Matrix3x2.Identity, b, new Vector2(20, 0), new Vector2(30, 10));
+        order.Add(world.CreateObject("a2", canvas.Object).AddComponent<Image>(), Matrix3x2.Identity, a, new Vector2(40, 0), new Vector2(50, 10));
+        order.Sort(current: b);
+        Assert.Equal("b1 a1 a2", string.Join(' ', Enumerable.Range(0, order.Count).Select(i => order[i].Object.Name)));
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public sealed class KelmiraGame : Game
     private AudioPlayer? _audio;
     private ScreenSaver? _screenSaver;
     private readonly StartupCompaction _compaction = new();
+    private readonly FrameReport _report = new();
     private bool _frameOpen;
     private bool _firstFramePresented;
     private bool _applyingSize;
@@ -100,8 +101,11 @@ public sealed class KelmiraGame : Game
         var backBuffer = new Point(World.Screen.Width, World.Screen.Height);
         _input!.Feed(World.Input, backBuffer, IsActive);
         if (_input.WentDown(Keys.F11)) ToggleFullscreen();
+        if (_input.WentDown(Keys.F3)) _report.Toggle();
 
+        _report.BeginUpdate();
         World.RunFrame(StepSeconds);
+        _report.EndUpdate();
         _frameOpen = true;
         _audio!.Follow(World.Audio);
         _screenSaver!.Follow(World.Screen.KeepAwake);
@@ -124,7 +128,10 @@ public sealed class KelmiraGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        _renderer!.Draw(World);
+        _report.BeginDraw();
+        _renderer!.Overlay = _report.Visible ? _report.Lines : null;
+        _renderer.Draw(World);
+        _report.EndDraw(_renderer.LastDrawCalls, _renderer.LastTextureSwitches);
         if (_frameOpen)
         {
             World.EndFrame();

@@ -42,6 +42,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>Texture switches since <see cref="Begin"/>: the frame's texts and images by texture run.</summary>
     public int TextureSwitches => _switches.Count;
 
+    /// <summary>Draw calls made since <see cref="Begin"/>.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>The texture the batch is filling, null before the first quad of a frame.</summary>
     public Texture2D? CurrentTexture => _texture;
 
@@ -53,6 +56,7 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         _count = 0;
         _texture = null;
         _switches.Reset();
+        DrawCalls = 0;
         _effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, Math.Max(1, width), Math.Max(1, height), 0, 0, -1);
         var device = GraphicsDevice;
         device.BlendState = BlendState.AlphaBlend;
@@ -63,6 +67,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     }
 
     public void End() => Flush();
+
+    /// <summary>Ends the current draw call now, so that what follows is counted apart.</summary>
+    public void Break() => Flush();
 
     /// <summary>
     /// Adds triangles given in some local space: <paramref name="toBackBuffer"/> places them,
@@ -130,6 +137,7 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         {
             pass.Apply();
             GraphicsDevice.DrawUserPrimitives(PrimitiveType.TriangleList, _vertices, 0, _count / 3);
+            DrawCalls++;
         }
         _count = 0;
     }

@@ -4,17 +4,23 @@ using Kelmira.Engine.Rendering;
 
 namespace Kelmira.Desktop.Rendering;
 
-/// <summary>Draws the world's sprite renderers through the main camera, back to front.</summary>
+/// <summary>
+/// Draws the world's sprite renderers through the main camera, back to front: those wholly off the
+/// back buffer or fully transparent are left out, and the rest are regrouped by texture where they
+/// do not overlap (see <see cref="TextureRunOrder{T}"/>).
+/// </summary>
 internal sealed class WorldRenderer
 {
     private readonly TexturePages _pages;
     private readonly SpriteDrawOrder _order = new();
+    private readonly TextureRunOrder<SpriteRenderer> _runs = new();
     private readonly List<ImageVertex> _triangles = new(6);
 
     public WorldRenderer(TexturePages pages) => _pages = pages;
 
     /// <summary>Draws the world's visible sprites in their sorting order.</summary>
-    public void Draw(World world, Camera camera, in Matrix3x2 engineToBackBuffer, QuadBatch batch)
+    public void Draw(World world, Camera camera, in Matrix3x2 engineToBackBuffer, Vector2 backBuffer, QuadBatch batch,
+        List<(string Texture, string Drawn)>? trace = null)
     {
         _order.Clear();
         var renderables = world.Renderables;
@@ -28,20 +34,52 @@ internal sealed class WorldRenderer
                             * Matrix3x2.CreateTranslation(camera.WorldToScreen(Vector2.Zero));
         var worldToBackBuffer = worldToScreen * engineToBackBuffer;
 
+        _runs.Clear();
         for (int i = 0; i < _order.Count; i++)
         {
             var renderer = _order[i];
-            var sprite = renderer.Sprite!;
-            var color = ColorConversion.Premultiplied(renderer.Color);
-            if (color.A == 0) continue;
-            var page = _pages.Get(sprite.Page);
-            if (page == null) continue;
-            _triangles.Clear();
-            SpriteGeometry.Build(sprite.WorldSize, sprite.Pivot, renderer.Fill, renderer.FlipX, renderer.FlipY, _triangles);
-            if (_triangles.Count == 0) continue;
-            var uv = UvRect.OfSprite(sprite.X, sprite.Y, sprite.Width, sprite.Height, page.Width, page.Height);
-            batch.Add(page, _triangles, renderer.Transform.WorldMatrix * worldToBackBuffer, uv, color);
+            if (ColorConversion.Premultiplied(renderer.Color).A == 0) continue;
+            var page = _pages.Get(renderer.Sprite!.Page);
+            if (page == null || !Build(renderer)) continue;
+            var toBackBuffer = renderer.Transform.WorldMatrix * worldToBackBuffer;
+            var (lo, hi) = BoundsOf(_triangles, toBackBuffer);
+            if (hi.X <= 0 || hi.Y <= 0 || lo.X >= backBuffer.X || lo.Y >= backBuffer.Y) continue;
+            _runs.Add(renderer, toBackBuffer, page, lo, hi);
         }
         _order.Clear();
+        _runs.Sort(batch.CurrentTexture);
+
+        for (int i = 0; i < _runs.Count; i++)
+        {
+            var renderer = _runs.ItemAt(i);
+            var sprite = renderer.Sprite!;
+            var page = _pages.Get(sprite.Page)!;
+            Build(renderer);
+            var uv = UvRect.OfSprite(sprite.X, sprite.Y, sprite.Width, sprite.Height, page.Width, page.Height);
+            int switches = batch.TextureSwitches;
+            batch.Add(page, _triangles, _runs.LocalToBackBuffer(i), uv, ColorConversion.Premultiplied(renderer.Color));
+            if (trace != null && batch.TextureSwitches != switches) trace.Add((FrameRenderer.NameOf(page), FrameRenderer.PathOf(renderer.Object)));
+        }
+        _runs.Clear();
+    }
+
+    private bool Build(SpriteRenderer renderer)
+    {
+        _triangles.Clear();
+        SpriteGeometry.Build(renderer.Sprite!.WorldSize, renderer.Sprite.Pivot, renderer.Fill, renderer.FlipX, renderer.FlipY, _triangles);
+        return _triangles.Count > 0;
+    }
+
+    private static (Vector2 Min, Vector2 Max) BoundsOf(List<ImageVertex> triangles, in Matrix3x2 m)
+    {
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (int i = 0; i < triangles.Count; i++)
+        {
+            var p = Vector2.Transform(triangles[i].Position, m);
+            lo = Vector2.Min(lo, p);
+            hi = Vector2.Max(hi, p);
+        }
+        return (lo, hi);
     }
 }
