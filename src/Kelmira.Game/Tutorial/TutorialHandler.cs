@@ -105,7 +105,19 @@ public sealed class TutorialHandler : SceneComponent<TutorialHandler>, ITutorial
     public void DeactiveTutorial_2()
     {
         Hide(tutorial_2);
-        StartRoutine(ShowAfter(tutorial_3, tutorialStateNumber == 1 ? SecondLessonPause : 0));
+        StartRoutine(tutorialStateNumber == 1 ? TryBetween(tutorial_3) : ShowAfter(tutorial_3, 0));
+    }
+
+    /// <summary>
+    /// Lesson 1's pause between its second and third panel: no panel is on screen, so the kitchen takes
+    /// touches and the player can try the dates and the tea the panels just showed.
+    /// </summary>
+    private IEnumerator TryBetween(SceneObject? next)
+    {
+        if (World.SimpleTouch is { } touch) touch.CursorOff = false;
+        yield return new WaitForSeconds(SecondLessonPause);
+        DropCursors();
+        Show(next);
     }
 
     public void DeactiveTutorial_3() => Next(tutorial_3, tutorial_4);

@@ -44,7 +44,11 @@ public class InLevelLessonTests
         Lessons.Next(game);
         game.Run(4.8f);
         Assert.Null(Lessons.Shown(game));
+        // No panel shows: the kitchen takes touches again, and the lesson still holds the back key.
+        Assert.False(game.World.SimpleTouch!.CursorOff);
+        Assert.True(Lessons.Handler(game).tutorialState);
         Assert.True(game.RunUntil(() => Lessons.Shown(game) == "tutorial_3", 0.5f));
+        Assert.True(game.World.SimpleTouch.CursorOff);
     }
 
     [Theory]

@@ -1,5 +1,7 @@
+using Kelmira.Campaign;
 using Kelmira.Content;
 using Kelmira.Engine.Scenes;
+using Kelmira.Persistence;
 using Kelmira.Scenes;
 using Kelmira.Shell;
 using Kelmira.Tutorial;
@@ -63,6 +65,43 @@ public class LessonContentTests
                 foreach (var path in new[] { page.At, page.To }.OfType<string>())
                     Assert.True(LessonSpeechCard.FindTarget(scene, path) != null, $"{lesson}/{slot}: nothing at '{path}' in {scene.Name}");
             }
+    }
+
+    [Fact]
+    public void The_hand_shows_on_every_page_that_points_when_the_page_comes()
+    {
+        // Level 11's lesson comes before any coin lies on the table; the side level shows its own score box.
+        using (var level = Lessons.InLevel(11, p => p.SetInt(TutorialKeys.StageTutorial, 2)))
+            Assert.Equal(4, HandOnEveryPointingPage(level));
+        using var side = Lessons.OnTheMap(41, p =>
+        {
+            p.SetString(TutorialKeys.StartTutorial, "set");
+            // A first city finished with stars: the side levels' panel opens for it.
+            var levels = Enumerable.Range(1, Controller.LevelsPerStage).Select(a =>
+                $"\"{Controller.LevelKey(0, a)}\":{{\"coincount\":0,\"scorecount\":0,\"bestcount\":0,\"state\":{(int)LevelState.starfinished}}}");
+            p.SetString(SaveKeys.LevelData, "{" + string.Join(",", levels) + "}");
+        });
+        Assert.Equal(4, HandOnEveryPointingPage(side));
+        Assert.True(side.RunUntil(() => side.World.Scenes.ActiveScene.Name == nameof(Stage.IstgahSalavati), 30));
+        Assert.Equal(4, HandOnEveryPointingPage(side));
+    }
+
+    /// <summary>Presses through the lesson that comes, checking each page's hand; gives the pages seen.</summary>
+    private static int HandOnEveryPointingPage(TestGame game)
+    {
+        int pages = 0;
+        Assert.True(game.RunUntil(() => Lessons.Shown(game) != null, 10), "no lesson came");
+        while (Lessons.Handler(game).ShownPanel is { } panel)
+        {
+            game.Run(1); // a panel that the page opens behind it slides in first
+            var speech = panel.GetComponent<LessonSpeechCard>()!;
+            if (speech.Page is { At: not null, Gesture: not LessonGesture.None } page)
+                Assert.True(speech.hand!.Object.ActiveSelf, $"{panel.Name}: no hand over '{page.At}'");
+            pages++;
+            Lessons.Next(game);
+            game.RunUntil(() => Lessons.Shown(game) != null, 1);
+        }
+        return pages;
     }
 
     [Theory]
