@@ -25,10 +25,7 @@ public class CampaignLoopTests
     private const string Play = "Canvas/updatePanel/Controls/Play";
     private const string EndHome = "Level HUD/End Panel/Buttons/Home";
 
-    private static MapMenuManager? Map(LevelRun run) =>
-        run.World.Scenes.ActiveScene.Name == SceneNames.MainMenu
-            ? run.World.Scenes.ActiveScene.RootObjects.Select(o => o.GetComponent<MapMenuManager>()).FirstOrDefault(m => m != null)
-            : null;
+    private static MapMenuManager? Map(LevelRun run) => MapScreen.Of(run.World);
 
     private static void Tap(UiDriver ui, string path, double settle = 1)
     {

@@ -52,10 +52,7 @@ public class LanguageAndSettingsTests
         return new Run(game, lessons);
     }
 
-    private static MapMenuManager? MapOf(TestGame game) =>
-        game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu
-            ? game.World.Scenes.ActiveScene.RootObjects.Select(o => o.GetComponent<MapMenuManager>()).FirstOrDefault(m => m != null)
-            : null;
+    private static MapMenuManager? MapOf(TestGame game) => MapScreen.Of(game.World);
 
     private static SceneObject Find(MapMenuManager map, string path)
     {

@@ -32,10 +32,7 @@ public class MapTests
     private static Dictionary<int, LevelState> AllStarred(int through) =>
         Enumerable.Range(1, through).ToDictionary(a => a, _ => LevelState.starfinished);
 
-    private static MapMenuManager? Map(TestGame game) =>
-        game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu
-            ? game.World.Scenes.ActiveScene.RootObjects.Select(o => o.GetComponent<MapMenuManager>()).FirstOrDefault(m => m != null)
-            : null;
+    private static MapMenuManager? Map(TestGame game) => MapScreen.Of(game.World);
 
     private static void OpenFirstCity(TestGame game)
     {

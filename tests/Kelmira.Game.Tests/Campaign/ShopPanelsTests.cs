@@ -51,10 +51,7 @@ public class ShopPanelsTests
         public void Dispose() => Game.Dispose();
     }
 
-    private static MapMenuManager? FindManager(TestGame game) =>
-        game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu
-            ? game.World.Scenes.ActiveScene.RootObjects.Select(o => o.GetComponent<MapMenuManager>()).FirstOrDefault(m => m != null)
-            : null;
+    private static MapMenuManager? FindManager(TestGame game) => MapScreen.Of(game.World);
 
     private static Action<PreferencesStore, DateTimeOffset> CountedVideos(int count, TimeSpan ago) => (p, now) =>
         p.SetString(SaveKeys.VideoCount, SavedJson.Write(new VideoCount { time = now - ago, count = count }));

@@ -20,10 +20,7 @@ public class TopBarCaptionsTests
         return (game, map, map.Object);
     }
 
-    private static MapMenuManager? Map(TestGame game) =>
-        game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu
-            ? game.World.Scenes.ActiveScene.RootObjects.Select(o => o.GetComponent<MapMenuManager>()).FirstOrDefault(m => m != null)
-            : null;
+    private static MapMenuManager? Map(TestGame game) => MapScreen.Of(game.World);
 
     private static SceneObject Child(SceneObject parent, string name) => parent.Children.Single(c => c.Name == name);
 

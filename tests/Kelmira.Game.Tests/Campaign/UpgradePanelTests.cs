@@ -27,10 +27,7 @@ public class UpgradePanelTests
         return game;
     }
 
-    private static MapMenuManager? Map(TestGame game) =>
-        game.World.Scenes.ActiveScene.Name == SceneNames.MainMenu
-            ? game.World.Scenes.ActiveScene.RootObjects.Select(o => o.GetComponent<MapMenuManager>()).FirstOrDefault(m => m != null)
-            : null;
+    private static MapMenuManager? Map(TestGame game) => MapScreen.Of(game.World);
 
     private static UpgradePanel Panel(TestGame game) => Map(game)!.upgradePanel!;
 
