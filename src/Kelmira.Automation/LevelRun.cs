@@ -49,6 +49,7 @@ public sealed class LevelRun : IDisposable
             Preferences = Preferences,
             Credentials = new CredentialStore(DataDirectory, Log),
             Sprites = new SpriteLibrary(),
+            SilentSounds = true,
         };
     }
 

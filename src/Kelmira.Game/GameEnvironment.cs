@@ -19,6 +19,12 @@ public sealed class GameEnvironment
     /// <summary>The platform's browser; none in headless runs, where links are not opened.</summary>
     public Online.ILinkOpener? Links { get; init; }
 
+    /// <summary>
+    /// Headless runs, where nobody hears a sound: every clip is silence of its true length, so the
+    /// channels still fill and free as in the window, without synthesizing the samples.
+    /// </summary>
+    public bool SilentSounds { get; init; }
+
     public string ContentPath(params string[] parts) => Path.Combine([ContentRoot, "content", .. parts]);
     public string AssetPath(params string[] parts) => Path.Combine([ContentRoot, "assets", .. parts]);
 }

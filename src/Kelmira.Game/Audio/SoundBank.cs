@@ -17,6 +17,8 @@ public sealed class SoundBank
     // The catalogue's samples made in this process, shared by every bank that makes the catalogue
     // (a test run boots many games); a bank of its own recipes keeps its own.
     private static readonly ConcurrentDictionary<string, Lazy<short[]>> SharedMade = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<short[]>> SharedSilence = new(StringComparer.Ordinal);
+    private readonly bool _silent;
     private readonly ConcurrentDictionary<string, Lazy<short[]>> _made;
 
     private readonly AudioCache? _cache;
@@ -42,6 +44,15 @@ public sealed class SoundBank
         _made = recipes == null ? SharedMade : new ConcurrentDictionary<string, Lazy<short[]>>(StringComparer.Ordinal);
         Total = _recipes.Sum(r => r.Variants);
     }
+
+    private SoundBank(Logger log) : this(null, log)
+    {
+        _silent = true;
+        _made = SharedSilence;
+    }
+
+    /// <summary>The catalogue as silent clips of each sound's true length, for hosts nobody listens to.</summary>
+    public static SoundBank Silent(Logger log) => new(log);
 
     /// <summary>Clips the bank will make in all.</summary>
     public int Total { get; }
@@ -187,7 +198,7 @@ public sealed class SoundBank
                 return cached;
             }
             if (problem != null) _messages.Enqueue((LogLevel.Warning, $"audio cache: {problem}; making it again"));
-            return recipe.Render(variant);
+            return _silent ? new short[recipe.SampleCount(variant)] : recipe.Render(variant);
         }, LazyThreadSafetyMode.ExecutionAndPublication));
         var samples = lazy.Value;
         if (!madeHere) return samples;

@@ -19,7 +19,9 @@ public static class SoundManagerBuilder
         var world = scene.World;
         var bank = world.Services.Get<SoundBank>();
         if (bank != null) return bank;
-        bank = new SoundBank(env == null ? null : Path.Combine(env.DataDirectory, AudioCache.FolderName), world.Log);
+        bank = env is { SilentSounds: true }
+            ? SoundBank.Silent(world.Log)
+            : new SoundBank(env == null ? null : Path.Combine(env.DataDirectory, AudioCache.FolderName), world.Log);
         world.Services.Set(bank);
         // Quitting need not wait for sounds nobody will hear; a clip half-written is never kept.
         world.ShuttingDown += bank.Stop;
