@@ -24,6 +24,7 @@ public sealed class KitchenView
     private readonly World _world;
     private readonly SceneObject? _saveMePanel;
     private readonly Dictionary<object, double> _outOfReach = new();
+    private readonly List<TutorialPanel> _panels = new();
 
     public KitchenView(World world)
     {
@@ -43,6 +44,7 @@ public sealed class KitchenView
                 case SandwichMaker maker: SandwichMakers.Add(maker); break;
                 case SandwichPad pad: SandwichPads.Add(pad); break;
                 case Grabbable grabbable when IsSource(grabbable): DragSources.Add(grabbable); break;
+                case TutorialPanel panel: _panels.Add(panel); break;
             }
             if (component.Object.CompareTag(KitchenTags.TrashBin)) TrashBin ??= component.Object;
         }
@@ -104,15 +106,17 @@ public sealed class KitchenView
     }
 
     /// <summary>
-    /// The button of a lesson panel or new-station card on the screen, when it can be pressed. Panels
-    /// come and go during the level, so they are looked for each time rather than once.
+    /// The button of a lesson panel or new-station card on the screen, when it can be pressed. The
+    /// scene builds every panel up front and shows them as the level goes, so the panels found as
+    /// the level starts are the ones to look at, in scene order.
     /// </summary>
     public Selectable? TutorialNext()
     {
-        var panels = new List<TutorialPanel>();
-        foreach (var root in Scene.RootObjects) root.GetComponentsInChildren(panels, includeInactive: false);
-        foreach (var panel in panels)
+        foreach (var panel in _panels)
+        {
+            if (panel.IsDestroyed || !panel.Object.ActiveInHierarchy) continue;
             if (panel.next is { IsInteractable: true } next && next.Object.ActiveInHierarchy) return next;
+        }
         return null;
     }
 
