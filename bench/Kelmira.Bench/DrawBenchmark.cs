@@ -119,7 +119,7 @@ public static class DrawBenchmark
             if (pp.BackBufferWidth != Width || pp.BackBufferHeight != Height)
                 Failure = $"the window is {pp.BackBufferWidth}x{pp.BackBufferHeight}, not {Width}x{Height} (is the display that large?)";
             _renderer = new FrameRenderer(GraphicsDevice, _run.Environment.ContentRoot, _run.Log);
-            _renderer.Pages.Watch(_run.Environment.Sprites);
+            _renderer.Pages.Watch(_run.World);
         }
 
         protected override void Update(GameTime gameTime)

@@ -118,7 +118,7 @@ public static class MapBenchmark
             World.Screen.Height = pp.BackBufferHeight;
             var prepared = _startup.Wait();
             _renderer = new FrameRenderer(GraphicsDevice, prepared.Environment.ContentRoot, World.Log);
-            _renderer.Pages.Watch(prepared.Environment.Sprites);
+            _renderer.Pages.Watch(World);
             _script = Script();
         }
 

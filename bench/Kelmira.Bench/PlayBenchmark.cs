@@ -85,7 +85,7 @@ public static class PlayBenchmark
             _run.World.Screen.Width = pp.BackBufferWidth;
             _run.World.Screen.Height = pp.BackBufferHeight;
             _renderer = new FrameRenderer(GraphicsDevice, _run.Environment.ContentRoot, _run.World.Log);
-            _renderer.Pages.Watch(_run.Environment.Sprites);
+            _renderer.Pages.Watch(_run.World);
             if (!_run.Boot())
             {
                 Failure = "the game did not reach the map";

@@ -1,5 +1,4 @@
 using Kelmira.Desktop.Rendering;
-using Kelmira.Engine.Rendering;
 
 namespace Kelmira.Desktop.Tests;
 
@@ -11,28 +10,21 @@ public class PageDecoderTests
     private static PageDecoder Decoder() => new(page => Path.Combine(Assets, page));
 
     [Fact]
-    public void Pages_of_sprites_added_later_are_decoded_in_the_background_once()
+    public void A_page_is_decoded_once_while_pending_and_again_after_it_was_taken()
     {
-        var library = new SpriteLibrary();
         var decoder = Decoder();
-        decoder.Watch(library);
-        decoder.Poll();
-        Assert.Equal(0, decoder.PendingCount);
-
-        library.Add(new Sprite("a", Logo, 0, 0, 10, 10));
-        library.Add(new Sprite("b", Logo, 10, 0, 10, 10));
-        decoder.Poll();
+        Assert.True(decoder.Start(Logo));
+        Assert.False(decoder.Start(Logo));
         Assert.Equal(1, decoder.PendingCount);
 
         Assert.True(decoder.TryTake(Logo, wait: true, out var decoded));
         Assert.Equal((960, 540), (decoded!.Width, decoded.Height));
         Assert.Equal(0, decoder.PendingCount);
-
-        // Seen once is enough: more sprites on the page start nothing new.
-        library.Add(new Sprite("c", Logo, 20, 0, 10, 10));
-        decoder.Poll();
-        Assert.Equal(0, decoder.PendingCount);
         Assert.False(decoder.TryTake(Logo, wait: true, out _));
+
+        // A released page that a later scene uses again is decoded afresh.
+        Assert.True(decoder.Start(Logo));
+        Assert.Equal(1, decoder.PendingCount);
     }
 
     [Fact]
@@ -48,17 +40,5 @@ public class PageDecoderTests
         Assert.True(decoder.TryTake(Logo, wait: false, out var logo));
         Assert.NotNull(logo);
         Assert.Null(decoder.FirstReady());
-    }
-
-    [Fact]
-    public void Skipped_pages_are_left_to_whoever_decoded_them()
-    {
-        var library = new SpriteLibrary();
-        library.Add(new Sprite("a", Logo, 0, 0, 10, 10));
-        var decoder = Decoder();
-        decoder.Skip([Logo]);
-        decoder.Watch(library);
-        decoder.Poll();
-        Assert.Equal(0, decoder.PendingCount);
     }
 }

@@ -25,7 +25,6 @@ public sealed class KelmiraGame : Game
     private readonly bool _exitAfterFirstFrame;
     private readonly long _processStartTicks;
     private FrameRenderer? _renderer;
-    private Kelmira.Engine.Rendering.SpriteLibrary? _sprites;
     private InputFeeder? _input;
     private AudioPlayer? _audio;
     private ScreenSaver? _screenSaver;
@@ -76,7 +75,6 @@ public sealed class KelmiraGame : Game
         SyncScreenSize();
         var prepared = _startup.Wait();
         _renderer = new FrameRenderer(GraphicsDevice, prepared.Environment.ContentRoot, World.Log);
-        _sprites = prepared.Environment.Sprites;
         _input = new InputFeeder(Window);
         // A missing audio device shows at the first sound; the player then goes silent for the run.
         _audio = new AudioPlayer(new SoundEffectOutput(World.Log), World.Log);
@@ -147,7 +145,7 @@ public sealed class KelmiraGame : Game
         _firstFramePresented = true;
         // Pictures decode in the background from here on, not beside the first frame's drawing
         // (software GL draws on many threads); one drawn before its time loads where it is needed.
-        _renderer!.Pages.Watch(_sprites!);
+        _renderer!.Pages.Watch(World);
         FirstFrameMilliseconds = TimeSpan.FromTicks(DateTime.UtcNow.Ticks - _processStartTicks).TotalMilliseconds;
         World.Log.Debug($"first frame on screen after {FirstFrameMilliseconds:0} ms");
         if (_exitAfterFirstFrame)

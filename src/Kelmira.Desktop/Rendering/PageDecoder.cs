@@ -1,21 +1,16 @@
 using System.Diagnostics;
-using Kelmira.Engine.Rendering;
 
 namespace Kelmira.Desktop.Rendering;
 
 /// <summary>
-/// Decodes texture pages on the thread pool as soon as sprites on them appear in the sprite
-/// library, so a scene that registers its art while it builds finds the pixels ready when it is
-/// first drawn. Polled from the main thread once a frame; needs no graphics device.
+/// Decodes texture pages on the thread pool, so a scene finds the pixels of the pages it uses
+/// ready when it is first drawn. Used from the main thread; needs no graphics device.
 /// </summary>
 public sealed class PageDecoder
 {
     private readonly Func<string, string> _pathOf;
     private readonly Dictionary<string, Task<DecodedPage?>> _pending = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
     private readonly object _timing = new();
-    private SpriteLibrary? _library;
-    private int _seenCount = -1;
     private long _batchStart;
 
     public PageDecoder(Func<string, string> pathOf) => _pathOf = pathOf;
@@ -41,30 +36,10 @@ public sealed class PageDecoder
         _batchStart = 0;
     }
 
-    public void Watch(SpriteLibrary library)
+    /// <summary>Starts decoding a page unless it is being decoded or waits to be taken; true when it started.</summary>
+    public bool Start(string page)
     {
-        _library = library;
-        _seenCount = -1;
-    }
-
-    /// <summary>Marks pages that need no decoding here (already decoded or loaded elsewhere).</summary>
-    public void Skip(IEnumerable<string> pages)
-    {
-        foreach (var page in pages) _seen.Add(page);
-    }
-
-    /// <summary>Starts decoding the pages of sprites added since the last poll.</summary>
-    public void Poll()
-    {
-        if (_library == null || _library.Count == _seenCount) return;
-        _seenCount = _library.Count;
-        foreach (var sprite in _library.All) Start(sprite.Page);
-    }
-
-    /// <summary>Starts decoding a page unless it was seen before.</summary>
-    public void Start(string page)
-    {
-        if (!_seen.Add(page)) return;
+        if (_pending.ContainsKey(page)) return false;
         if (_batchStart == 0) _batchStart = Stopwatch.GetTimestamp();
         var path = _pathOf(page);
         _pending[page] = Task.Run(() =>
@@ -75,6 +50,7 @@ public sealed class PageDecoder
             lock (_timing) _decodeMilliseconds += ms;
             return decoded;
         });
+        return true;
     }
 
     /// <summary>Pending and done decoding: taking it will not wait.</summary>

@@ -42,27 +42,17 @@ public static class PngDecoder
         if (channels == 0) return null;
 
         int stride = width * channels;
-        var raw = new byte[(stride + 1) * height];
-        idat.Position = 0;
-        using (var inflate = new ZLibStream(idat, CompressionMode.Decompress))
-        {
-            int read = 0;
-            while (read < raw.Length)
-            {
-                int n = inflate.Read(raw, read, raw.Length - read);
-                if (n <= 0) return null;
-                read += n;
-            }
-        }
-
         var pixels = new byte[width * height * 4];
+        // Rows are inflated one at a time: the whole inflated image would be another page's worth of garbage.
         var previous = new byte[stride];
         var current = new byte[stride];
+        var filterByte = new byte[1];
+        idat.Position = 0;
+        using var inflate = new ZLibStream(idat, CompressionMode.Decompress);
         for (int y = 0; y < height; y++)
         {
-            int rowStart = y * (stride + 1);
-            byte filter = raw[rowStart];
-            Array.Copy(raw, rowStart + 1, current, 0, stride);
+            if (!ReadExactly(inflate, filterByte) || !ReadExactly(inflate, current)) return null;
+            byte filter = filterByte[0];
             if (!Unfilter(filter, current, previous, channels)) return null;
             int o = y * width * 4;
             if (channels == 4)
@@ -93,6 +83,18 @@ public static class PngDecoder
             (previous, current) = (current, previous);
         }
         return pixels;
+    }
+
+    private static bool ReadExactly(Stream stream, byte[] buffer)
+    {
+        int read = 0;
+        while (read < buffer.Length)
+        {
+            int n = stream.Read(buffer, read, buffer.Length - read);
+            if (n <= 0) return false;
+            read += n;
+        }
+        return true;
     }
 
     private static bool Unfilter(byte filter, byte[] row, byte[] prior, int bpp)

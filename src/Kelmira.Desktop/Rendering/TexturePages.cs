@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Runtime;
+using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
-using Kelmira.Engine.Rendering;
+using Kelmira.Engine.Scenes;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -8,9 +10,12 @@ namespace Kelmira.Desktop.Rendering;
 
 /// <summary>
 /// The textures sprites lie on, from PNGs under the assets folder with their alpha premultiplied.
-/// Pages of sprites registered while a scene builds are decoded on the thread pool and uploaded
-/// one per frame as they become ready; a draw that needs a page before that waits for its decode
-/// (or loads it there and then). A page that is missing or unreadable is reported once and skipped.
+/// Only the pages the scenes in play can draw from are kept (software GL holds every texture in
+/// the process): when a scene becomes active, the pages it uses (see <see cref="ScenePages"/>) are
+/// decoded on the thread pool and uploaded one per frame as they become ready, while the loader's
+/// overlay still covers the screen, and pages no scene uses any more are released. A draw that
+/// needs a page before that waits for its decode (or loads it there and then), so a page is never
+/// drawn blank. A page that is missing or unreadable is reported once and skipped.
 /// </summary>
 public sealed class TexturePages : IDisposable
 {
@@ -20,9 +25,12 @@ public sealed class TexturePages : IDisposable
     private readonly GraphicsDevice _device;
     private readonly string _assetsRoot;
     private readonly Dictionary<string, Texture2D?> _pages = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, DecodedPage> _decoded = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _inUse = new(StringComparer.Ordinal);
+    private readonly List<string> _unused = new();
     private readonly PageDecoder _decoder;
     private readonly Logger _log;
+    private World? _world;
+    private Scene? _scene;
     private double _uploadMilliseconds;
     private int _batchPages;
 
@@ -40,7 +48,10 @@ public sealed class TexturePages : IDisposable
     public Texture2D White { get; }
 
     /// <summary>Pages still decoding or waiting to be uploaded.</summary>
-    public int PendingCount => _decoder.PendingCount + _decoded.Count;
+    public int PendingCount => _decoder.PendingCount;
+
+    /// <summary>Pages on the GPU now (a page that could not be loaded counts too).</summary>
+    public int LoadedCount => _pages.Count;
 
     /// <summary>The page's texture, or null when it cannot be had.</summary>
     public Texture2D? Get(string page)
@@ -59,28 +70,49 @@ public sealed class TexturePages : IDisposable
         return path;
     }
 
-    /// <summary>Hands over pages decoded ahead of time; they are uploaded when first drawn.</summary>
-    public void Adopt(IReadOnlyDictionary<string, DecodedPage> pages)
+    /// <summary>From now on the pages follow the world's active scene.</summary>
+    public void Watch(World world)
     {
-        foreach (var (name, page) in pages) _decoded[name] = page;
-        _decoder.Skip(pages.Keys);
+        _world = world;
+        _scene = null;
     }
 
-    /// <summary>Follows the library: pages of sprites added to it later are decoded in the background.</summary>
-    public void Watch(SpriteLibrary library) => _decoder.Watch(library);
-
-    /// <summary>Once a frame, before drawing: start decodes of new pages and upload finished ones.</summary>
+    /// <summary>Once a frame, before drawing: follow a scene change, then upload pages whose decode finished.</summary>
     public void Update()
     {
-        _decoder.Poll();
+        // A frame after the batch's last upload, when no local here still holds its pixels.
+        if (PendingCount == 0) ReportBatch();
+        if (_world != null && !ReferenceEquals(_world.Scenes.ActiveScene, _scene)) Follow(_world);
         long start = Stopwatch.GetTimestamp();
         while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMilliseconds)
         {
             var ready = _decoder.FirstReady();
             if (ready == null) break;
             _decoder.TryTake(ready, wait: false, out var decoded);
-            if (!_pages.ContainsKey(ready)) Keep(ready, decoded != null ? Upload(decoded) : Load(ready));
+            // Loaded by a draw meanwhile, or no longer used by the time its decode finished.
+            if (_pages.ContainsKey(ready) || !_inUse.Contains(ready)) continue;
+            Keep(ready, decoded != null ? Upload(decoded) : Load(ready));
         }
+    }
+
+    // A new scene runs: its pages are decoded ahead and the ones nothing uses any more are let go.
+    private void Follow(World world)
+    {
+        _scene = world.Scenes.ActiveScene;
+        ScenePages.Collect(world, _inUse);
+        _unused.Clear();
+        foreach (var page in _pages.Keys)
+            if (!_inUse.Contains(page)) _unused.Add(page);
+        foreach (var page in _unused)
+        {
+            _pages[page]?.Dispose();
+            _pages.Remove(page);
+        }
+        int started = 0;
+        foreach (var page in _inUse)
+            if (!_pages.ContainsKey(page) && _decoder.Start(page)) started++;
+        if (_unused.Count > 0 || started > 0)
+            _log.Debug($"texture pages for scene '{_scene.Name}': {started} decoding ahead, {_unused.Count} released, {_pages.Count} kept");
     }
 
     // A texture carries its page's name, so a frame's draws can be told apart.
@@ -92,14 +124,16 @@ public sealed class TexturePages : IDisposable
 
     private Texture2D? Load(string page)
     {
-        if (_decoded.Remove(page, out var adopted)) return Upload(adopted);
         // Drawn before its background decode finished: waiting costs less than starting over.
         if (_decoder.TryTake(page, wait: true, out var decoded) && decoded != null) return Upload(decoded);
         var path = PathOf(page);
         try
         {
+            long start = Stopwatch.GetTimestamp();
             using var stream = File.OpenRead(path);
-            return Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            var texture = Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            _log.Debug($"texture page '{page}' loaded where it was first drawn, in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+            return texture;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
         {
@@ -115,15 +149,20 @@ public sealed class TexturePages : IDisposable
         texture.SetData(decoded.Pixels);
         _uploadMilliseconds += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         _batchPages++;
-        if (PendingCount == 0) ReportBatch();
         return texture;
     }
 
+    // A batch's decoded pixels are large-object garbage once uploaded (tens of megabytes a page):
+    // collected and handed back at once, or the process would keep them long after the scene loaded.
     private void ReportBatch()
     {
         if (_batchPages == 0) return;
+        long start = Stopwatch.GetTimestamp();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _log.Debug($"texture pages ready: {_batchPages} in {_decoder.BatchMilliseconds:0} ms " +
-                  $"(decoding {_decoder.DecodeMilliseconds:0} ms summed over workers, uploading {_uploadMilliseconds:0} ms)");
+                  $"(decoding {_decoder.DecodeMilliseconds:0} ms summed over workers, uploading {_uploadMilliseconds:0} ms, " +
+                  $"collecting their pixels {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms)");
         _batchPages = 0;
         _uploadMilliseconds = 0;
         _decoder.EndBatch();

@@ -50,6 +50,9 @@ public sealed class AnimatorController
     public bool HasState(string name) => _states.ContainsKey(name);
 
     public AnimationClip? ClipOf(string state) => _states.TryGetValue(state, out var c) ? c : null;
+
+    /// <summary>Every state's clip (null for a state that plays none).</summary>
+    public IEnumerable<AnimationClip?> Clips => _states.Values;
 }
 
 public sealed record AnimatorTransition(string? From, string To, (string Parameter, bool Value)[] Conditions);
