@@ -17,6 +17,10 @@ public abstract class Tween
     private Action? _onUpdate;
     private Action? _onKill;
     private double _position;
+    private float _duration;
+    // The cycle _position is in, kept from the last step so a step works it out once; -1 when the
+    // position, the duration or the loops changed since.
+    private int _loopNow = -1;
     private float _delay;
     private float _delayLeft;
     private int _loops = 1;
@@ -39,7 +43,15 @@ public abstract class Tween
     public object? Id { get; private set; }
 
     /// <summary>Seconds of one cycle (a sequence: its whole timeline), without delay or loops.</summary>
-    public float Duration { get; private protected set; }
+    public float Duration
+    {
+        get => _duration;
+        private protected set
+        {
+            _duration = value;
+            _loopNow = -1;
+        }
+    }
 
     /// <summary>Seconds played since the delay ended, over all cycles.</summary>
     public float Elapsed => (float)_position;
@@ -90,6 +102,7 @@ public abstract class Tween
     public Tween SetLoops(int count, LoopType type = LoopType.Restart)
     {
         _loops = count < 0 ? -1 : Math.Max(1, count);
+        _loopNow = -1;
         // A sequence plays its children once per pass of its own timeline.
         if (_sequence != null && _loops < 0) _loops = 1;
         LoopType = type;
@@ -293,6 +306,7 @@ public abstract class Tween
         if (_started) throw new InvalidOperationException("a tween that has started cannot join a sequence");
         _sequence = sequence;
         if (_loops < 0) _loops = 1;
+        _loopNow = -1;
         _playing = true;
         _manager.Released();
     }
@@ -304,12 +318,14 @@ public abstract class Tween
     {
         _started = true;
         _position = 0;
+        _loopNow = -1;
         Capture();
     }
 
     private void ResetToStart()
     {
         _position = 0;
+        _loopNow = -1;
         _complete = false;
         ResetValues();
         _applied = false;
@@ -319,9 +335,10 @@ public abstract class Tween
     {
         bool atEnd = _loops >= 0 && position >= Span;
         if (atEnd) position = Span;
-        int previousLoop = LoopAt(_position);
+        int previousLoop = _loopNow >= 0 ? _loopNow : LoopAt(_position);
         int loop = LoopAt(position);
         _position = position;
+        _loopNow = loop;
         if (loop > previousLoop && _applied) LoopWrapped(previousLoop);
         Show(loop, position);
         _applied = true;
