@@ -21,6 +21,8 @@ public abstract class Tween
     // The cycle _position is in, kept from the last step so a step works it out once; -1 when the
     // position, the duration or the loops changed since.
     private int _loopNow = -1;
+    // Only a sequence shows its cycle its own way; a plain field spares every other tween's step a virtual call.
+    private protected bool ShowsCycleItself;
     private float _delay;
     private float _delayLeft;
     private int _loops = 1;
@@ -240,7 +242,8 @@ public abstract class Tween
     /// stacked by an incremental loop.</summary>
     private protected abstract void Apply(float eased, int increment);
 
-    /// <summary>Shows a point of the current cycle, given as a share of it and in seconds.</summary>
+    /// <summary>Shows a point of the current cycle, given as a share of it and in seconds; called
+    /// instead of easing and <see cref="Apply"/> when <see cref="ShowsCycleItself"/> is set.</summary>
     private protected virtual void ShowCycle(double fraction, double seconds, int increment) =>
         Apply(EaseFunctions.Evaluate(Ease, (float)fraction), increment);
 
@@ -369,7 +372,9 @@ public abstract class Tween
             fraction = 1.0 - fraction;
             seconds = Duration - seconds;
         }
-        ShowCycle(fraction, seconds, LoopType == LoopType.Incremental ? loop : 0);
+        int increment = LoopType == LoopType.Incremental ? loop : 0;
+        if (ShowsCycleItself) ShowCycle(fraction, seconds, increment);
+        else Apply(EaseFunctions.Evaluate(Ease, (float)fraction), increment);
     }
 
     private void Invoke(Action? callback, string name)
