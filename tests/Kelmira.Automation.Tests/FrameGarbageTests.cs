@@ -26,10 +26,10 @@ public class FrameGarbageTests
 
     /// <summary>
     /// Level 31 with the bot serving, from 20 s of play to its end. The frames between events
-    /// allocate nothing; what is left comes with events (a customer's routines, a tap's tween
-    /// object), some 25 to 45 bytes a frame on average, against 230 before the UI, grabs and tweens
-    /// stopped making garbage. The bars catch a per-frame allocation coming back: it would touch
-    /// every frame, and one list or closure a frame is already 32 bytes or more on top.
+    /// allocate nothing; what is left comes with events (a tap's tween object, a counted score's
+    /// text, a routine started), some 32 bytes a frame on average, against 230 before the UI, grabs
+    /// and tweens stopped making garbage. The bars catch a per-frame allocation coming back: it
+    /// would touch every frame, and one list or closure a frame is already 32 bytes or more on top.
     /// </summary>
     [Fact]
     public void A_level_in_play_allocates_only_with_its_events()
@@ -51,8 +51,8 @@ public class FrameGarbageTests
         Assert.True(run.Ended);
         Assert.True(frames > 3000, $"only {frames} frames counted");
         double perFrame = bytes / (double)frames;
-        Assert.True(perFrame <= 64, $"{perFrame:F1} bytes per frame");
+        Assert.True(perFrame <= 40, $"{perFrame:F1} bytes per frame");
         // The bot touches some 1,400 times a level; the frames without an event (most of them) make nothing.
-        Assert.True(framesWithGarbage * 4 <= frames, $"{framesWithGarbage} of {frames} frames allocated");
+        Assert.True(framesWithGarbage * 5 <= frames, $"{framesWithGarbage} of {frames} frames allocated");
     }
 }

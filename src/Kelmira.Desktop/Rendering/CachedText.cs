@@ -10,6 +10,12 @@ internal sealed class CachedText
     public TextLayout Layout { get; } = new();
     public DynamicSpriteFont? Font { get; private set; }
 
+    private FontMeasurer? _measurer;
+
+    /// <summary>A measurer for the font, kept while the text keeps its font, so a changed text is laid out without garbage.</summary>
+    public FontMeasurer MeasurerFor(DynamicSpriteFont font) =>
+        _measurer != null && ReferenceEquals(_measurer.Font, font) ? _measurer : _measurer = new FontMeasurer(font);
+
     private string? _content;
     private string? _fontName;
     private bool _bold;

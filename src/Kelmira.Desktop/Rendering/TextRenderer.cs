@@ -83,7 +83,7 @@ internal sealed class TextRenderer
         }
         font = _fonts.Get(text.Font, text.Bold, atlasSize);
         if (font == null) return cached.Layout;
-        TextLayouter.Layout(text.Content, settings, min, max, new FontMeasurer(font), cached.Layout);
+        TextLayouter.Layout(text.Content, settings, min, max, cached.MeasurerFor(font), cached.Layout);
         cached.Remember(text, settings, min, max, atlasSize, font);
         return cached.Layout;
     }

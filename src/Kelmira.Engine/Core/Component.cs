@@ -79,6 +79,9 @@ public abstract class Component
     /// <summary>Starts a timed routine; its first step runs at once, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>A game-time wait for a routine to yield at once (one reused object, no garbage).</summary>
+    protected WaitForSeconds WaitSeconds(float seconds) => World.Routines.Seconds(seconds);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null) World.Routines.Stop(routine);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kelmira.Engine;
 
@@ -107,8 +108,20 @@ public sealed class Transform
     public Vector2 InverseTransformPoint(Vector2 world) =>
         Matrix3x2.Invert(WorldMatrix, out var inverse) ? Vector2.Transform(world, inverse) : world;
 
-    public void SetLocalPositionX(float x) => LocalPosition = _localPosition with { X = x };
-    public void SetLocalPositionY(float y) => LocalPosition = _localPosition with { Y = y };
+    // A tween writes one axis a frame: compare and store that axis alone.
+    public void SetLocalPositionX(float x)
+    {
+        if (_localPosition.X == x) return;
+        _localPosition.X = x;
+        MarkDirty();
+    }
+
+    public void SetLocalPositionY(float y)
+    {
+        if (_localPosition.Y == y) return;
+        _localPosition.Y = y;
+        MarkDirty();
+    }
 
     private Vector2 AnchorOffset()
     {
@@ -128,6 +141,8 @@ public sealed class Transform
         _dirty = false;
     }
 
+    // Inlined where a value is written: an already dirty transform (most writes in a frame) costs one test.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void MarkDirty()
     {
         if (_dirty) return;

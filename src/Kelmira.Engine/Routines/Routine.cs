@@ -9,12 +9,36 @@ namespace Kelmira.Engine.Routines;
 /// </summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
-
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        Stack.Push(body);
+        Top = body;
+    }
+
+    /// <summary>The iterator stepping now; null once finished.</summary>
+    internal IEnumerator? Top;
+
+    /// <summary>The iterators <see cref="Top"/> is nested in, innermost last; made on the first
+    /// nesting, since most routines never nest and a start should cost one object.</summary>
+    internal Stack<IEnumerator>? Outer;
+
+    /// <summary>Runs a nested iterator until it ends, then goes back to the current one.</summary>
+    internal void Nest(IEnumerator nested)
+    {
+        (Outer ??= new Stack<IEnumerator>()).Push(Top!);
+        Top = nested;
+    }
+
+    /// <summary>The current iterator ended: back to the enclosing one; false when there is none.</summary>
+    internal bool Unnest()
+    {
+        if (Outer == null || Outer.Count == 0)
+        {
+            Top = null;
+            return false;
+        }
+        Top = Outer.Pop();
+        return true;
     }
 
     public Component Owner { get; }

@@ -14,7 +14,18 @@ public sealed class RoutineScheduler
     private bool _needsCompaction;
     private long _passId;
 
+    // Read when yielded, so one object serves every game-time wait of this world's routines.
+    private readonly WaitForSeconds _seconds = new(0f);
+
     internal RoutineScheduler(World world) => _world = world;
+
+    /// <summary>A wait of this many game seconds that makes no garbage: yield it at once, since
+    /// the next call sets the same object to another length.</summary>
+    public WaitForSeconds Seconds(float seconds)
+    {
+        _seconds.Seconds = seconds;
+        return _seconds;
+    }
 
     public int RunningCount
     {
@@ -117,7 +128,7 @@ public sealed class RoutineScheduler
         while (true)
         {
             if (r.IsFinished) return;
-            var top = r.Stack.Peek();
+            var top = r.Top!;
             bool moved;
             try
             {
@@ -132,8 +143,7 @@ public sealed class RoutineScheduler
             if (r.IsFinished) return; // stopped from inside its own step
             if (!moved)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0)
+                if (!r.Unnest())
                 {
                     Finish(r);
                     return;
@@ -178,7 +188,7 @@ public sealed class RoutineScheduler
                     r.Awaited = other;
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Nest(nested);
                     continue;
                 default:
                     // Any other value (a number, say) waits one frame.
@@ -205,7 +215,8 @@ public sealed class RoutineScheduler
     private void Finish(Routine r)
     {
         r.IsFinished = true;
-        r.Stack.Clear();
+        r.Top = null;
+        r.Outer?.Clear();
         _needsCompaction = true;
     }
 }

@@ -16,7 +16,11 @@ public sealed class Sequence : Tween
     private double _time = -1;
 
     internal Sequence(TweenManager manager)
-        : base(manager, null, 0f) => SetEase(Ease.Linear);
+        : base(manager, null, 0f)
+    {
+        SetEase(Ease.Linear);
+        ShowsCycleItself = true;
+    }
 
     /// <summary>Places a tween at the end of the timeline.</summary>
     public Sequence Append(Tween tween) => Place(Duration, tween);

@@ -17,6 +17,12 @@ public abstract class Tween
     private Action? _onUpdate;
     private Action? _onKill;
     private double _position;
+    private float _duration;
+    // The cycle _position is in, kept from the last step so a step works it out once; -1 when the
+    // position, the duration or the loops changed since.
+    private int _loopNow = -1;
+    // Only a sequence shows its cycle its own way; a plain field spares every other tween's step a virtual call.
+    private protected bool ShowsCycleItself;
     private float _delay;
     private float _delayLeft;
     private int _loops = 1;
@@ -39,7 +45,15 @@ public abstract class Tween
     public object? Id { get; private set; }
 
     /// <summary>Seconds of one cycle (a sequence: its whole timeline), without delay or loops.</summary>
-    public float Duration { get; private protected set; }
+    public float Duration
+    {
+        get => _duration;
+        private protected set
+        {
+            _duration = value;
+            _loopNow = -1;
+        }
+    }
 
     /// <summary>Seconds played since the delay ended, over all cycles.</summary>
     public float Elapsed => (float)_position;
@@ -90,6 +104,7 @@ public abstract class Tween
     public Tween SetLoops(int count, LoopType type = LoopType.Restart)
     {
         _loops = count < 0 ? -1 : Math.Max(1, count);
+        _loopNow = -1;
         // A sequence plays its children once per pass of its own timeline.
         if (_sequence != null && _loops < 0) _loops = 1;
         LoopType = type;
@@ -227,7 +242,8 @@ public abstract class Tween
     /// stacked by an incremental loop.</summary>
     private protected abstract void Apply(float eased, int increment);
 
-    /// <summary>Shows a point of the current cycle, given as a share of it and in seconds.</summary>
+    /// <summary>Shows a point of the current cycle, given as a share of it and in seconds; called
+    /// instead of easing and <see cref="Apply"/> when <see cref="ShowsCycleItself"/> is set.</summary>
     private protected virtual void ShowCycle(double fraction, double seconds, int increment) =>
         Apply(EaseFunctions.Evaluate(Ease, (float)fraction), increment);
 
@@ -293,6 +309,7 @@ public abstract class Tween
         if (_started) throw new InvalidOperationException("a tween that has started cannot join a sequence");
         _sequence = sequence;
         if (_loops < 0) _loops = 1;
+        _loopNow = -1;
         _playing = true;
         _manager.Released();
     }
@@ -304,12 +321,14 @@ public abstract class Tween
     {
         _started = true;
         _position = 0;
+        _loopNow = -1;
         Capture();
     }
 
     private void ResetToStart()
     {
         _position = 0;
+        _loopNow = -1;
         _complete = false;
         ResetValues();
         _applied = false;
@@ -319,9 +338,10 @@ public abstract class Tween
     {
         bool atEnd = _loops >= 0 && position >= Span;
         if (atEnd) position = Span;
-        int previousLoop = LoopAt(_position);
+        int previousLoop = _loopNow >= 0 ? _loopNow : LoopAt(_position);
         int loop = LoopAt(position);
         _position = position;
+        _loopNow = loop;
         if (loop > previousLoop && _applied) LoopWrapped(previousLoop);
         Show(loop, position);
         _applied = true;
@@ -352,7 +372,9 @@ public abstract class Tween
             fraction = 1.0 - fraction;
             seconds = Duration - seconds;
         }
-        ShowCycle(fraction, seconds, LoopType == LoopType.Incremental ? loop : 0);
+        int increment = LoopType == LoopType.Incremental ? loop : 0;
+        if (ShowsCycleItself) ShowCycle(fraction, seconds, increment);
+        else Apply(EaseFunctions.Evaluate(Ease, (float)fraction), increment);
     }
 
     private void Invoke(Action? callback, string name)

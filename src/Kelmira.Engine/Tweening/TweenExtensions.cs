@@ -12,64 +12,52 @@ namespace Kelmira.Engine.Tweening;
 public static class TweenExtensions
 {
     public static Tween DOMove(this Transform transform, Vector3 to, float duration) =>
-        Tweens(transform).Add(new Vector3Tween<Transform>(Tweens(transform), transform, transform,
-            static t => t.Position, static (t, v) => t.Position = v, to, duration));
+        Tweens(transform).Add(new Vector3Tween<Transform, TweenAccess.Position>(Tweens(transform), transform, transform, to, duration));
 
     public static Tween DOMoveX(this Transform transform, float to, float duration) =>
-        Tweens(transform).Add(new FloatTween<Transform>(Tweens(transform), transform, transform,
-            static t => t.Position.X, static (t, x) => t.Position = t.Position with { X = x }, to, duration));
+        Tweens(transform).Add(new FloatTween<Transform, TweenAccess.PositionX>(Tweens(transform), transform, transform, to, duration));
 
     public static Tween DOMoveY(this Transform transform, float to, float duration) =>
-        Tweens(transform).Add(new FloatTween<Transform>(Tweens(transform), transform, transform,
-            static t => t.Position.Y, static (t, y) => t.Position = t.Position with { Y = y }, to, duration));
+        Tweens(transform).Add(new FloatTween<Transform, TweenAccess.PositionY>(Tweens(transform), transform, transform, to, duration));
 
     public static Tween DOLocalMove(this Transform transform, Vector3 to, float duration) =>
-        Tweens(transform).Add(new Vector3Tween<Transform>(Tweens(transform), transform, transform,
-            static t => t.LocalPosition, static (t, v) => t.LocalPosition = v, to, duration));
+        Tweens(transform).Add(new Vector3Tween<Transform, TweenAccess.LocalPosition>(Tweens(transform), transform, transform, to, duration));
 
     public static Tween DOLocalMoveX(this Transform transform, float to, float duration) =>
-        Tweens(transform).Add(new FloatTween<Transform>(Tweens(transform), transform, transform,
-            static t => t.LocalPosition.X, static (t, x) => t.SetLocalPositionX(x), to, duration));
+        Tweens(transform).Add(new FloatTween<Transform, TweenAccess.LocalPositionX>(Tweens(transform), transform, transform, to, duration));
 
     public static Tween DOLocalMoveY(this Transform transform, float to, float duration) =>
-        Tweens(transform).Add(new FloatTween<Transform>(Tweens(transform), transform, transform,
-            static t => t.LocalPosition.Y, static (t, y) => t.SetLocalPositionY(y), to, duration));
+        Tweens(transform).Add(new FloatTween<Transform, TweenAccess.LocalPositionY>(Tweens(transform), transform, transform, to, duration));
 
     public static Tween DOScale(this Transform transform, Vector3 to, float duration) =>
-        Tweens(transform).Add(new Vector3Tween<Transform>(Tweens(transform), transform, transform,
-            static t => t.LocalScale, static (t, v) => t.LocalScale = v, to, duration));
+        Tweens(transform).Add(new Vector3Tween<Transform, TweenAccess.LocalScale>(Tweens(transform), transform, transform, to, duration));
 
     public static Tween DOScale(this Transform transform, float to, float duration) =>
         transform.DOScale(new Vector3(to), duration);
 
     public static Tween DOScaleX(this Transform transform, float to, float duration) =>
-        Tweens(transform).Add(new FloatTween<Transform>(Tweens(transform), transform, transform,
-            static t => t.LocalScale.X, static (t, x) => t.LocalScale = t.LocalScale with { X = x }, to, duration));
+        Tweens(transform).Add(new FloatTween<Transform, TweenAccess.LocalScaleX>(Tweens(transform), transform, transform, to, duration));
 
     public static Tween DOScaleY(this Transform transform, float to, float duration) =>
-        Tweens(transform).Add(new FloatTween<Transform>(Tweens(transform), transform, transform,
-            static t => t.LocalScale.Y, static (t, y) => t.LocalScale = t.LocalScale with { Y = y }, to, duration));
+        Tweens(transform).Add(new FloatTween<Transform, TweenAccess.LocalScaleY>(Tweens(transform), transform, transform, to, duration));
 
     /// <summary>Turns the local z rotation to an angle in degrees, the plain way: from 0 to 360 is one
     /// whole turn, not the shortest path.</summary>
     public static Tween DORotate(this Transform transform, float zDegrees, float duration) =>
-        Tweens(transform).Add(new FloatTween<Transform>(Tweens(transform), transform, transform,
-            static t => t.LocalRotationZ, static (t, z) => t.LocalRotationZ = z, zDegrees, duration));
+        Tweens(transform).Add(new FloatTween<Transform, TweenAccess.LocalRotationZ>(Tweens(transform), transform, transform, zDegrees, duration));
 
     /// <summary>Knocks the scale by the punch and springs back, ending exactly at the start scale.</summary>
     public static Tween DOPunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         var offsets = Tweens(transform).PunchPath(punch, WaypointPaths.StepCount(vibrato, duration), elasticity);
-        return Tweens(transform).Add(new WaypointTween<Transform>(Tweens(transform), transform, transform,
-            static t => t.LocalScale, static (t, v) => t.LocalScale = v, offsets, duration));
+        return Tweens(transform).Add(new WaypointTween<Transform, TweenAccess.LocalScale>(Tweens(transform), transform, transform, offsets, duration));
     }
 
     /// <summary>Knocks the local position by the punch and springs back to where it started.</summary>
     public static Tween DOPunchPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         var offsets = Tweens(transform).PunchPath(punch, WaypointPaths.StepCount(vibrato, duration), elasticity);
-        return Tweens(transform).Add(new WaypointTween<Transform>(Tweens(transform), transform, transform,
-            static t => t.LocalPosition, static (t, v) => t.LocalPosition = v, offsets, duration));
+        return Tweens(transform).Add(new WaypointTween<Transform, TweenAccess.LocalPosition>(Tweens(transform), transform, transform, offsets, duration));
     }
 
     /// <summary>Shakes the x and y scale by up to the strength, ending at the start scale. The path
@@ -79,8 +67,7 @@ public static class TweenExtensions
     {
         var offsets = WaypointPaths.Shake(strength, WaypointPaths.StepCount(vibrato, duration), randomness, fadeOut,
             transform.Object.World.Random);
-        return Tweens(transform).Add(new WaypointTween<Transform>(Tweens(transform), transform, transform,
-            static t => t.LocalScale, static (t, v) => t.LocalScale = v, offsets, duration));
+        return Tweens(transform).Add(new WaypointTween<Transform, TweenAccess.LocalScale>(Tweens(transform), transform, transform, offsets, duration));
     }
 
     /// <summary>Shakes the local position in x and y by up to the strength, ending where it started.</summary>
@@ -89,8 +76,7 @@ public static class TweenExtensions
     {
         var offsets = WaypointPaths.Shake(strength, WaypointPaths.StepCount(vibrato, duration), randomness, fadeOut,
             transform.Object.World.Random);
-        return Tweens(transform).Add(new WaypointTween<Transform>(Tweens(transform), transform, transform,
-            static t => t.LocalPosition, static (t, v) => t.LocalPosition = v, offsets, duration));
+        return Tweens(transform).Add(new WaypointTween<Transform, TweenAccess.LocalPosition>(Tweens(transform), transform, transform, offsets, duration));
     }
 
     /// <summary>Kills the tweens whose target is this transform.</summary>
@@ -98,28 +84,22 @@ public static class TweenExtensions
 
     /// <summary>Fades the alpha of an image or a text.</summary>
     public static Tween DOFade(this Graphic graphic, float alpha, float duration) =>
-        Tweens(graphic).Add(new FloatTween<Graphic>(Tweens(graphic), graphic, graphic,
-            static g => g.Color.A, static (g, a) => g.Color = g.Color.WithAlpha(a), alpha, duration));
+        Tweens(graphic).Add(new FloatTween<Graphic, TweenAccess.GraphicAlpha>(Tweens(graphic), graphic, graphic, alpha, duration));
 
     public static Tween DOColor(this Graphic graphic, Color to, float duration) =>
-        Tweens(graphic).Add(new ColorTween<Graphic>(Tweens(graphic), graphic, graphic,
-            static g => g.Color, static (g, c) => g.Color = c, to, duration));
+        Tweens(graphic).Add(new ColorTween<Graphic, TweenAccess.GraphicColor>(Tweens(graphic), graphic, graphic, to, duration));
 
     public static Tween DOFillAmount(this Image image, float to, float duration) =>
-        Tweens(image).Add(new FloatTween<Image>(Tweens(image), image, image,
-            static i => i.FillAmount, static (i, f) => i.FillAmount = f, to, duration));
+        Tweens(image).Add(new FloatTween<Image, TweenAccess.FillAmount>(Tweens(image), image, image, to, duration));
 
     public static Tween DOFade(this CanvasGroup group, float alpha, float duration) =>
-        Tweens(group).Add(new FloatTween<CanvasGroup>(Tweens(group), group, group,
-            static g => g.Alpha, static (g, a) => g.Alpha = a, alpha, duration));
+        Tweens(group).Add(new FloatTween<CanvasGroup, TweenAccess.GroupAlpha>(Tweens(group), group, group, alpha, duration));
 
     public static Tween DOFade(this SpriteRenderer renderer, float alpha, float duration) =>
-        Tweens(renderer).Add(new FloatTween<SpriteRenderer>(Tweens(renderer), renderer, renderer,
-            static r => r.Color.A, static (r, a) => r.Color = r.Color.WithAlpha(a), alpha, duration));
+        Tweens(renderer).Add(new FloatTween<SpriteRenderer, TweenAccess.RendererAlpha>(Tweens(renderer), renderer, renderer, alpha, duration));
 
     public static Tween DOColor(this SpriteRenderer renderer, Color to, float duration) =>
-        Tweens(renderer).Add(new ColorTween<SpriteRenderer>(Tweens(renderer), renderer, renderer,
-            static r => r.Color, static (r, c) => r.Color = c, to, duration));
+        Tweens(renderer).Add(new ColorTween<SpriteRenderer, TweenAccess.RendererColor>(Tweens(renderer), renderer, renderer, to, duration));
 
     /// <summary>Tweens a material value such as "_Fill"; an unset "_Fill" reads as 1 (the whole sprite),
     /// any other unset value as 0.</summary>
@@ -127,9 +107,8 @@ public static class TweenExtensions
     {
         ArgumentNullException.ThrowIfNull(name);
         float unset = name == "_Fill" ? 1f : 0f;
-        return Tweens(renderer).Add(new FloatTween<Accessor<float>>(Tweens(renderer), renderer,
-            new(() => renderer.GetMaterialFloat(name, unset), v => renderer.SetMaterialFloat(name, v)),
-            static a => a.Get(), static (a, v) => a.Set(v), to, duration));
+        return Tweens(renderer).Add(new FloatTween<Accessor<float>, TweenAccess.Delegates<float>>(Tweens(renderer), renderer,
+            new(() => renderer.GetMaterialFloat(name, unset), v => renderer.SetMaterialFloat(name, v)), to, duration));
     }
 
     /// <summary>Shows an integer counting from one value to another. With scramble, the digits the

@@ -28,13 +28,13 @@ public sealed class TweenManager
     public int ActiveCount => _activeCount;
 
     public Tween To(Func<float> getter, Action<float> setter, float to, float duration) =>
-        Add(new FloatTween<Accessor<float>>(this, null, new(getter, setter), static a => a.Get(), static (a, v) => a.Set(v), to, duration));
+        Add(new FloatTween<Accessor<float>, TweenAccess.Delegates<float>>(this, null, new(getter, setter), to, duration));
 
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
-        Add(new Vector3Tween<Accessor<Vector3>>(this, null, new(getter, setter), static a => a.Get(), static (a, v) => a.Set(v), to, duration));
+        Add(new Vector3Tween<Accessor<Vector3>, TweenAccess.Delegates<Vector3>>(this, null, new(getter, setter), to, duration));
 
     public Tween To(Func<Color> getter, Action<Color> setter, Color to, float duration) =>
-        Add(new ColorTween<Accessor<Color>>(this, null, new(getter, setter), static a => a.Get(), static (a, v) => a.Set(v), to, duration));
+        Add(new ColorTween<Accessor<Color>, TweenAccess.Delegates<Color>>(this, null, new(getter, setter), to, duration));
 
     /// <summary>An empty timeline to append tweens to.</summary>
     public Sequence Sequence() => Add(new Sequence(this));

@@ -7,35 +7,32 @@ namespace Kelmira.Engine.Tweening;
 /// straight lines (the settling comes from the waypoints themselves, so no per-segment ease).
 /// Progress is clamped to 0..1 so an overshooting ease cannot leave the path.
 /// </summary>
-internal sealed class WaypointTween<TSubject> : Tween where TSubject : class
+internal sealed class WaypointTween<TSubject, TAccess> : Tween
+    where TSubject : class
+    where TAccess : struct, ITweenAccess<TSubject, Vector3>
 {
     private readonly TSubject _subject;
-    private readonly Func<TSubject, Vector3> _getter;
-    private readonly Action<TSubject, Vector3> _setter;
     private readonly Vector3[] _offsets;
     private readonly float[] _ends;
     private Vector3 _rest;
 
-    public WaypointTween(TweenManager manager, object? target, TSubject subject, Func<TSubject, Vector3> getter, Action<TSubject, Vector3> setter,
-        Vector3[] offsets, float duration)
+    public WaypointTween(TweenManager manager, object? target, TSubject subject, Vector3[] offsets, float duration)
         : base(manager, target, duration)
     {
         _subject = subject ?? throw new ArgumentNullException(nameof(subject));
-        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
         _offsets = offsets;
         _ends = manager.StepEnds(offsets.Length);
         SetEase(Ease.Linear);
     }
 
-    private protected override void Capture() => _rest = _getter(_subject);
+    private protected override void Capture() => _rest = TAccess.Get(_subject);
 
     private protected override void Apply(float eased, int increment)
     {
         float f = Math.Clamp(eased, 0f, 1f);
         if (f >= 1f)
         {
-            _setter(_subject, _rest);
+            TAccess.Set(_subject, _rest);
             return;
         }
         int step = 0;
@@ -44,6 +41,6 @@ internal sealed class WaypointTween<TSubject> : Tween where TSubject : class
         Vector3 from = step == 0 ? Vector3.Zero : _offsets[step - 1];
         float length = _ends[step] - stepStart;
         float u = length > 0f ? (f - stepStart) / length : 1f;
-        _setter(_subject, _rest + Vector3.Lerp(from, _offsets[step], u));
+        TAccess.Set(_subject, _rest + Vector3.Lerp(from, _offsets[step], u));
     }
 }

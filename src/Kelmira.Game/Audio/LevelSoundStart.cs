@@ -20,7 +20,7 @@ public sealed class LevelSoundStart : Component
 
     private IEnumerator Ambience()
     {
-        yield return new WaitForSeconds(AmbienceDelay);
+        yield return WaitSeconds(AmbienceDelay);
         World.SoundManager?.StartLevelAmbience();
     }
 }

@@ -31,7 +31,14 @@ public static class HudText
     public static string Number(GameLanguage language, int value) => Digits.Of(language, value);
 
     /// <summary>What a counting text shows in the language: its digits in the language's script.</summary>
-    public static Func<string, string> Counting(GameLanguage language) => digits => Digits.In(language, digits);
+    public static Func<string, string> Counting(GameLanguage language) =>
+        (uint)language < (uint)CountingIn.Length ? CountingIn[(int)language] : CountingFor(language);
+
+    // Made once per language, so starting a count makes no closure.
+    private static readonly Func<string, string>[] CountingIn =
+        [CountingFor(GameLanguage.Persian), CountingFor(GameLanguage.English), CountingFor(GameLanguage.Arabic), CountingFor(GameLanguage.ForceStartPersian)];
+
+    private static Func<string, string> CountingFor(GameLanguage language) => digits => Digits.In(language, digits);
 
     /// <summary>The level banner: "Level N" or the side level's name.</summary>
     public static string Banner(GameLanguage language, int levelNumber, bool sideLevel)

@@ -220,20 +220,20 @@ public sealed class Drink : Component, ICookingStation, ICookingSlot
         drinkableAvailability = restart ? left - 1 : -1;
         if (isDrinkableAvailable)
         {
-            yield return new WaitForSeconds(startingTime);
+            yield return WaitSeconds(startingTime);
             isReadyDrink = true;
             if (restart) RequestDrinkClicked();
         }
         else
         {
-            yield return new WaitForSeconds(ShortCoolDown);
+            yield return WaitSeconds(ShortCoolDown);
             isReadyDrink = true;
         }
     }
 
     private IEnumerator ReadyAfter(float seconds)
     {
-        yield return new WaitForSeconds(seconds);
+        yield return WaitSeconds(seconds);
         isReadyDrink = true;
     }
 

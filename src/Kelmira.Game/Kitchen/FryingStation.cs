@@ -192,20 +192,20 @@ public abstract class FryingStation : Component, ICookingStation, ICookingSlot
     {
         if (isAvailable)
         {
-            yield return new WaitForSeconds(startingTime);
+            yield return WaitSeconds(startingTime);
             isReadyFryer = true;
             RequestDrinkClicked();
         }
         else
         {
-            yield return new WaitForSeconds(startingTime + 0.1f);
+            yield return WaitSeconds(startingTime + 0.1f);
             isReadyFryer = true;
         }
     }
 
     private IEnumerator ReadyAfter(float seconds)
     {
-        yield return new WaitForSeconds(seconds);
+        yield return WaitSeconds(seconds);
         isReadyFryer = true;
     }
 

@@ -131,7 +131,7 @@ public sealed class GrillPan : Component, ICookingStation, ICookingSlot
     {
         for (int i = 0; i < bandaries.Length; i++)
         {
-            if (i > 0) yield return new WaitForSeconds(PieceDelay);
+            if (i > 0) yield return WaitSeconds(PieceDelay);
             if (!frying) yield break;
             if (bandaries[i] != null) bandaries[i].Enabled = true;
         }

@@ -140,7 +140,7 @@ public sealed class GameController : SceneComponent<GameController>
 
     private IEnumerator Opening()
     {
-        yield return new WaitForSeconds(0.001f);
+        yield return WaitSeconds(0.001f);
         levelEmtiiaz = 0;
         totalSaarmaaye = 0;
         gameOn = true;
@@ -150,7 +150,7 @@ public sealed class GameController : SceneComponent<GameController>
 
     private IEnumerator Ambience()
     {
-        yield return new WaitForSeconds(0.01f);
+        yield return WaitSeconds(0.01f);
         // The street, the saved mute choices and the music; the HUD shows the mute choices.
         var sound = World.SoundManager;
         if (sound != null) sound.StartLevelAmbience();
@@ -199,7 +199,7 @@ public sealed class GameController : SceneComponent<GameController>
             var orders = Orders;
             int entrance = orders[sortedOrderIndex[orderCounter]].entranceTime;
             int previous = orderCounter == 0 ? 0 : orders[sortedOrderIndex[orderCounter - 1]].entranceTime;
-            if (entrance - previous > 0) yield return new WaitForSeconds(entrance - previous);
+            if (entrance - previous > 0) yield return WaitSeconds(entrance - previous);
             // The save-me offer stops the schedule while it waits; its continuation brings its own customers.
             if (!gameOn) yield break;
 
@@ -334,7 +334,7 @@ public sealed class GameController : SceneComponent<GameController>
                 if (endgameProcesing) yield break;
                 yield return WaitForEndOfFrame.Instance;
             }
-            yield return new WaitForSeconds(SaveMeGap);
+            yield return WaitSeconds(SaveMeGap);
         }
     }
 

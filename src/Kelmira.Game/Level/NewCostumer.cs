@@ -96,7 +96,7 @@ public sealed class NewCostumer : Droppable
 
     private IEnumerator EntranceLine()
     {
-        yield return new WaitForSeconds(World.Random.Range(4.5f, 7f));
+        yield return WaitSeconds(World.Random.Range(4.5f, 7f));
         VoiceLine("_entrance");
     }
 
@@ -372,7 +372,7 @@ public sealed class NewCostumer : Droppable
 
     private IEnumerator FullTimerAgain(int icount)
     {
-        yield return new WaitForSeconds(World.Random.Range(icount, icount + 2.2f));
+        yield return WaitSeconds(World.Random.Range(icount, icount + 2.2f));
         timer = 0;
     }
 
@@ -386,7 +386,7 @@ public sealed class NewCostumer : Droppable
 
     private IEnumerator PlayLine(string sound)
     {
-        yield return new WaitForSeconds(World.Random.Range(0f, 0.99f));
+        yield return WaitSeconds(World.Random.Range(0f, 0.99f));
         LevelSound.Play(World, sound);
     }
 

@@ -96,20 +96,20 @@ public sealed class LOGO : Component
     {
         firstLogo?.DOColor(Color.White, 2f);
         blackPage?.DOColor(Color.White, 2f);
-        yield return new WaitForSeconds(2f);
+        yield return WaitSeconds(2f);
 
         firstLogo?.DOColor(Color.Black, 1f);
         var pageTint = blackPage?.DOColor(Color.Black, 1f);
         if (pageTint != null) pageTint.OnComplete(() => firstLogo?.Object.SetActive(false));
         else firstLogo?.Object.SetActive(false);
         StartRoutine(LoadALevel(nextScene));
-        yield return new WaitForSeconds(1f);
+        yield return WaitSeconds(1f);
 
         secondLogo?.Object.SetActive(true);
         secondLogo?.DOColor(Color.White, 2f);
         blackPage?.DOColor(Color.Black, 2f);
         loadingObject?.SetActive(true);
-        yield return new WaitForSeconds(2f);
+        yield return WaitSeconds(2f);
 
         loadingText?.Object.SetActive(true);
         var fadeOut = secondLogo?.DOColor(Color.Black, 2f);

@@ -102,7 +102,7 @@ public sealed class Loading : PersistentComponent<Loading>
     private IEnumerator LoadRoutine(string? name, int buildIndex)
     {
         Reset();
-        yield return new WaitForSeconds(waitingTime);
+        yield return WaitSeconds(waitingTime);
         _shown = 0;
         _fullFor = 0;
         async = name != null ? World.Scenes.LoadSceneAsync(name) : World.Scenes.LoadSceneAsync(buildIndex);

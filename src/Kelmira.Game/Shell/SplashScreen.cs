@@ -25,7 +25,7 @@ public sealed class SplashScreen : Component
     private IEnumerator Routine()
     {
         loadingSlider?.DOFade(1f, 0.5f);
-        yield return new WaitForSeconds(2f);
+        yield return WaitSeconds(2f);
         sync = World.Scenes.LoadSceneAsync(nextScene);
         isLoadnig = true;
         var op = sync;

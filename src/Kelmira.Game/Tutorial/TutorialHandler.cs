@@ -94,7 +94,7 @@ public sealed class TutorialHandler : SceneComponent<TutorialHandler>, ITutorial
 
     private IEnumerator FirstPanel(SceneObject? first, bool freeze)
     {
-        yield return new WaitForSeconds(StartDelay);
+        yield return WaitSeconds(StartDelay);
         DropCursors();
         Show(first);
         if (freeze) World.Clock.TimeScale = 0;
@@ -334,7 +334,7 @@ public sealed class TutorialHandler : SceneComponent<TutorialHandler>, ITutorial
 
     private IEnumerator ShowAfter(SceneObject? panel, float seconds)
     {
-        if (seconds > 0) yield return new WaitForSeconds(seconds);
+        if (seconds > 0) yield return WaitSeconds(seconds);
         else yield return null;
         Show(panel);
     }
