@@ -31,20 +31,8 @@ public sealed class StationCardTexts
 
     public StationCardText? For(string item) => _cards.GetValueOrDefault(item);
 
-    public static StationCardTexts Load(string path, Logger log)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return Rejected(path, $"not found at {path}", log);
-            if (info.Length > MaxFileBytes) return Rejected(path, "larger than 1 MB", log);
-            return Parse(File.ReadAllText(path), log, path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Rejected(path, $"could not be read: {e.Message}", log);
-        }
-    }
+    public static StationCardTexts Load(string path, Logger log) =>
+        ContentFile.TryReadText(path, MaxFileBytes, out var text, out var problem) ? Parse(text, log, path) : Rejected(path, problem, log);
 
     public static StationCardTexts Parse(string json, Logger log, string source = "cards")
     {

@@ -56,20 +56,8 @@ public sealed class UpgradeCatalogue
     public static UpgradeCatalogue Empty { get; } = new([], [], []);
 
     /// <summary>Reads the catalogue; a missing, unreadable or damaged file is logged and gives an empty one.</summary>
-    public static UpgradeCatalogue Load(string path, Logger log)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return Rejected(path, $"not found at {path}", log);
-            if (info.Length > MaxFileBytes) return Rejected(path, "larger than 4 MB", log);
-            return Parse(File.ReadAllText(path), log, path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Rejected(path, $"could not be read: {e.Message}", log);
-        }
-    }
+    public static UpgradeCatalogue Load(string path, Logger log) =>
+        ContentFile.TryReadText(path, MaxFileBytes, out var text, out var problem) ? Parse(text, log, path) : Rejected(path, problem, log);
 
     public static UpgradeCatalogue Parse(string json, Logger log, string source = "upgrade catalogue")
     {

@@ -37,20 +37,8 @@ public sealed class MenuFile
     /// <summary>Why the file was rejected; empty when it was read.</summary>
     public IReadOnlyList<string> Errors { get; }
 
-    public static MenuFile Load(string path, Logger log)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return Rejected(path, [$"not found at {path}"], log);
-            if (info.Length > MaxFileBytes) return Rejected(path, ["larger than 1 MB"], log);
-            return Parse(File.ReadAllText(path), log, path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Rejected(path, [$"could not be read: {e.Message}"], log);
-        }
-    }
+    public static MenuFile Load(string path, Logger log) =>
+        ContentFile.TryReadText(path, MaxFileBytes, out var text, out var problem) ? Parse(text, log, path) : Rejected(path, [problem], log);
 
     public static MenuFile Parse(string json, Logger log, string source = "menu")
     {
