@@ -19,6 +19,15 @@ public sealed class GameEnvironment
     /// <summary>The platform's browser; none in headless runs, where links are not opened.</summary>
     public Online.ILinkOpener? Links { get; init; }
 
+    /// <summary>The game backend's address (the command line's, or one the host serves); null to use the saved setting.</summary>
+    public Uri? BackendAddress { get; init; }
+
+    /// <summary>The desktop's clipboard, for shared links; none in headless runs.</summary>
+    public Online.IClipboard? Clipboard { get; init; }
+
+    /// <summary>The desktop's notifications; none where the platform offers none.</summary>
+    public Online.IDesktopNotifier? Notifier { get; init; }
+
     /// <summary>
     /// Headless runs, where nobody hears a sound: every clip is silence of its true length, so the
     /// channels still fill and free as in the window, without synthesizing the samples.

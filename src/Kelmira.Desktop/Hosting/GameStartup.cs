@@ -54,6 +54,9 @@ public sealed class GameStartup
             Credentials = new CredentialStore(options.DataDirectory, World.Log),
             Sprites = new SpriteLibrary(),
             Links = new DesktopLinkOpener(World.Log),
+            BackendAddress = options.Backend ?? Kelmira.Online.BackendSetting.Read(preferences),
+            Clipboard = new DesktopClipboard(World.Log),
+            Notifier = new DesktopNotifier(World.Log),
         };
         World.Services.Set(content.GetAwaiter().GetResult());
         boot(World, environment);

@@ -10,10 +10,11 @@ public sealed class LaunchOptions
     public const string ExitAfterFirstFrameOption = "--exit-after-first-frame";
     public const string LevelOption = "--level";
     public const string ArtPreviewOption = "--art-preview";
+    public const string BackendOption = "--backend";
 
     /// <summary>The options as the player reads them when one is wrong.</summary>
     public static readonly string Usage =
-        $"options: [{Kelmira.Engine.Storage.DataDirectory.Option} DIR] [{LevelOption} N] [{ArtPreviewOption}] [{ExitAfterFirstFrameOption}]";
+        $"options: [{Kelmira.Engine.Storage.DataDirectory.Option} DIR] [{LevelOption} N] [{ArtPreviewOption}] [{ExitAfterFirstFrameOption}] [{BackendOption} URL]";
 
     /// <summary>The player's data folder (created when missing).</summary>
     public required string DataDirectory { get; init; }
@@ -27,6 +28,9 @@ public sealed class LaunchOptions
     /// <summary>A level of the first city (1 to 40, 41 its side level) to play straight after the boot instead of the map, or null.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The game backend to use instead of the saved setting or the one the game serves itself; null when not given.</summary>
+    public Uri? Backend { get; init; }
+
     /// <summary>Arguments neither we nor the data-directory option understood.</summary>
     public IReadOnlyList<string> Unknown { get; init; } = Array.Empty<string>();
 
@@ -38,6 +42,7 @@ public sealed class LaunchOptions
     {
         bool exitAfterFirstFrame = false, artPreview = false;
         int? level = null;
+        Uri? backend = null;
         var unknown = new List<string>();
         var rest = Kelmira.Engine.Storage.DataDirectory.StripOption(args);
         for (int i = 0; i < rest.Length; i++)
@@ -50,14 +55,28 @@ public sealed class LaunchOptions
                 level = ParseLevel(i + 1 < rest.Length ? rest[i + 1] : null);
                 i++;
             }
+            else if (arg == BackendOption)
+            {
+                backend = ParseBackend(i + 1 < rest.Length ? rest[i + 1] : null);
+                i++;
+            }
             else unknown.Add(arg);
         }
         // Last, so that a wrong option creates no folder.
         var dataDirectory = Kelmira.Engine.Storage.DataDirectory.Resolve(args);
         return new LaunchOptions
         {
-            DataDirectory = dataDirectory, ExitAfterFirstFrame = exitAfterFirstFrame, ArtPreview = artPreview, Level = level, Unknown = unknown,
+            DataDirectory = dataDirectory, ExitAfterFirstFrame = exitAfterFirstFrame, ArtPreview = artPreview, Level = level, Backend = backend, Unknown = unknown,
         };
+    }
+
+    private static Uri ParseBackend(string? value)
+    {
+        if (value == null || value.StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"{BackendOption} needs the service's address after it, e.g. http://127.0.0.1:5000");
+        if (!Kelmira.Online.WebLink.TryParse(value, out var address))
+            throw new ArgumentException($"{BackendOption} '{value}' is not an http or https address");
+        return address;
     }
 
     private static int ParseLevel(string? value)

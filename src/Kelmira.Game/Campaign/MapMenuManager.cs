@@ -69,6 +69,15 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
     public SideLevelPanel? sideLevelPanel;
     public LoadingOverlay? loading;
 
+    /// <summary>The account panels, the cloud backup and the backend client, made with the scene.</summary>
+    public Online.AccountPanels? Account;
+    public Online.CloudBackup? Backup;
+    public Online.PlayFabManager? PlayFab;
+    public Online.LeaderBoardManager? Leaderboard;
+
+    /// <summary>The map's leaderboard button, pressed on the player's behalf when a level's end panel asked for it.</summary>
+    public SceneObject? leaderboardButton;
+
     /// <summary>The map's scenery, switched by the highest level.</summary>
     public StageChanger? stageChanger;
 
@@ -131,7 +140,11 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
             if (World.Random.Range(0, 100) > 70) DisplayTheText();
             UpdatePanelDisplay(stage, number, index);
         }
-        else if (controller is { displayingPanelsInMainMenu: LeaderBoardRequest }) controller.displayingPanelsInMainMenu = "none";
+        else if (controller is { displayingPanelsInMainMenu: LeaderBoardRequest })
+        {
+            controller.displayingPanelsInMainMenu = "none";
+            if (leaderboardButton != null) Leaderboard?.LeaderboardButtonClicked(leaderboardButton);
+        }
 
         if (controller != null && comingSoon >= 0)
         {
@@ -362,6 +375,12 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
         else if (statePanel == MainMenuStatePanel.sidelevelpanel) SideLevelPanelNotDisplay();
         else if (statePanel == MainMenuStatePanel.starofferpanel) StarOfferPanelNotDisplay();
         else if (statePanel == MainMenuStatePanel.bestkheiratpanel) TheBestEmtiazPanelNotDisplay();
+        else if (statePanel == MainMenuStatePanel.leaderboardpanel) Account?.LeaderboardDisplay_Go();
+        else if (statePanel == MainMenuStatePanel.registrationpanel) Account?.RegistrationPanel_Go();
+        else if (statePanel == MainMenuStatePanel.loginpanel) Account?.LoginDisplay_Go();
+        else if (statePanel is MainMenuStatePanel.backupconfirmpanel or MainMenuStatePanel.backupppanel) Backup?.Decline(restore: false);
+        else if (statePanel is MainMenuStatePanel.restorepanel or MainMenuStatePanel.restoreconfirmpanel) Backup?.Decline(restore: true);
+        else if (statePanel == MainMenuStatePanel.infobackuppanel) Backup?.InfoBackupRestorePanelNotDisplay();
         else if (statePanel == MainMenuStatePanel.background) QuitePanelDisplay();
     }
 
@@ -386,8 +405,18 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
     /// <summary>The error itself is not shown to the player.</summary>
     public void ShowConnectionErrorFaild(string error) => TextCome(PanelTexts.ConnectionError(Language), 6);
 
-    /// <summary>The network took too long: the spinner goes.</summary>
-    public void TimeOut() => LoadingDisplay(false);
+    /// <summary>The network took too long: the spinner goes, and so does the leaderboard.</summary>
+    public void TimeOut()
+    {
+        if (Account != null) Account.TimeOut();
+        else LoadingDisplay(false);
+    }
+
+    // The results of registration and log-in (the account panels).
+    public void RegistrationDone() => Account?.RegistrationDone();
+    public void RegistrationFaild(string error) => Account?.RegistrationFaild(error);
+    public void LoginDone() => Account?.LoginDone();
+    public void LoginFaild(string error) => Account?.LoginFaild(error);
 
     public void CheckAbilities()
     {

@@ -5,6 +5,7 @@ using Kelmira.Engine;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Scenes;
 using Kelmira.Engine.UI;
+using Kelmira.Online;
 using Text = Kelmira.Engine.UI.Text;
 
 namespace Kelmira.Scenes;
@@ -83,6 +84,14 @@ public static class MapSceneBuilder
         UpgradePanelBuilder.Build(root, map, sprites);
         ShopPanelsBuilder.Build(root, map, sprites);
         LanguagePanelBuilder.Build(root, map, sprites);
+        // The backend's panels: the account forms, the leaderboard, the cloud backup; the social row under them.
+        // Both outlive the map once made: the backend's session and the reminders.
+        if (scene.World.Services.Get<OnlineServices>() == null) scene.CreateObject("OnlineServices").AddComponent<OnlineServices>();
+        if (scene.World.Services.Get<Notification>() == null) scene.CreateObject("Notification").AddComponent<Notification>();
+        SocialButtonsBuilder.Build(root, map, sprites);
+        AccountPanelsBuilder.Build(root, map, sprites);
+        LeaderboardPanelBuilder.Build(root, map, sprites);
+        BackupPanelsBuilder.Build(root, map, sprites);
         BuildQuitPanel(root, map, sprites);
         // The panel builders add their top-bar buttons; those stay under every panel's veil.
         foreach (var name in TopBarButtons)

@@ -28,7 +28,7 @@ public static class SettingsFanBuilder
 
         // The row is built before the gear so the gear draws over the buttons folding into it.
         var row = UiFactory.CreateGroup(root, "settingsFan", new Vector2(700, 130), GearPosition - new Vector2(0, RowBelowGear));
-        var back = MapUi.Plate(row, "settingBack", new Vector2(5 * Settings.Step + 40, 140), new Vector2(-2 * Settings.Step, 0), sprites.Get("ui/panel-dark"));
+        var back = MapUi.Plate(row, "settingBack", new Vector2(6 * Settings.Step + 40, 140), new Vector2(-2.5f * Settings.Step, 0), sprites.Get("ui/panel-dark"));
         back.RaycastTarget = false;
         var settings = row.AddComponent<Settings>();
         settings.settingBack = back;
@@ -58,6 +58,15 @@ public static class SettingsFanBuilder
             settings.FoldAfterPunch();
         });
         settings.otherGamesBtn = others.Object;
+
+        // The cloud backup: its information panel needs the account (the builder of the backup panels sets map.Backup).
+        var restore = Round(row, "restoreDataBtn", "ui/button-round-green", "ui/icon-retry", sprites);
+        restore.OnClickEvent.AddListener(() =>
+        {
+            map.Backup?.DisplayInfoBackupRestorePanel(restore.Object);
+            settings.FoldAfterPunch();
+        });
+        settings.restoreDataBtn = restore.Object;
 
         var language = Round(row, "languageBtn", "ui/button-round-cream", "ui/icon-language", sprites);
         language.OnClickEvent.AddListener(() =>

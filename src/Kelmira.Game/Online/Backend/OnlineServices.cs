@@ -1,0 +1,54 @@
+using Kelmira.Engine;
+using Kelmira.Engine.Storage;
+
+namespace Kelmira.Online;
+
+/// <summary>
+/// What outlives the map between scene loads: the backend client with its session, the player id
+/// learnt this run, and the main-thread hand-back of answers, run once a frame.
+/// </summary>
+public sealed class OnlineServices : PersistentComponent<OnlineServices>
+{
+    public MainThreadPost MainThread { get; } = new();
+
+    /// <summary>The backend; a world may be given its own before the map starts (tests).</summary>
+    public IGameBackend Backend { get; set; } = null!;
+
+    /// <summary>The account's player id from the last account lookup of this run; null before the first, empty after a failed one.</summary>
+    public string? PlayFabId { get; set; }
+
+    protected override void AwakeKept()
+    {
+        var env = World.Services.Get<GameEnvironment>();
+        var address = env?.BackendAddress ?? (env != null ? BackendSetting.Read(env.Preferences) : null);
+        Backend = World.Services.Get<IGameBackend>() ?? new HttpGameBackend(address, MainThread);
+        Log.Debug(address == null ? "backend: none set" : $"backend: {address}");
+    }
+
+    protected override void Update() => MainThread.Drain(e => Log.Error("a backend answer failed", e));
+
+    protected override void OnDestroyKept() => (Backend as IDisposable)?.Dispose();
+
+    public static OnlineServices For(World world) => world.Services.Get<OnlineServices>()
+        ?? world.CreateObject("OnlineServices").AddComponent<OnlineServices>();
+}
+
+/// <summary>The saved setting that points the game at a shared backend, and the install's own guest id.</summary>
+public static class BackendSetting
+{
+    public const string AddressKey = "backend-url";
+    public const string InstallIdKey = "install-id";
+
+    public static Uri? Read(PreferencesStore store) =>
+        store.TryGetString(AddressKey, out string text) && WebLink.TryParse(text, out var link) ? link : null;
+
+    /// <summary>A random id made once per install: each install logs in as its own guest.</summary>
+    public static string InstallId(PreferencesStore store)
+    {
+        if (store.TryGetString(InstallIdKey, out string id) && id.Length >= 16) return id;
+        id = Guid.NewGuid().ToString("N");
+        store.SetString(InstallIdKey, id);
+        store.Save();
+        return id;
+    }
+}
