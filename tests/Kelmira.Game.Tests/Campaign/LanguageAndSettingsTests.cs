@@ -203,8 +203,7 @@ public class LanguageAndSettingsTests
     {
         using var run = OnTheMap(GameLanguage.Persian);
         var settings = Find(run.Map, "settingsFan").GetComponent<Settings>()!;
-        var buttons = new[] { settings.sfxBtn!, settings.soundBtn!, settings.madahiBtn!, settings.otherGamesBtn!, settings.languageBtn! };
-        Assert.Null(settings.restoreDataBtn);
+        var buttons = new[] { settings.sfxBtn!, settings.soundBtn!, settings.madahiBtn!, settings.otherGamesBtn!, settings.languageBtn!, settings.restoreDataBtn! };
         Assert.All(buttons, b => Assert.False(b.ActiveSelf));
 
         Press(run, "settingsButton", 0.2f);
@@ -214,6 +213,7 @@ public class LanguageAndSettingsTests
         Assert.All(buttons, b => Assert.True(b.ActiveSelf));
         Assert.Equal(Settings.SoundOpen, settings.soundBtn!.Transform.LocalPosition.X, 0.5f);
         Assert.Equal(Settings.LanguageOpen, settings.languageBtn!.Transform.LocalPosition.X, 0.5f);
+        Assert.Equal(Settings.RestoreOpen, settings.restoreDataBtn!.Transform.LocalPosition.X, 0.5f);
         Assert.Equal(Settings.GearOpenAngle, settings.icon!.Transform.LocalRotationZ, 0.5f);
 
         Press(run, "settingsButton", 0.5f);

@@ -9,7 +9,8 @@ namespace Kelmira.Online;
 /// </summary>
 public sealed class OnlineServices : PersistentComponent<OnlineServices>
 {
-    public MainThreadPost MainThread { get; } = new();
+    /// <summary>The world's main-thread hand-back; a world may hold its own (tests give it to a backend of theirs).</summary>
+    public MainThreadPost MainThread { get; private set; } = null!;
 
     /// <summary>The backend; a world may be given its own before the map starts (tests).</summary>
     public IGameBackend Backend { get; set; } = null!;
@@ -19,6 +20,8 @@ public sealed class OnlineServices : PersistentComponent<OnlineServices>
 
     protected override void AwakeKept()
     {
+        MainThread = World.Services.Get<MainThreadPost>() ?? new MainThreadPost();
+        World.Services.Set(MainThread);
         var env = World.Services.Get<GameEnvironment>();
         var address = env?.BackendAddress ?? (env != null ? BackendSetting.Read(env.Preferences) : null);
         Backend = World.Services.Get<IGameBackend>() ?? new HttpGameBackend(address, MainThread);
