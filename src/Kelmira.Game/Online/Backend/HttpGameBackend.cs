@@ -38,16 +38,13 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
     public Uri? Address => _http?.BaseAddress;
 
     public void Register(string displayName, string email, string password, Action<BackendSession> onSuccess, Action<string> onFailure) =>
-        Send(HttpMethod.Post, "v1/accounts", new JsonObject { ["displayName"] = displayName, ["email"] = email, ["password"] = password },
-            false, ReadSession, s => { _session = s; onSuccess(s); }, onFailure);
+        StartSession("v1/accounts", new JsonObject { ["displayName"] = displayName, ["email"] = email, ["password"] = password }, onSuccess, onFailure);
 
     public void Login(string email, string password, Action<BackendSession> onSuccess, Action<string> onFailure) =>
-        Send(HttpMethod.Post, "v1/sessions", new JsonObject { ["email"] = email, ["password"] = password },
-            false, ReadSession, s => { _session = s; onSuccess(s); }, onFailure);
+        StartSession("v1/sessions", new JsonObject { ["email"] = email, ["password"] = password }, onSuccess, onFailure);
 
     public void LoginGuest(string installId, Action<BackendSession> onSuccess, Action<string> onFailure) =>
-        Send(HttpMethod.Post, "v1/guests", new JsonObject { ["installId"] = installId },
-            false, ReadSession, s => { _session = s; onSuccess(s); }, onFailure);
+        StartSession("v1/guests", new JsonObject { ["installId"] = installId }, onSuccess, onFailure);
 
     public void GetAccount(Action<BackendAccount> onSuccess, Action<string> onFailure) =>
         Send(HttpMethod.Get, "v1/me", null, true,
@@ -82,6 +79,27 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         Send(HttpMethod.Get, "v1/catalog", null, false, ReadCatalog, onSuccess, onFailure);
 
     public void Dispose() => _http?.Dispose();
+
+    /// <summary>
+    /// A log-in or registration. Its session replaces the current one unless a later log-in has
+    /// answered first: the start's guest log-in arriving late never undoes a registration.
+    /// </summary>
+    private void StartSession(string path, JsonObject body, Action<BackendSession> onSuccess, Action<string> onFailure)
+    {
+        int ticket = Interlocked.Increment(ref _issued);
+        Send(HttpMethod.Post, path, body, false, ReadSession, s =>
+        {
+            if (ticket > _sessionTicket)
+            {
+                _sessionTicket = ticket;
+                _session = s;
+            }
+            onSuccess(s);
+        }, onFailure);
+    }
+
+    private int _issued;
+    private int _sessionTicket;
 
     /// <summary>
     /// Runs one request off the main thread. Whatever happens (an answer, an error status, a broken
