@@ -43,7 +43,7 @@ public sealed class Notification : PersistentComponent<Notification>
 
     protected override void Update()
     {
-        if (Pending is { } reminder && PlayFabManager.instance?.map is { } map && map.IsActiveAndEnabled)
+        if (Pending is { } reminder && World.FindObjectOfType<MapMenuManager>() is { IsActiveAndEnabled: true } map)
         {
             Pending = null;
             map.TextCome(reminder.Message, 6);

@@ -63,6 +63,7 @@ public class BackupTests
         var panels = run.Map.Backup!;
         panels.Confirm(restore: false);
         Assert.Equal("Backups are not being found on this account", panels.backupText!.Content);
+        run.RunUntil(() => run.Map.CurrentMessage == OnlineTexts.BackupDataReceived(GameLanguage.English), "the data was not fetched again");
         panels.YesBackup();
         run.RunUntil(() => run.Map.CurrentMessage == OnlineTexts.BackupDone(GameLanguage.English), "the backup did not finish");
         var data = run.Server.ByEmail("me@x.y")!.Data;
