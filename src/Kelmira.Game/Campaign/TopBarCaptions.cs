@@ -64,12 +64,13 @@ public static class TopBarTexts
 {
     /// <summary>The captioned buttons, by object name.</summary>
     public static readonly string[] Buttons =
-        ["quitButton", "shopButton", "bestScoreButton", "sideLevelsButton", "freeMoneyButton", "settingsButton"];
+        ["quitButton", "shopButton", "bestScoreButton", "sideLevelsButton", "freeMoneyButton", "settingsButton", "leaderboardButton"];
 
     public static string Caption(GameLanguage language, string button) => MapTexts.Drawable(language, button switch
     {
         "quitButton" => Pick(language, "Exit", "خروج", "خروج"),
         "shopButton" => Pick(language, "Shop", "فروشگاه", "المتجر"),
+        "leaderboardButton" => Online.OnlineTexts.LeaderboardTitle(language),
         "bestScoreButton" => Pick(language, "Scores", "امتیازها", "النتائج"),
         "sideLevelsButton" => Pick(language, "Side levels", "مراحل فرعی", "مراحل جانبية"),
         "freeMoneyButton" => Pick(language, "Free coins", "سکهٔ رایگان", "عملات مجانية"),

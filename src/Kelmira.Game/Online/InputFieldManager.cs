@@ -82,7 +82,11 @@ public sealed class InputFieldManager : Component
             return;
         }
         playFab?.Click();
-        playFab?.LoginWithEmail(email, password, () => map?.Account?.LoginDone(), error => map?.ShowConnectionErrorFaild(error));
+        playFab?.LoginWithEmail(email, password, () =>
+        {
+            map?.LoadingDisplay(false);
+            map?.Account?.LoginDone();
+        }, error => map?.ShowConnectionErrorFaild(error));
         map?.LoadingDisplay(true);
     }
 }

@@ -79,6 +79,7 @@ public static class OnlineTexts
     public static string NeedAccount(GameLanguage l) => Pick(l, "New account", "حساب جدید", "حساب جديد");
     public static string LoginFailed(GameLanguage l) => Pick(l, "*Wrong e-mail or password*", "*ایمیل یا رمز عبور اشتباه است*", "*البريد الإلكتروني أو كلمة المرور غير صحيحة*");
     public static string LeaderboardTitle(GameLanguage l) => Pick(l, "Leaderboard", "جدول امتیازات", "لوحة المتصدرين");
+    public static string YourRank(GameLanguage l) => Pick(l, "Your place", "رتبه شما", "ترتيبك");
     public static string BackupTitle(GameLanguage l) => Pick(l, "Cloud backup", "ذخیره ابری", "النسخ الاحتياطي");
     public static string BackupButton(GameLanguage l) => Pick(l, "Back up", "ذخیره", "حفظ");
     public static string RestoreButton(GameLanguage l) => Pick(l, "Restore", "بازیابی", "استعادة");

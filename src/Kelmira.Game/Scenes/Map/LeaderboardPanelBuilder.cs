@@ -29,7 +29,7 @@ public static class LeaderboardPanelBuilder
         leaderboard.recordsOfLeaderboard_Stars = rows;
 
         var around = UiFactory.CreateGroup(content.Object, "secondParent_Stars", new Vector2(820, 6 * RowHeight), new Vector2(420, 60));
-        var aroundTitle = UiFactory.CreateText(around, "Title", new Vector2(700, 60), new Vector2(0, 3 * RowHeight), "...", 40, MapUi.Ink);
+        var aroundTitle = UiFactory.CreateText(around, "Title", new Vector2(700, 60), new Vector2(0, 3 * RowHeight), "", 40, MapUi.Ink);
         aroundTitle.Bold = true;
         var aroundRows = new LeaderboardRow[LeaderBoardManager.AroundRows];
         for (int i = 0; i < aroundRows.Length; i++) aroundRows[i] = Row(around, "Around " + (i + 1), new Vector2(0, (2 - i) * RowHeight), sprites);
@@ -60,6 +60,7 @@ public static class LeaderboardPanelBuilder
         {
             var l = map.Language;
             PanelTexts.Write(title, MapTexts.Drawable(l, OnlineTexts.LeaderboardTitle(l)), l, map.World.Controller);
+            PanelTexts.Write(aroundTitle, MapTexts.Drawable(l, OnlineTexts.YourRank(l)), l, map.World.Controller);
         }
         panel.AddComponent<PanelWords>().write = Write;
         map.TextsRewritten += Write;

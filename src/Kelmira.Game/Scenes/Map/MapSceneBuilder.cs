@@ -25,7 +25,7 @@ public static class MapSceneBuilder
 
     private const int IconsPerRow = 8;
 
-    private static readonly string[] TopBarButtons = ["shopButton", "bestScoreButton", "sideLevelsButton", "freeMoneyButton"];
+    private static readonly string[] TopBarButtons = ["shopButton", "bestScoreButton", "sideLevelsButton", "freeMoneyButton", "leaderboardButton"];
 
     public static IEnumerable<float> Build(Scene scene, GameEnvironment env)
     {

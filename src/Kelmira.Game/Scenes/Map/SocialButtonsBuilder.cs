@@ -36,6 +36,7 @@ public static class SocialButtonsBuilder
             var label = AccountPanelsBuilder.Label(button);
             label.BestFit = true;
             label.MinFontSize = 18;
+            if (b.Sprite == "ui/button-cream") label.Color = MapUi.Ink;
             labels.Add((label, b.English, b.Persian, b.Arabic));
             if (b.Name == "rateusbutton") share.rateusbutton = button.Object;
         }
