@@ -54,9 +54,12 @@ public class UiCommandTests
         Assert.Contains("Canvas/settingsButton", buttons.Keys);
         AllInsideTheWindow(buttons);
 
-        // The fan opens below the top bar, every button on screen; the backup button is not built.
+        Assert.Contains("Canvas/leaderboardButton", buttons.Keys);
+        Assert.Contains("Canvas/socialButtons/shareButton", buttons.Keys);
+
+        // The fan opens below the top bar, every button on screen, the cloud backup's among them.
         var fan = Pressable(screens[2]).Where(b => b.Key.StartsWith("Canvas/settingsFan/", StringComparison.Ordinal)).ToDictionary();
-        Assert.Equal(["languageBtn", "madahiBtn", "otherGamesBtn", "sfxBtn", "soundBtn"], fan.Keys.Select(k => k.Split('/')[^1]).Order());
+        Assert.Equal(["languageBtn", "madahiBtn", "otherGamesBtn", "restoreDataBtn", "sfxBtn", "soundBtn"], fan.Keys.Select(k => k.Split('/')[^1]).Order());
         AllInsideTheWindow(fan);
         Assert.All(fan.Values, b => Assert.True(b.Rect[1] > buttons["Canvas/settingsButton"].Rect[1] + 40));
     }

@@ -59,6 +59,18 @@ public class LeaderboardTests
     }
 
     [Fact]
+    public void The_end_panels_leaderboard_request_opens_the_leaderboard_when_the_map_starts_again()
+    {
+        using var run = new OnlineMap(stars: 45, email: "me@x.y", server: s => s.Add("Me", 5, "me@x.y", "secret"));
+        var first = run.Map;
+        run.Game.World.Controller!.displayingPanelsInMainMenu = MapMenuManager.LeaderBoardRequest;
+        run.Game.World.Loading!.LoadLevel(Kelmira.Scenes.SceneNames.MainMenu);
+        run.RunUntil(() => MapScreen.Of(run.Game.World) is { } m && m != first && m.statePanel == MainMenuStatePanel.leaderboardpanel
+            && m.Leaderboard is { Displaying: false, waitingLeaderboard: 2 }, "the leaderboard did not open on the new map", 20);
+        Assert.Equal("none", run.Game.World.Controller.displayingPanelsInMainMenu);
+    }
+
+    [Fact]
     public void At_position_fifty_the_around_section_shows_the_player_among_five_and_nameless_players_get_a_number()
     {
         using var run = new OnlineMap(stars: 45, email: "me@x.y", server: s =>

@@ -28,7 +28,14 @@ public sealed class OnlineServices : PersistentComponent<OnlineServices>
         Log.Debug(address == null ? "backend: none set" : $"backend: {address}");
     }
 
-    protected override void Update() => MainThread.Drain(e => Log.Error("a backend answer failed", e));
+    // Made once: a frame without answers allocates nothing.
+    private Action<Exception>? _failed;
+
+    protected override void Update()
+    {
+        if (MainThread.Pending == 0) return;
+        MainThread.Drain(_failed ??= e => Log.Error("a backend answer failed", e));
+    }
 
     protected override void OnDestroyKept() => (Backend as IDisposable)?.Dispose();
 
