@@ -99,7 +99,7 @@ public static class AccountPanelsBuilder
         var plate = MapUi.Plate(parent, name, new Vector2(800, 100), position, sprites.Get("ui/panel-dark"));
         var field = plate.Object.AddComponent<InputField>();
         field.ContentType = type;
-        field.CharacterLimit = type == InputContentType.Password ? 128 : 64;
+        field.CharacterLimit = type switch { InputContentType.Password => 128, InputContentType.EmailAddress => 254, _ => 64 };
         text = UiFactory.CreateText(plate.Object, "Text", new Vector2(760, 90), Vector2.Zero, "", 40, Color.White);
         text.Wrap = false;
         text.BestFit = true;
