@@ -1,5 +1,6 @@
 using Kelmira.Campaign;
 using Kelmira.Engine;
+using Kelmira.Engine.Input;
 using Kelmira.Engine.UI;
 using Text = Kelmira.Engine.UI.Text;
 
@@ -47,6 +48,38 @@ public sealed class InputFieldManager : Component
             placeholder.Content = MapTexts.Drawable(language, text);
             placeholder.Font = font;
         }
+    }
+
+    /// <summary>The form's fields in order, for Tab; Enter on the last one sends the form.</summary>
+    public InputField[] fields = [];
+
+    /// <summary>After the fields' own updates, so what was typed this frame lands in the field it was typed into.</summary>
+    protected override void LateUpdate()
+    {
+        var input = World.Input;
+        int focused = Focused();
+        int last = fields.Length - 1;
+        if (input.WasPressed(Key.Tab) && focused >= 0)
+        {
+            fields[focused].Unfocus();
+            fields[(focused + 1) % fields.Length].Focus();
+        }
+        // The field's own Enter has ended its edit by now: the field focused at the end of the last frame counts.
+        else if (input.WasPressed(Key.Enter) && last >= 0 && (focused == last || (focused < 0 && _lastFocused == last)))
+        {
+            if (isLogin) LogIn();
+            else SignIn();
+        }
+        _lastFocused = Focused();
+    }
+
+    private int _lastFocused = -1;
+
+    private int Focused()
+    {
+        for (int i = 0; i < fields.Length; i++)
+            if (fields[i].IsFocused) return i;
+        return -1;
     }
 
     public void InputUsername(string input) => displayname = input;

@@ -83,7 +83,8 @@ public sealed class LeaderBoardManager : Component
                 map.Account?.RegistrationPanel_Come();
                 return;
             }
-            LoginToTheServer();
+            if (playFab != null) playFab.CheckConnection(LoginToTheServer, () => map.NoInternet());
+            else LoginToTheServer();
         });
     }
 
@@ -170,8 +171,8 @@ public sealed class LeaderBoardManager : Component
         row.Row.SetActive(entry != null);
         if (entry == null) return;
         row.Name.Content = ShownName(entry);
-        row.Score.Content = entry.Value.ToString(CultureInfo.InvariantCulture);
-        row.Rank.Content = (entry.Position + 1).ToString(CultureInfo.InvariantCulture);
+        row.Score.Content = Digits.Of(Language, entry.Value);
+        row.Rank.Content = Digits.Of(Language, entry.Position + 1L);
         if (Language == GameLanguage.English && World.Controller is { } c)
         {
             row.Score.Font = c.englishFont;

@@ -57,6 +57,14 @@ public sealed class PlayFabManager : Component
 
     protected override void Start() => StartupLogin();
 
+    /// <summary>The connection test before the leaderboard's log-in: the game's own service, which may be on this machine, not a web page.</summary>
+    public void CheckConnection(Action onSuccess, Action onFailure) =>
+        Backend.CheckHealth(Guard(onSuccess), Guard<string>(error =>
+        {
+            Log.Debug("connection test: " + error);
+            onFailure();
+        }));
+
     /// <summary>An account made by a log-in has no display name: such a player, like one without an account, plays as this install's guest.</summary>
     public void StartupLogin()
     {

@@ -82,6 +82,27 @@ public class AccountTests
         Assert.False(map.Account.registrationPanel.ActiveSelf);
     }
 
+    [Fact]
+    public void Tab_walks_the_fields_and_Enter_on_the_password_sends_the_form()
+    {
+        using var run = new OnlineMap(stars: 45);
+        var map = run.Map;
+        map.Account!.LoginDisplay_Come();
+        run.Game.Run(0.6f);
+        var form = map.Account.loginPanel!.GetComponent<InputFieldManager>()!;
+        form.fields[0].Focus();
+        run.Game.World.Input.TextTyped('a');
+        run.Game.World.Input.KeyPressed(Kelmira.Engine.Input.Key.Tab);
+        run.Game.Run(0.05f);
+        Assert.True(form.fields[1].IsFocused);
+        foreach (char c in "short") run.Game.World.Input.TextTyped(c);
+        run.Game.Run(0.05f);
+        run.Game.World.Input.KeyPressed(Kelmira.Engine.Input.Key.Enter);
+        run.Game.Run(0.05f);
+        Assert.Equal(("a", "short"), (form.email, form.password));
+        Assert.Equal(OnlineTexts.PasswordTooShort, map.Account.loginErrorText!.Content);
+    }
+
     [Theory]
     // the catalogue's items → the stored link after the start
     [InlineData("[{\"itemId\":\"Lottery\",\"displayName\":\"https://l.example/a\",\"description\":\"win\",\"itemClass\":\"\",\"tradable\":true}]", "https://l.example/a", true)]

@@ -129,6 +129,8 @@ public sealed class ContractServer : IDisposable
                     a.InstallId = install;
                     return (200, Session(a));
                 }
+                case ("GET", "/health"):
+                    return (200, new JsonObject { ["status"] = "ok" });
                 case ("GET", "/v1/catalog"):
                     return (200, new JsonObject { ["items"] = Catalog.DeepClone() });
             }

@@ -59,6 +59,17 @@ public class LeaderboardTests
     }
 
     [Fact]
+    public void With_the_service_down_the_button_says_to_check_the_connection_and_opens_nothing()
+    {
+        using var run = new OnlineMap(stars: 45, email: "me@x.y");
+        run.Server.Dispose();
+        var map = run.Map;
+        map.Leaderboard!.LeaderboardButtonClicked(map.leaderboardButton!);
+        run.RunUntil(() => map.CurrentMessage == PanelTexts.NoInternet(GameLanguage.English), "no connection message");
+        Assert.Equal(MainMenuStatePanel.background, map.statePanel);
+    }
+
+    [Fact]
     public void The_end_panels_leaderboard_request_opens_the_leaderboard_when_the_map_starts_again()
     {
         using var run = new OnlineMap(stars: 45, email: "me@x.y", server: s => s.Add("Me", 5, "me@x.y", "secret"));

@@ -37,6 +37,9 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
 
     public Uri? Address => _http?.BaseAddress;
 
+    public void CheckHealth(Action onSuccess, Action<string> onFailure) =>
+        Send(HttpMethod.Get, "health", null, false, _ => true, _ => onSuccess(), onFailure);
+
     public void Register(string displayName, string email, string password, Action<BackendSession> onSuccess, Action<string> onFailure) =>
         StartSession("v1/accounts", new JsonObject { ["displayName"] = displayName, ["email"] = email, ["password"] = password }, onSuccess, onFailure);
 

@@ -22,6 +22,9 @@ public interface IGameBackend
     /// <summary>The session the calls that need an account use; set by the three log-ins.</summary>
     BackendSession? Session { get; }
 
+    /// <summary>Whether the service answers at all (its health address), before a log-in is tried.</summary>
+    void CheckHealth(Action onSuccess, Action<string> onFailure);
+
     void Register(string displayName, string email, string password, Action<BackendSession> onSuccess, Action<string> onFailure);
     void Login(string email, string password, Action<BackendSession> onSuccess, Action<string> onFailure);
     void LoginGuest(string installId, Action<BackendSession> onSuccess, Action<string> onFailure);

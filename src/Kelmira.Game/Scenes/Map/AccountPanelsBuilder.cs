@@ -43,9 +43,10 @@ public static class AccountPanelsBuilder
         title.Bold = true;
 
         float y = top - 120;
+        InputField? nameField = null;
         if (!login)
         {
-            var name = Field(content.Object, "displayname", new Vector2(0, y), InputContentType.Standard, sprites, out var nameText, out form.displaynamePlaceholder);
+            var name = nameField = Field(content.Object, "displayname", new Vector2(0, y), InputContentType.Standard, sprites, out var nameText, out form.displaynamePlaceholder);
             name.OnValueChanged.AddListener(form.InputUsername);
             form.displaynameText = nameText;
             y -= 125;
@@ -56,6 +57,7 @@ public static class AccountPanelsBuilder
         y -= 125;
         var password = Field(content.Object, "password", new Vector2(0, y), InputContentType.Password, sprites, out _, out form.passwordPlaceholder);
         password.OnValueChanged.AddListener(form.InputPassword);
+        form.fields = login ? [email, password] : [nameField!, email, password];
         y -= 85;
 
         errorText = UiFactory.CreateText(content.Object, login ? "loginErrorText" : "registerErrorText", new Vector2(860, 60), new Vector2(0, y), "", 36, new Color(0.75f, 0.1f, 0.1f));
