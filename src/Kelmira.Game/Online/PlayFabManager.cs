@@ -74,6 +74,12 @@ public sealed class PlayFabManager : Component
             string installId = BackendSetting.InstallId(World.Services.Require<GameEnvironment>().Preferences);
             Backend.LoginGuest(installId, Guard<BackendSession>(_ => GetCatalogItems()), Guard<string>(error =>
             {
+                // A run without any service (the headless tools) plays offline without a word.
+                if (error == HttpGameBackend.NotConfigured)
+                {
+                    Log.Debug("guest login: " + error);
+                    return;
+                }
                 Log.Warning("guest login: " + error);
                 Analytics?.Error("PlayFabManagerLine 344 : " + error);
             }));
