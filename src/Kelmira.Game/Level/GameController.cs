@@ -178,9 +178,17 @@ public sealed class GameController : SceneComponent<GameController>
         var orders = Orders;
         sortedOrderIndex = new int[orders.Length];
         for (int i = 0; i < orders.Length; i++) sortedOrderIndex[i] = i;
-        for (int i = 0; i < orders.Length; i++)
-            for (int j = i; j < orders.Length; j++)
-                if (orders[j].entranceTime < orders[i].entranceTime) orders[i].entranceTime = orders[j].entranceTime;
+        LowerToLaterEntrances(orders);
+    }
+
+    /// <summary>
+    /// Each entrance time becomes the smallest of its own and all later ones: one pass from the back
+    /// carrying the smallest time seen so far, so a level of many orders starts at once.
+    /// </summary>
+    internal static void LowerToLaterEntrances(Order[] orders)
+    {
+        for (int i = orders.Length - 2; i >= 0; i--)
+            if (orders[i + 1].entranceTime < orders[i].entranceTime) orders[i].entranceTime = orders[i + 1].entranceTime;
     }
 
     private IEnumerator Schedule()

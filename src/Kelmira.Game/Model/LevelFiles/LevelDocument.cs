@@ -17,6 +17,15 @@ public static class LevelDocument
     /// <summary>Largest document accepted: characters of a text, bytes of a file (16 MB).</summary>
     public const int MaxDocumentLength = 16 * 1024 * 1024;
 
+    /// <summary>Most levels one document may hold; a stage ships 41.</summary>
+    public const int MaxLevels = 1000;
+
+    /// <summary>Most orders one level may hold; shipped and authored levels hold a few dozen.</summary>
+    public const int MaxOrdersPerLevel = 10_000;
+
+    /// <summary>Most dish slots one order may hold; an order shows four.</summary>
+    public const int MaxItemsPerOrder = 64;
+
     /// <summary>What follows the stage's member name in a level file's name.</summary>
     public const string FileSuffix = "_levels_xml.xml";
 
