@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Unicode;
 using System.Xml;
 using Kelmira.Engine.Diagnostics;
+using Kelmira.Engine.Storage;
 
 namespace Kelmira;
 
@@ -164,6 +165,12 @@ public static class LevelDocument
     {
         bytes = null;
         length = 0;
+        // A pipe would hold the open until something writes to it, a device might never end.
+        if (FileKind.NotRegular(path) is { } kind)
+        {
+            reason = $"the path is {kind}, not a regular file; level files are read from regular files only";
+            return false;
+        }
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
