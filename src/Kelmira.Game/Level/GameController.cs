@@ -3,6 +3,7 @@ using System.Globalization;
 using Kelmira.Audio;
 using Kelmira.Campaign;
 using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Routines;
 using Kelmira.Kitchen;
 using Kelmira.Online.Analytics;
@@ -243,7 +244,9 @@ public sealed class GameController : SceneComponent<GameController>
             var dish = Array.Find(dishes, d => d.consumable == slot.item);
             if (dish == null)
             {
-                Log.Warning($"the kitchen has no dish {slot.item}; the order goes without it");
+                // Said once per level and dish, not at every order that asks for it.
+                if (LogOnce.First(Log, $"no dish {slot.item} in level {App?.currentLevelID}"))
+                    Log.Warning($"the kitchen has no dish {slot.item}; the orders of this level go without it");
                 continue;
             }
             dish.number = slot.number;
