@@ -38,4 +38,14 @@ public sealed class LevelsCheckFaultsTests : IDisposable
         Assert.Equal(1, run.ExitCode);
         Assert.Contains($"{file}: unplayable: {problem}; the game would play the shipped levels instead\n", run.Output);
     }
+
+    [Fact]
+    public void Fuzz_checks_the_fault_cases_and_random_damage_for_the_time_asked()
+    {
+        var run = CliRun.Of("levels", "fuzz", "--seconds", "1", "--seed", "3");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.StartsWith("seed 3: ", run.Output);
+        Assert.EndsWith("no findings\n", run.Output);
+    }
 }
