@@ -5,7 +5,7 @@ using Kelmira.Engine.Diagnostics;
 namespace Kelmira.Automation.Fuzzing;
 
 /// <summary>What a fuzzing run tried and what it found.</summary>
-public sealed record LevelFuzzReport(int Inputs, int Read, int Refused, int Unplayable, IReadOnlyList<string> Findings, double SlowestMilliseconds, string Slowest);
+public sealed record LevelFuzzReport(int Inputs, int Read, int Refused, int Unplayable, int Played, IReadOnlyList<string> Findings, double SlowestMilliseconds, string Slowest);
 
 /// <summary>
 /// Feeds damaged level documents to the level reader, as a file and as text, and checks what the
@@ -33,11 +33,15 @@ public sealed class LevelFileFuzzer
         _file = scratchFile;
     }
 
-    /// <summary>The fault cases, then mutations until <paramref name="inputs"/> are tried or <paramref name="time"/> is up.</summary>
-    public LevelFuzzReport Run(int seed, int inputs, TimeSpan? time = null)
+    /// <summary>
+    /// The fault cases, then mutations until <paramref name="inputs"/> are tried or <paramref name="time"/>
+    /// is up. One in <paramref name="playEvery"/> playable mutations of the first city's file is also
+    /// played (<see cref="LevelPlayCheck"/>); 0 plays none.
+    /// </summary>
+    public LevelFuzzReport Run(int seed, int inputs, TimeSpan? time = null, int playEvery = 0)
     {
         var findings = new List<string>();
-        int tried = 0, read = 0, refused = 0, unplayable = 0;
+        int tried = 0, read = 0, refused = 0, unplayable = 0, played = 0;
         double slowest = 0;
         string slowestName = "";
         void Count(LevelFaultOutcome outcome, string name, double milliseconds)
@@ -68,9 +72,17 @@ public sealed class LevelFileFuzzer
             var label = $"{name}, {what}";
             var (outcome, _, ms) = Check(label, mutated, findings);
             Count(outcome, label, ms);
+            if (playEvery > 0 && outcome == LevelFaultOutcome.Plays && name.StartsWith(nameof(Stage.IstgahSalavati), StringComparison.Ordinal)
+                && random.Next(playEvery) == 0)
+            {
+                played++;
+                int level = random.Next(1, LevelRun.SideLevel + 1);
+                if (LevelPlayCheck.Play(mutated, level) is { } failure && !failure.Contains(" levels, not ", StringComparison.Ordinal))
+                    findings.Add($"{label}: {failure}");
+            }
             if (findings.Count >= 20) break;
         }
-        return new LevelFuzzReport(tried, read, refused, unplayable, findings, slowest, slowestName);
+        return new LevelFuzzReport(tried, read, refused, unplayable, played, findings, slowest, slowestName);
     }
 
     private (LevelFaultOutcome Outcome, string? Reason, double Milliseconds) Check(string name, byte[] bytes, List<string> findings)

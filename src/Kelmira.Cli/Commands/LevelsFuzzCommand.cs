@@ -12,20 +12,21 @@ public sealed class LevelsFuzzCommand : ICommand
 
     public string Name => "levels fuzz";
 
-    public string Arguments => "[--seconds N] [--seed K] [FILE...]";
+    public string Arguments => "[--seconds N] [--seed K] [--play M] [FILE...]";
 
-    public string Summary => $"check the level reader against the known damaged files, then against random damage to FILE (the shipped level files unless given) for N seconds ({DefaultSeconds} unless --seconds); exit 1 on a finding";
+    public string Summary => $"check the level reader against the known damaged files, then against random damage to FILE (the shipped level files unless given) for N seconds ({DefaultSeconds} unless --seconds), playing one in M readable damaged first-city files with the bot (--play); exit 1 on a finding";
 
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        int seconds = DefaultSeconds, seed = Environment.TickCount & 0xFFFF;
+        int seconds = DefaultSeconds, seed = Environment.TickCount & 0xFFFF, playEvery = 0;
         var files = new List<string>();
         for (int i = 0; i < args.Count; i++)
         {
-            if (args[i] is "--seconds" or "--seed" && i + 1 < args.Count
+            if (args[i] is "--seconds" or "--seed" or "--play" && i + 1 < args.Count
                 && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int value) && (value > 0 || args[i] == "--seed"))
             {
                 if (args[i] == "--seconds") seconds = value;
+                else if (args[i] == "--play") playEvery = value;
                 else seed = value;
                 i++;
             }
@@ -65,8 +66,8 @@ public sealed class LevelsFuzzCommand : ICommand
         try
         {
             var fuzzer = new LevelFileFuzzer(seeds, LevelFaultCases.From(shipped), scratch);
-            var report = fuzzer.Run(seed, int.MaxValue, TimeSpan.FromSeconds(seconds));
-            output.WriteLine($"seed {seed}: {report.Inputs} inputs, {report.Read} read ({report.Unplayable} of them unplayable), {report.Refused} refused");
+            var report = fuzzer.Run(seed, int.MaxValue, TimeSpan.FromSeconds(seconds), playEvery);
+            output.WriteLine($"seed {seed}: {report.Inputs} inputs, {report.Read} read ({report.Unplayable} of them unplayable), {report.Refused} refused, {report.Played} played");
             output.WriteLine($"slowest {report.SlowestMilliseconds:0.0} ms: {report.Slowest}");
             foreach (var finding in report.Findings) output.WriteLine("finding: " + finding);
             output.WriteLine(report.Findings.Count == 0 ? "no findings" : $"{report.Findings.Count} findings; run again with --seed {seed}");

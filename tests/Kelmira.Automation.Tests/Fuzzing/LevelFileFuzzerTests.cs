@@ -25,10 +25,11 @@ public sealed class LevelFileFuzzerTests : IDisposable
         var seeds = Enum.GetValues<Stage>().Select(s => (s.ToString(), File.ReadAllBytes(Shipped(s)))).ToList();
         var fuzzer = new LevelFileFuzzer(seeds, Cases(), _folder.File("input.xml"));
 
-        var report = fuzzer.Run(seed: 20261225, inputs: 600);
+        var report = fuzzer.Run(seed: 20261225, inputs: 600, playEvery: 1);
 
         Assert.Empty(report.Findings);
         Assert.Equal(600, report.Inputs);
+        Assert.InRange(report.Played, 2, 100);
         // The mutations reach both sides of the reader.
         Assert.InRange(report.Read, 50, 550);
         Assert.InRange(report.Unplayable, 4, report.Read);
