@@ -47,6 +47,21 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void A_pipe_in_the_files_place_is_not_opened_and_said_once()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder("kelmira-analytics-");
+        using var log = new LogCapture();
+        var analytics = new Analytics(folder.Path, log.Log);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [analytics.FilePath])) mkfifo.WaitForExit();
+
+        analytics.Design("first");
+        analytics.Design("second");
+
+        Assert.Contains("is a pipe, not a regular file", Assert.Single(log.Errors));
+    }
+
+    [Fact]
     public void A_failure_to_write_is_logged_and_not_thrown()
     {
         var missing = Path.Combine(Path.GetTempPath(), "kelmira-no-such-dir-" + Guid.NewGuid(), "deeper");

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
+using Kelmira.Engine.Storage;
 
 namespace Kelmira.Online.Analytics;
 
@@ -107,6 +108,13 @@ public sealed class Analytics
             {
                 var bytes = Encoding.UTF8.GetBytes(line + "\n");
                 var file = new FileInfo(FilePath);
+                // A pipe in the file's place would hold the game until something reads it.
+                if (file.Exists && FileKind.NotRegular(FilePath) is { } fileKind)
+                {
+                    if (LogOnce.First(_log, "analytics file not regular: " + FilePath))
+                        _log.Error($"analytics events are not recorded: {FilePath} is {fileKind}, not a regular file");
+                    return;
+                }
                 if (file.Exists && file.Length > 0 && file.Length + bytes.Length > _maxBytes) File.Move(FilePath, OldFilePath, overwrite: true);
                 using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
                 stream.Write(bytes);
