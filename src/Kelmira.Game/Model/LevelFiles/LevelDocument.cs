@@ -203,11 +203,13 @@ public static class LevelDocument
             reason = null;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // NotSupportedException: a stream without a length, a pipe something writes to where its kind cannot be told first.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             if (bytes != null) ArrayPool<byte>.Shared.Return(bytes);
             bytes = null;
-            reason = e is FileNotFoundException or DirectoryNotFoundException ? "the file does not exist" : e.Message;
+            reason = e is FileNotFoundException or DirectoryNotFoundException ? "the file does not exist"
+                : e is NotSupportedException ? "the file is not a regular file (it has no length)" : e.Message;
             return false;
         }
     }
