@@ -15,6 +15,7 @@ namespace Kelmira.Bench;
 /// `tween`: the tween step alone, nanoseconds per tween beside a bare loop doing the same writes.
 /// `draw`: the busiest first-city kitchen drawn in a real window: submit time and texture switches per
 /// frame beside an empty world's, and the game's CPU in that level beside a bare window's (needs a display).
+/// `schedule`: a level start's schedule for 12,500 to 200,000 orders beside the pairwise pass it replaced.
 /// </summary>
 public static class Program
 {
@@ -47,6 +48,9 @@ public static class Program
                 return 0;
             case "draw":
                 return DrawBenchmark.Run(args.Skip(1).ToArray());
+            case "schedule":
+                ScheduleBenchmark.Run();
+                return 0;
             case "all":
                 FrameBenchmark.Run();
                 LevelLoadBenchmark.Run();

@@ -177,7 +177,9 @@ public sealed class Balancer
     {
         var scores = new DishScores(_catalogue, upgrades);
         var dishes = _menu.Dishes.ToDictionary(d => d.Dish);
-        return (level.orders ?? []).Sum(o => o.items.Sum(i => i != null && dishes.TryGetValue(i.item, out var d) ? scores.Of(d) * i.number : 0));
+        // Summed wide and capped: an edited file's dish counts may be anything a 32-bit number holds.
+        long sum = (level.orders ?? []).Sum(o => o.items.Sum(i => i != null && dishes.TryGetValue(i.item, out var d) ? (long)scores.Of(d) * i.number : 0L));
+        return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
     }
 
     private static bool Same(Dictionary<int, int> a, Dictionary<int, int> b) => a.Count == b.Count && a.All(p => b.TryGetValue(p.Key, out int v) && v == p.Value);

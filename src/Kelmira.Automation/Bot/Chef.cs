@@ -163,7 +163,9 @@ public sealed class Chef
         var plan = new List<(FoodPlate, Consumable)>();
         var free = new List<FoodPlate>(builders);
         foreach (var want in wants)
-            for (int unit = 0; unit < want.Remaining; unit++)
+            // One unit per free plate at most: the count comes from the level file and may be huge.
+            // A unit that found no plate leaves none for the later units of the same dish either.
+            for (int unit = 0; unit < want.Remaining && free.Count > 0; unit++)
             {
                 FoodPlate? best = null;
                 foreach (var plate in free)
@@ -172,7 +174,7 @@ public sealed class Chef
                     if (!Missing(want.Dish, plate).All(product => CanSupply(plate, product, supplies))) continue;
                     if (best == null || Content(plate).Count > Content(best).Count) best = plate;
                 }
-                if (best == null) continue;
+                if (best == null) break;
                 free.Remove(best);
                 plan.Add((best, want.Dish));
             }
@@ -238,11 +240,12 @@ public sealed class Chef
     private IEnumerable<BotGesture> ThrowAway(FoodManager menu, List<Want> wants, List<FoodPlate> builders, List<(FoodPlate Plate, Consumable Dish)> plan, List<Supply> supplies)
     {
         if (_view.TrashBin is not { } trash || !trash.ActiveInHierarchy) yield break;
+        // The dishes wanted more often than planned; how many more does not matter here.
         var unplanned = new List<Consumable>();
         foreach (var dish in wants.Select(w => w.Dish).Distinct())
         {
-            int wanted = wants.Where(w => w.Dish == dish).Sum(w => w.Remaining);
-            for (int i = plan.Count(a => a.Dish == dish); i < wanted; i++) unplanned.Add(dish);
+            long wanted = wants.Where(w => w.Dish == dish).Sum(w => (long)w.Remaining);
+            if (plan.Count(a => a.Dish == dish) < wanted) unplanned.Add(dish);
         }
         if (unplanned.Count == 0) yield break;
         foreach (var plate in builders)

@@ -10,6 +10,7 @@ public static class CommandList
         new LevelsSampleCommand(),
         new LevelsAuthorCommand(),
         new LevelsBalanceCommand(),
+        new LevelsFuzzCommand(),
         new SaveDumpCommand(),
         new SaveSetCommand(),
         new ContentCheckCommand(),

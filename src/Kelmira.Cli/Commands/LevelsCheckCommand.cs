@@ -9,7 +9,7 @@ public sealed class LevelsCheckCommand : ICommand
 
     public string Arguments => "FILE...";
 
-    public string Summary => "read level files as the game does (a folder stands for its *.xml files); print levels, their order counts and any error (exit 1 if one is unreadable)";
+    public string Summary => "read level files as the game does (a folder stands for its *.xml files); print levels, their order counts and any error (exit 1 if one is unreadable or unplayable)";
 
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -21,7 +21,7 @@ public sealed class LevelsCheckCommand : ICommand
         // The report line carries each file's error; the log shows only faults of the reader itself.
         var log = Logger.ToConsole(LogLevel.Error);
         var files = new List<string>();
-        int unreadable = 0, emptyFolders = 0;
+        int unreadable = 0, unplayableFiles = 0, emptyFolders = 0;
         foreach (var arg in args)
         {
             if (!Directory.Exists(arg))
@@ -52,9 +52,15 @@ public sealed class LevelsCheckCommand : ICommand
                 var name = level.levelName == null ? "" : $" \"{level.levelName}\"";
                 output.WriteLine($"  level {i + 1}{name}: {level.stage}, {Count(level.orders?.Length ?? 0, "order")}");
             }
+            // The game takes such a file for a damaged one and plays the shipped levels instead.
+            if (PlayableLevels.Problem(levels) is { } unplayable)
+            {
+                output.WriteLine($"{path}: unplayable: {unplayable}; the game would play the shipped levels instead");
+                unplayableFiles++;
+            }
         }
         if (files.Count > 1) output.WriteLine($"{files.Count - unreadable} of {Count(files.Count, "file")} readable");
-        return unreadable + emptyFolders == 0 ? ExitCodes.Success : ExitCodes.Failure;
+        return unreadable + unplayableFiles + emptyFolders == 0 ? ExitCodes.Success : ExitCodes.Failure;
     }
 
     private static string Count(int count, string noun) => count == 1 ? $"1 {noun}" : $"{count} {noun}s";

@@ -1,4 +1,5 @@
 using Kelmira.Engine;
+using Kelmira.Engine.Storage;
 using Kelmira.Persistence;
 using Kelmira.Scenes;
 
@@ -96,14 +97,23 @@ public sealed class Controller : PersistentComponent<Controller>
             var edited = persistent + "/" + name;
             if (File.Exists(edited))
             {
-                if (LevelDocument.TryReadFile(edited, Log, out var levels, out var error)) return levels.ToArray();
-                Log.Error($"the level file {edited} cannot be read ({error.Reason}); using the shipped levels of {stage}");
+                if (!LevelDocument.TryReadFile(edited, Log, out var levels, out var error))
+                    Log.Error($"the level file {edited} cannot be read ({error.Reason}); using the shipped levels of {stage}");
+                // A well-formed file that leaves the stage unplayable is as damaged as a broken one.
+                else if (PlayableLevels.Problem(levels) is { } problem)
+                    Log.Error($"the level file {edited} cannot be played ({problem}); using the shipped levels of {stage}");
+                else return levels.ToArray();
             }
         }
         var shipped = Path.Combine(resources, name);
         if (!File.Exists(shipped))
         {
             Log.Error($"no levels for {stage}: neither an edited file nor {shipped} exists");
+            return null;
+        }
+        if (FileKind.NotRegular(shipped) is { } kind)
+        {
+            Log.Error($"no levels for {stage}: {shipped} is {kind}, not a regular file");
             return null;
         }
         string text;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Kelmira.Audio;
 using Kelmira.Campaign;
 using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Routines;
 using Kelmira.Kitchen;
 using Kelmira.Online.Analytics;
@@ -178,9 +179,17 @@ public sealed class GameController : SceneComponent<GameController>
         var orders = Orders;
         sortedOrderIndex = new int[orders.Length];
         for (int i = 0; i < orders.Length; i++) sortedOrderIndex[i] = i;
-        for (int i = 0; i < orders.Length; i++)
-            for (int j = i; j < orders.Length; j++)
-                if (orders[j].entranceTime < orders[i].entranceTime) orders[i].entranceTime = orders[j].entranceTime;
+        LowerToLaterEntrances(orders);
+    }
+
+    /// <summary>
+    /// Each entrance time becomes the smallest of its own and all later ones: one pass from the back
+    /// carrying the smallest time seen so far, so a level of many orders starts at once.
+    /// </summary>
+    internal static void LowerToLaterEntrances(Order[] orders)
+    {
+        for (int i = orders.Length - 2; i >= 0; i--)
+            if (orders[i + 1].entranceTime < orders[i].entranceTime) orders[i].entranceTime = orders[i + 1].entranceTime;
     }
 
     private IEnumerator Schedule()
@@ -235,7 +244,9 @@ public sealed class GameController : SceneComponent<GameController>
             var dish = Array.Find(dishes, d => d.consumable == slot.item);
             if (dish == null)
             {
-                Log.Warning($"the kitchen has no dish {slot.item}; the order goes without it");
+                // Said once per level and dish, not at every order that asks for it.
+                if (LogOnce.First(Log, $"no dish {slot.item} in level {App?.currentLevelID}"))
+                    Log.Warning($"the kitchen has no dish {slot.item}; the orders of this level go without it");
                 continue;
             }
             dish.number = slot.number;

@@ -4,6 +4,7 @@ using System.Numerics;
 using Kelmira.Audio;
 using Kelmira.Campaign;
 using Kelmira.Engine;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Animation;
 using Kelmira.Engine.Physics;
 using Kelmira.Engine.Rendering;
@@ -113,8 +114,8 @@ public sealed class NewCostumer : Droppable
         gestureLevel = 0;
 
         _dishCount = Math.Min(orderItem.Length, orderedItems.Length);
-        if (orderItem.Length > orderedItems.Length)
-            Log.Warning($"an order of {orderItem.Length} dishes shows only {orderedItems.Length}");
+        if (orderItem.Length > orderedItems.Length && LogOnce.First(Log, $"order of {orderItem.Length} shows {orderedItems.Length} in level {World.Controller?.currentLevelID}"))
+            Log.Warning($"an order of {orderItem.Length} dishes shows only {orderedItems.Length}; said once per level");
         for (int i = 0; i < orderedItems.Length; i++)
         {
             if (i < _dishCount) orderedItems[i].Feed(orderItem[i], orderItem[i].number);

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Levels;
@@ -10,13 +9,8 @@ namespace Kelmira.Levels;
 /// </summary>
 public static class UnlistedIngredients
 {
-    private static readonly ConditionalWeakTable<Logger, HashSet<GrabbableObject>> _noted = new();
-
     public static void Note(Logger log, GrabbableObject item)
     {
-        var noted = _noted.GetValue(log, _ => new HashSet<GrabbableObject>());
-        lock (noted)
-            if (!noted.Add(item)) return;
-        log.Debug("THIS ITEM IS NOT IN THE LIST " + item);
+        if (LogOnce.First(log, "not in the upgrade list: " + item)) log.Debug("THIS ITEM IS NOT IN THE LIST " + item);
     }
 }

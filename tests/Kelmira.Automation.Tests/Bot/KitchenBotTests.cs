@@ -106,6 +106,19 @@ public class KitchenBotTests
     }
 
     [Fact]
+    public void A_dish_count_as_large_as_a_level_file_may_write_keeps_the_bots_plans_small()
+    {
+        // An edited file may ask for 2147483647 teas; the bot plans one per free plate at most.
+        using var run = BotRun.WithOrders(1, (2, GrabbableObject.Chaee, int.MaxValue), (3, GrabbableObject.Khorma, 1));
+        var bot = new KitchenBot(run, new BotLimits());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        while (!run.Ended && run.PlaySeconds < 25) bot.Step();
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 200L << 20);
+        Assert.Contains(bot.Actions, a => a.Gesture.Why.StartsWith("serve"));
+    }
+
+    [Fact]
     public void A_thing_out_of_the_finger_s_reach_is_left_for_a_while_and_the_rest_goes_on()
     {
         using var run = BotRun.WithOrders(1, (2, GrabbableObject.Khorma, 1), (12, GrabbableObject.Khorma, 1));

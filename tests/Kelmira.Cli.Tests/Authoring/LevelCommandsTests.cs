@@ -49,6 +49,22 @@ public sealed class LevelCommandsTests : IDisposable
     }
 
     [Fact]
+    public void Balance_checks_a_level_whose_dish_count_is_the_largest_number_a_file_holds()
+    {
+        string file = _folder.File("levels.xml");
+        CliRun.Of("levels", "author", "--stage", "0", "--out", file);
+        Assert.True(LevelDocument.TryReadFile(file, new Logger(), out var levels, out _));
+        levels[0].orders![0].items[0]!.number = int.MaxValue;
+        LevelDocument.WriteFile(file, levels);
+
+        var check = CliRun.Of("levels", "balance", "--stage", "0", "--file", file, "--levels", "1", "--threads", "2", "--check");
+
+        Assert.True(check.ExitCode is 0 or 1, check.Output + check.Error);
+        Assert.StartsWith("level  cust", check.Output);
+        Assert.DoesNotContain("Exception", check.Output + check.Error);
+    }
+
+    [Fact]
     public void Check_fails_a_level_whose_star_is_out_of_reach()
     {
         string file = _folder.File("levels.xml");

@@ -25,7 +25,7 @@ public class ControllerTests
     }
 
     private static List<Level> Catalogue(Stage stage, string origin) =>
-        Enumerable.Range(0, 41).Select(i => new Level { stage = stage, levelOrder = i, levelName = $"{origin} {stage} {i}", orders = [] }).ToList();
+        Enumerable.Range(0, 41).Select(i => new Level { stage = stage, levelOrder = i, levelName = $"{origin} {stage} {i}", orders = [new Order()] }).ToList();
 
     private static string SceneAfterLoading(TestGame game)
     {
@@ -61,6 +61,45 @@ public class ControllerTests
         controller.SelectLevel(10, 401, 0);
         Assert.Null(controller.currentLevel);
         Assert.Equal(SceneNames.MainMenu, SceneAfterLoading(game));
+    }
+
+    [Theory]
+    [InlineData("no levels")]
+    [InlineData("a level without orders")]
+    [InlineData("a level whose orders are nil")]
+    [InlineData("a pipe")]
+    [InlineData("a device")]
+    public void An_edited_file_that_leaves_its_stage_unplayable_falls_back_to_the_shipped_one_logged(string edited)
+    {
+        // Pipes and devices in a folder are a Linux matter here.
+        if (!OperatingSystem.IsLinux()) return;
+        var (game, controller, _) = AtTheMap();
+        using var _g = game;
+        using var log = new LogCapture(game.World);
+        var path = game.DataDirectory + "/Shiraz_levels_xml.xml";
+        var levels = Catalogue(Stage.Shiraz, "edited");
+        switch (edited)
+        {
+            case "no levels": LevelDocument.WriteFile(path, []); break;
+            case "a level without orders": levels[5].orders = []; LevelDocument.WriteFile(path, levels); break;
+            case "a level whose orders are nil": levels[40].orders = null; LevelDocument.WriteFile(path, levels); break;
+            case "a pipe": MakePipe(path); break;
+            default: File.CreateSymbolicLink(path, "/dev/zero"); break;
+        }
+
+        controller.LoadMetaFiles();
+
+        Assert.Equal("shipped Shiraz 0", controller.Shiraz_levels[0].levelName);
+        var error = Assert.Single(log.Errors, e => e.Contains(path));
+        Assert.Contains("using the shipped levels of Shiraz", error);
+    }
+
+    /// <summary>A named pipe nothing writes to: opening it to read would wait for ever.</summary>
+    internal static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     [Theory]

@@ -30,6 +30,38 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void A_full_file_becomes_the_one_older_file_and_a_new_one_begins()
+    {
+        using var folder = new TempFolder("kelmira-analytics-");
+        var analytics = new Analytics(folder.Path, new Logger(), maxBytes: 1000);
+        for (int i = 0; i < 100; i++) analytics.Design("Design " + i, i);
+
+        // Whole lines only, the newest last, no file past the cap and at most one older file.
+        var current = File.ReadAllLines(analytics.FilePath);
+        var older = File.ReadAllLines(analytics.OldFilePath);
+        Assert.InRange(new FileInfo(analytics.FilePath).Length, 1, 1000);
+        Assert.InRange(new FileInfo(analytics.OldFilePath).Length, 1, 1000);
+        Assert.Equal(["analytics.jsonl", "analytics.jsonl.1"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+        var names = older.Concat(current).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()).ToList();
+        Assert.Equal(Enumerable.Range(100 - names.Count, names.Count).Select(i => "Design " + i), names);
+    }
+
+    [Fact]
+    public void A_pipe_in_the_files_place_is_not_opened_and_said_once()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder("kelmira-analytics-");
+        using var log = new LogCapture();
+        var analytics = new Analytics(folder.Path, log.Log);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [analytics.FilePath])) mkfifo.WaitForExit();
+
+        analytics.Design("first");
+        analytics.Design("second");
+
+        Assert.Contains("is a pipe, not a regular file", Assert.Single(log.Errors));
+    }
+
+    [Fact]
     public void A_failure_to_write_is_logged_and_not_thrown()
     {
         var missing = Path.Combine(Path.GetTempPath(), "kelmira-no-such-dir-" + Guid.NewGuid(), "deeper");

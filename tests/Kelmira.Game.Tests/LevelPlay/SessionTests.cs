@@ -30,6 +30,18 @@ public class SessionTests
     }
 
     [Fact]
+    public void A_dish_the_kitchen_lacks_is_logged_once_for_the_level_not_at_every_order()
+    {
+        (GrabbableObject, int)[] teaAndSandwich = [(GrabbableObject.Chaee, 1), (GrabbableObject.Sandwich, 1)];
+        using var level = new LevelScene(LevelScene.LevelOf([.. Enumerable.Range(0, 6).Select(i => (i, teaAndSandwich))]), seats: 6, characters: 8);
+        using var log = new LogCapture(level.World);
+        level.Run(8f);
+
+        Assert.Equal(6, level.Session.orderCounter);
+        Assert.Single(log.Warnings, w => w.Contains("the kitchen has no dish Sandwich"));
+    }
+
+    [Fact]
     public void A_full_queue_holds_the_schedule_until_a_seat_is_free()
     {
         using var level = new LevelScene(LevelScene.LevelOf((0, Tea), (0, Tea), (1, Tea)), seats: 2);

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Unicode;
 using System.Xml;
 using Kelmira.Engine.Diagnostics;
+using Kelmira.Engine.Storage;
 
 namespace Kelmira;
 
@@ -16,6 +17,15 @@ public static class LevelDocument
 {
     /// <summary>Largest document accepted: characters of a text, bytes of a file (16 MB).</summary>
     public const int MaxDocumentLength = 16 * 1024 * 1024;
+
+    /// <summary>Most levels one document may hold; a stage ships 41.</summary>
+    public const int MaxLevels = 1000;
+
+    /// <summary>Most orders one level may hold; shipped and authored levels hold a few dozen.</summary>
+    public const int MaxOrdersPerLevel = 10_000;
+
+    /// <summary>Most dish slots one order may hold; an order shows four.</summary>
+    public const int MaxItemsPerOrder = 64;
 
     /// <summary>What follows the stage's member name in a level file's name.</summary>
     public const string FileSuffix = "_levels_xml.xml";
@@ -155,6 +165,12 @@ public static class LevelDocument
     {
         bytes = null;
         length = 0;
+        // A pipe would hold the open until something writes to it, a device might never end.
+        if (FileKind.NotRegular(path) is { } kind)
+        {
+            reason = $"the path is {kind}, not a regular file; level files are read from regular files only";
+            return false;
+        }
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
@@ -187,11 +203,13 @@ public static class LevelDocument
             reason = null;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // NotSupportedException: a stream without a length, a pipe something writes to where its kind cannot be told first.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             if (bytes != null) ArrayPool<byte>.Shared.Return(bytes);
             bytes = null;
-            reason = e is FileNotFoundException or DirectoryNotFoundException ? "the file does not exist" : e.Message;
+            reason = e is FileNotFoundException or DirectoryNotFoundException ? "the file does not exist"
+                : e is NotSupportedException ? "the file is not a regular file (it has no length)" : e.Message;
             return false;
         }
     }

@@ -94,6 +94,7 @@ internal sealed class LevelXmlReader
                 continue;
             }
             if (IsNil()) throw Fail($"level {levels.Count + 1} is an empty <{N.Level} xsi:nil> entry");
+            if (levels.Count == LevelDocument.MaxLevels) throw Fail($"the document holds more than {LevelDocument.MaxLevels} levels, the most a level file may hold");
             levels.Add(ReadLevel());
         }
         return levels;
@@ -141,6 +142,7 @@ internal sealed class LevelXmlReader
                 continue;
             }
             if (IsNil()) throw Fail($"order {orders.Count + 1} is an empty <{N.Order} xsi:nil> entry");
+            if (orders.Count == LevelDocument.MaxOrdersPerLevel) throw Fail($"a level holds more than {LevelDocument.MaxOrdersPerLevel} orders, the most a level may hold");
             orders.Add(ReadOrder());
         }
         return orders.ToArray();
@@ -177,6 +179,8 @@ internal sealed class LevelXmlReader
         if (!Enter()) return [];
         while (NextChild())
         {
+            if (Is(N.OrderItem) && items.Count == LevelDocument.MaxItemsPerOrder)
+                throw Fail($"an order holds more than {LevelDocument.MaxItemsPerOrder} dishes, the most an order may hold");
             if (!Is(N.OrderItem))
             {
                 _reader.Skip();

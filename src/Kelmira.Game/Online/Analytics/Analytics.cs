@@ -2,30 +2,45 @@ using System.Text;
 using System.Text.Json;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
+using Kelmira.Engine.Storage;
 
 namespace Kelmira.Online.Analytics;
 
 /// <summary>
 /// The analytics sink: every event becomes one JSON object on its own line of analytics.jsonl in the
 /// data directory, with its time, its kind and its fields. Safe to call from any thread; a failure to
-/// write is logged and the event is lost, never thrown to the caller.
+/// write is logged and the event is lost, never thrown to the caller. The file is kept to a size:
+/// when the next line would pass it, the file becomes analytics.jsonl.1 (replacing the one before)
+/// and a new one is begun, so at most twice that size stays on disk.
 /// </summary>
 public sealed class Analytics
 {
     public const string FileName = "analytics.jsonl";
+    public const string OldFileName = FileName + ".1";
+
+    /// <summary>A few thousand plays' events.</summary>
+    public const long DefaultMaxBytes = 2L * 1024 * 1024;
+
+    private readonly long _maxBytes;
 
     private readonly object _gate = new();
     private readonly TimeProvider _clock;
     private readonly Logger _log;
 
-    public Analytics(string directory, Logger log, TimeProvider? clock = null)
+    public Analytics(string directory, Logger log, TimeProvider? clock = null, long maxBytes = DefaultMaxBytes)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
         _log = log;
         FilePath = Path.Combine(directory, FileName);
+        OldFilePath = Path.Combine(directory, OldFileName);
         _clock = clock ?? TimeProvider.System;
+        _maxBytes = maxBytes;
     }
 
     public string FilePath { get; }
+
+    /// <summary>Where the previous full file is kept.</summary>
+    public string OldFilePath { get; }
 
     /// <summary>The world's sink, made on the data directory the first time it is asked for.</summary>
     public static Analytics? For(World world)
@@ -91,7 +106,18 @@ public sealed class Analytics
         {
             try
             {
-                File.AppendAllText(FilePath, line + "\n", Encoding.UTF8);
+                var bytes = Encoding.UTF8.GetBytes(line + "\n");
+                var file = new FileInfo(FilePath);
+                // A pipe in the file's place would hold the game until something reads it.
+                if (file.Exists && FileKind.NotRegular(FilePath) is { } fileKind)
+                {
+                    if (LogOnce.First(_log, "analytics file not regular: " + FilePath))
+                        _log.Error($"analytics events are not recorded: {FilePath} is {fileKind}, not a regular file");
+                    return;
+                }
+                if (file.Exists && file.Length > 0 && file.Length + bytes.Length > _maxBytes) File.Move(FilePath, OldFilePath, overwrite: true);
+                using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+                stream.Write(bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
             {
