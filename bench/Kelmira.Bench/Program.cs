@@ -15,6 +15,8 @@ namespace Kelmira.Bench;
 /// `tween`: the tween step alone, nanoseconds per tween beside a bare loop doing the same writes.
 /// `draw`: the busiest first-city kitchen drawn in a real window: submit time and texture switches per
 /// frame beside an empty world's, and the game's CPU in that level beside a bare window's (needs a display).
+/// `backend`: the game backend under 32 loopback clients: leaderboard writes and reads per second, the slowest
+/// request, errors, acknowledged writes lost, and the login time (SQLite, or `--postgres CONNECTION`).
 /// </summary>
 public static class Program
 {
@@ -47,6 +49,8 @@ public static class Program
                 return 0;
             case "draw":
                 return DrawBenchmark.Run(args.Skip(1).ToArray());
+            case "backend":
+                return BackendBenchmark.Run(args.Skip(1).ToArray());
             case "all":
                 FrameBenchmark.Run();
                 LevelLoadBenchmark.Run();

@@ -40,7 +40,7 @@ public sealed class BackendServer : IAsyncDisposable
             builder.WebHost.ConfigureKestrel(kestrel =>
             {
                 kestrel.AddServerHeader = false;
-                kestrel.Limits.MaxRequestBodySize = RequestBody.MaxBytes;
+                kestrel.Limits.MaxRequestBodySize = RequestBody.DrainBytes;
             });
             // Request lines are not logged: they carry nothing secret, but at load they cost more than the request.
             builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);

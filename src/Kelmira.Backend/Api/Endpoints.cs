@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 using Kelmira.Backend.Accounts;
 using Kelmira.Backend.Leaderboards;
 using Kelmira.Backend.Storage;
@@ -113,7 +114,10 @@ public sealed class Endpoints(Store store, PasswordHasher hasher, LeaderboardCac
         var start = QueryNumber(context, "start", 0, 0, int.MaxValue);
         var max = QueryNumber(context, "max", 50, 1, MaxLeaderboardRows);
         var board = await Board(name).ConfigureAwait(false);
-        return Results.Json(new LeaderboardAnswer(Entries(board, start, max)), Wire.Json);
+        var page = board.Pages.Count < 64
+            ? board.Pages.GetOrAdd((start, max), key => JsonSerializer.SerializeToUtf8Bytes(new LeaderboardAnswer(Entries(board, key.Start, key.Max)), Wire.Json))
+            : JsonSerializer.SerializeToUtf8Bytes(new LeaderboardAnswer(Entries(board, start, max)), Wire.Json);
+        return Results.Bytes(page, "application/json; charset=utf-8");
     }
 
     /// <summary>The rows around the caller, the caller in the middle where the board's ends allow; none when the caller has no value.</summary>

@@ -13,6 +13,12 @@ public sealed class LeaderboardSnapshot(long version, long builtMs, LeaderboardR
     public LeaderboardRow[] Rows { get; } = rows;
 
     public int? PositionOf(string playerId) => _positions.TryGetValue(playerId, out var p) ? p : null;
+
+    /// <summary>
+    /// Answers already written out for this snapshot, by (start, max): most reads ask for the same
+    /// top page, and writing it out once per snapshot instead of once per request doubles the rate.
+    /// </summary>
+    public ConcurrentDictionary<(int Start, int Max), byte[]> Pages { get; } = new();
 }
 
 /// <summary>

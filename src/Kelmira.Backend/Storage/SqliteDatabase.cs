@@ -58,40 +58,38 @@ public sealed class SqliteDatabase : Database
     private async Task WriteLoop()
     {
         var batch = new List<QueuedWrite>(MaxBatch);
-        var done = new List<QueuedWrite>(MaxBatch);
         while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
         {
             batch.Clear();
-            done.Clear();
             while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var next)) batch.Add(next);
-            try
+            if (TryCommit(batch, out _)) continue;
+            // Something in the batch failed and the whole batch was rolled back: each write again on
+            // its own, so that one bad write fails alone.
+            foreach (var write in batch)
+                if (!TryCommit([write], out var error)) write.Fail(error!);
+        }
+    }
+
+    /// <summary>Runs the writes in one transaction; completes them all once it is committed, or none.</summary>
+    private bool TryCommit(List<QueuedWrite> writes, out Exception? error)
+    {
+        try
+        {
+            using (var transaction = _writer.BeginTransaction())
             {
-                using var transaction = _writer.BeginTransaction();
-                foreach (var write in batch)
-                {
-                    // A savepoint each, so that one failing write leaves the others of its batch in.
-                    transaction.Save("w");
-                    try
-                    {
-                        write.Run(_writer, transaction);
-                        transaction.Release("w");
-                        done.Add(write);
-                    }
-                    catch (Exception e)
-                    {
-                        transaction.Rollback("w");
-                        transaction.Release("w");
-                        write.Fail(e);
-                    }
-                }
+                foreach (var write in writes) write.Run(_writer, transaction);
                 transaction.Commit();
             }
-            catch (Exception e)
-            {
-                foreach (var write in done) write.Fail(e);
-                continue;
-            }
-            foreach (var write in done) write.Complete();
+            foreach (var write in writes) write.Complete();
+            error = null;
+            return true;
+        }
+#pragma warning disable CA1031 // the failure belongs to the write's caller, who gets it through its task
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            error = e;
+            return false;
         }
     }
 
