@@ -16,12 +16,14 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly WebApplication _app;
     private readonly Database _db;
     private readonly RateLimiting _limits;
+    private readonly PasswordHasher _hasher;
 
-    private BackendServer(WebApplication app, Database db, RateLimiting limits, Uri address)
+    private BackendServer(WebApplication app, Database db, RateLimiting limits, PasswordHasher hasher, Uri address)
     {
         _app = app;
         _db = db;
         _limits = limits;
+        _hasher = hasher;
         Address = address;
     }
 
@@ -33,6 +35,7 @@ public sealed class BackendServer : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(options);
         var db = await Database.OpenAsync(options).ConfigureAwait(false);
         var limits = new RateLimiting(options.Limits);
+        var hasher = new PasswordHasher();
         try
         {
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
@@ -48,7 +51,7 @@ public sealed class BackendServer : IAsyncDisposable
             var app = builder.Build();
 
             var store = new Store(db);
-            var endpoints = new Endpoints(store, new PasswordHasher(), new LeaderboardCache(store, options.Clock), limits, options);
+            var endpoints = new Endpoints(store, hasher, new LeaderboardCache(store, options.Clock), limits, options);
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Kelmira.Backend");
             app.Use((context, next) => Errors.Handle(context, next, log));
             app.UseStatusCodePages(async pages =>
@@ -66,11 +69,12 @@ public sealed class BackendServer : IAsyncDisposable
 
             await app.StartAsync(ct).ConfigureAwait(false);
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            return new BackendServer(app, db, limits, new Uri(bound));
+            return new BackendServer(app, db, limits, hasher, new Uri(bound));
         }
         catch
         {
             limits.Dispose();
+            hasher.Dispose();
             await db.DisposeAsync().ConfigureAwait(false);
             throw;
         }
@@ -85,5 +89,6 @@ public sealed class BackendServer : IAsyncDisposable
         await _app.DisposeAsync().ConfigureAwait(false);
         await _db.DisposeAsync().ConfigureAwait(false);
         _limits.Dispose();
+        _hasher.Dispose();
     }
 }
