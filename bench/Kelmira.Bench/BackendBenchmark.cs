@@ -4,6 +4,9 @@ using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json;
 using Kelmira.Backend;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.Logging;
 
 namespace Kelmira.Bench;
 
@@ -98,8 +101,13 @@ public static class BackendBenchmark
             await Reads(http, reads, Phase);
             double readRate = reads.Requests / watch.Elapsed.TotalSeconds;
 
+            // Yardstick: a bare Kestrel answering the same bytes on one route, read the same way.
+            var sample = await http.GetByteArrayAsync("/v1/leaderboards/best-scores?start=0&max=50");
+            double bareRate = await BareKestrel(sample);
+
             var logins = await Logins(http, run);
             Console.WriteLine($"writes: {writes.Requests} in {Phase.TotalSeconds:0} s, max {writes.MaxMs:0.0} ms; reads (top 50): {reads.Requests}, max {reads.MaxMs:0.0} ms");
+            Console.WriteLine($"yardstick: a bare Kestrel route answering the same {sample.Length} bytes: {bareRate:0}/s (reads reach {100 * readRate / bareRate:0}% of it)");
             Console.WriteLine($"login at the hash cost (Argon2id m=19 MiB, t=2, p=1), 20 in a row: median {logins.Median:0.0} ms, max {logins.Max:0.0} ms (bar: median <= 100 ms)");
             Console.WriteLine("bars: writes >= 3000/s, reads >= 20000/s, max <= 100 ms, errors 0, lost 0");
             var errors = writes.Errors + reads.Errors;
@@ -164,6 +172,25 @@ public static class BackendBenchmark
                 tally.Add(Stopwatch.GetTimestamp() - t0, ok);
             }
         })));
+    }
+
+    private static async Task<double> BareKestrel(byte[] answer)
+    {
+        var builder = Microsoft.AspNetCore.Builder.WebApplication.CreateSlimBuilder();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        builder.Logging.ClearProviders();
+        await using var app = builder.Build();
+        app.MapGet("/v1/leaderboards/best-scores", () => Microsoft.AspNetCore.Http.Results.Bytes(answer, "application/json; charset=utf-8"));
+        await app.StartAsync();
+        var address = app.Urls.First();
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients * 2 }) { BaseAddress = new Uri(address) };
+        await Reads(http, new Tally(), WarmUp);
+        var tally = new Tally();
+        var watch = Stopwatch.StartNew();
+        await Reads(http, tally, Phase);
+        var rate = tally.Requests / watch.Elapsed.TotalSeconds;
+        await app.StopAsync();
+        return rate;
     }
 
     private static async Task<(double Median, double Max)> Logins(HttpClient http, string run)

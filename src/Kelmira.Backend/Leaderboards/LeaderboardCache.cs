@@ -40,6 +40,8 @@ public sealed class LeaderboardCache(Store store, TimeProvider clock)
     {
         var board = BoardOf(name);
         var wanted = Volatile.Read(ref board.Version);
+        var fresh = Volatile.Read(ref board.Current);
+        if (fresh is not null && fresh.Version >= wanted && Now() - fresh.BuiltMs < MaxAgeMs) return fresh;
         while (true)
         {
             Task<LeaderboardSnapshot> building;
@@ -63,7 +65,7 @@ public sealed class LeaderboardCache(Store store, TimeProvider clock)
             var built = Now();
             var rows = await store.ReadLeaderboardAsync(name).ConfigureAwait(false);
             var snapshot = new LeaderboardSnapshot(version, built, rows);
-            lock (board) board.Current = snapshot;
+            Volatile.Write(ref board.Current, snapshot);
             return snapshot;
         }
         finally
