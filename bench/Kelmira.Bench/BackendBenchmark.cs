@@ -14,7 +14,7 @@ namespace Kelmira.Bench;
 /// A bounded load run of the game backend on loopback: 32 clients post "best-scores" for 2,000
 /// players for a few seconds, then read the top 50 for a few seconds; every acknowledged write is
 /// checked afterwards; then logins at the real password-hash cost. SQLite in a temporary folder, or
-/// the PostgreSQL given with --postgres CONNECTION. Ends with
+/// a fresh database beside the PostgreSQL one given with --postgres CONNECTION. Ends with
 /// "backend: writes N/s, reads N/s, max N ms, errors N, lost N".
 /// </summary>
 public static class BackendBenchmark
@@ -43,9 +43,14 @@ public static class BackendBenchmark
         return RunAsync(postgres).GetAwaiter().GetResult();
     }
 
-    private static async Task<int> RunAsync(string? postgres)
+    private static async Task<int> RunAsync(string? given)
     {
         var dir = Directory.CreateTempSubdirectory("kelmira-backend-bench-").FullName;
+        // On PostgreSQL the run makes its own database beside the given one (and drops it after), so
+        // that earlier runs' players do not weigh on this one.
+        string? database = given is null ? null : "kelmira_bench_" + Guid.NewGuid().ToString("N");
+        if (given is not null) await Admin(given, $"CREATE DATABASE {database}");
+        var postgres = given is null ? null : new Npgsql.NpgsqlConnectionStringBuilder(given) { Database = database }.ConnectionString;
         try
         {
             var options = new BackendOptions(dir, postgres) { Limits = RateLimits.Generous };
@@ -117,7 +122,20 @@ public static class BackendBenchmark
         finally
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
+            if (given is not null)
+            {
+                Npgsql.NpgsqlConnection.ClearAllPools();
+                await Admin(given, $"DROP DATABASE IF EXISTS {database} WITH (FORCE)");
+            }
         }
+    }
+
+    private static async Task Admin(string connection, string sql)
+    {
+        await using var c = new Npgsql.NpgsqlConnection(connection);
+        await c.OpenAsync();
+        await using var command = new Npgsql.NpgsqlCommand(sql, c);
+        await command.ExecuteNonQueryAsync();
     }
 
     private static Task Writes(HttpClient http, string[] tokens, long[] lastAcked, Tally tally, TimeSpan duration)

@@ -26,7 +26,8 @@ public sealed class LeaderboardSnapshot(long version, long builtMs, LeaderboardR
 /// moves the board's version on once it is committed; a read that finds its snapshot older than the
 /// version it saw waits for a rebuild (one at a time, shared by every reader waiting), so a player
 /// always sees their own posted value. Writes made through another instance on the same database
-/// show here within <see cref="MaxAgeMs"/>.
+/// show here within about <see cref="MaxAgeMs"/> (a snapshot that old is still served once while
+/// its rebuild runs).
 /// </summary>
 public sealed class LeaderboardCache(Store store, TimeProvider clock)
 {
@@ -41,14 +42,21 @@ public sealed class LeaderboardCache(Store store, TimeProvider clock)
         var board = BoardOf(name);
         var wanted = Volatile.Read(ref board.Version);
         var fresh = Volatile.Read(ref board.Current);
-        if (fresh is not null && fresh.Version >= wanted && Now() - fresh.BuiltMs < MaxAgeMs) return fresh;
+        if (fresh is not null && fresh.Version >= wanted)
+        {
+            // Older than the age limit but holding every write of this instance: served while a
+            // rebuild picks up what other instances wrote.
+            if (Now() - fresh.BuiltMs >= MaxAgeMs)
+                lock (board) board.Building ??= Build(name, board);
+            return fresh;
+        }
         while (true)
         {
             Task<LeaderboardSnapshot> building;
             lock (board)
             {
                 var current = board.Current;
-                if (current is not null && current.Version >= wanted && Now() - current.BuiltMs < MaxAgeMs) return current;
+                if (current is not null && current.Version >= wanted) return current;
                 building = board.Building ??= Build(name, board);
             }
             var built = await building.ConfigureAwait(false);
