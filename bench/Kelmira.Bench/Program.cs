@@ -16,6 +16,8 @@ namespace Kelmira.Bench;
 /// `draw`: the busiest first-city kitchen drawn in a real window: submit time and texture switches per
 /// frame beside an empty world's, and the game's CPU in that level beside a bare window's (needs a display).
 /// `schedule`: a level start's schedule for 12,500 to 200,000 orders beside the pairwise pass it replaced.
+/// `backend`: the game backend under 32 loopback clients: leaderboard writes and reads per second, the slowest
+/// request, errors, acknowledged writes lost, and the login time (SQLite, or `--postgres CONNECTION`).
 /// </summary>
 public static class Program
 {
@@ -51,6 +53,8 @@ public static class Program
             case "schedule":
                 ScheduleBenchmark.Run();
                 return 0;
+            case "backend":
+                return BackendBenchmark.Run(args.Skip(1).ToArray());
             case "all":
                 FrameBenchmark.Run();
                 LevelLoadBenchmark.Run();

@@ -22,6 +22,12 @@ public sealed class GameEnvironment
     /// <summary>The game backend's address (the command line's, or one the host serves); null to use the saved setting.</summary>
     public Uri? BackendAddress { get; init; }
 
+    /// <summary>
+    /// The backend the host serves itself when no address is set, found on the first request and
+    /// off the main thread (starting it takes a moment); none in headless runs.
+    /// </summary>
+    public Func<Uri?>? ServedBackend { get; init; }
+
     /// <summary>The desktop's clipboard, for shared links; none in headless runs.</summary>
     public Online.IClipboard? Clipboard { get; init; }
 

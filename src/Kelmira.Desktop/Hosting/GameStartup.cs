@@ -17,10 +17,14 @@ public sealed class GameStartup
     public GameStartup(LaunchOptions options, Action<World, GameEnvironment> boot, Logger log)
     {
         World = new World(log: log);
+        LocalBackend = new Online.LocalBackend(options.DataDirectory, log);
         _task = Task.Run(() => Prepare(options, boot));
     }
 
     public World World { get; }
+
+    /// <summary>The backend the game serves itself when no other is set; started by the first read of its address.</summary>
+    public Online.LocalBackend LocalBackend { get; }
 
     public sealed record Result(GameEnvironment Environment, PreferencesStore Preferences);
 
@@ -30,6 +34,7 @@ public sealed class GameStartup
     /// <summary>Closes the preferences store if the worker got as far as opening it.</summary>
     public void Close()
     {
+        LocalBackend.Dispose();
         try
         {
             if (_task.IsCompletedSuccessfully) _task.Result.Preferences.Dispose();
@@ -55,6 +60,7 @@ public sealed class GameStartup
             Sprites = new SpriteLibrary(),
             Links = new DesktopLinkOpener(World.Log),
             BackendAddress = options.Backend ?? Kelmira.Online.BackendSetting.Read(preferences),
+            ServedBackend = () => LocalBackend.Address,
             Clipboard = new DesktopClipboard(World.Log),
             Notifier = new DesktopNotifier(World.Log),
         };

@@ -106,7 +106,7 @@ public class HttpGameBackendTests
         down.GetCatalog(refused.Ok, refused.Fail);
         var noSession = new Answer<IReadOnlyDictionary<string, UserDataEntry>>();
         down.GetUserData(noSession.Ok, noSession.Fail);
-        using var none = new HttpGameBackend(null, post);
+        using var none = new HttpGameBackend((Uri?)null, post);
         var unset = new Answer<BackendSession>();
         none.Login("a@b.c", "secret", unset.Ok, unset.Fail);
         Pump(post, () => refused.Calls > 0 && noSession.Calls > 0 && unset.Calls > 0);

@@ -18,24 +18,34 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
 
     private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(15);
 
-    private readonly HttpClient? _http;
+    private readonly HttpClient _http;
+    private readonly Lazy<Uri?> _root;
     private readonly MainThreadPost _queue;
     private volatile BackendSession? _session;
 
     /// <param name="address">The service's base address; null when none is set (every call then fails).</param>
     public HttpGameBackend(Uri? address, MainThreadPost queue, HttpMessageHandler? handler = null)
+        : this(() => address, queue, handler)
+    {
+    }
+
+    /// <param name="address">
+    /// Finds the service's base address on the first request, off the main thread: a service the
+    /// host starts itself may take a moment to bind. Null when none is set (every call then fails).
+    /// </param>
+    public HttpGameBackend(Func<Uri?> address, MainThreadPost queue, HttpMessageHandler? handler = null)
     {
         _queue = queue;
-        if (address == null) return;
-        var root = address.AbsoluteUri.EndsWith('/') ? address : new Uri(address.AbsoluteUri + "/");
+        _root = new Lazy<Uri?>(() => address() is { } a ? (a.AbsoluteUri.EndsWith('/') ? a : new Uri(a.AbsoluteUri + "/")) : null,
+            LazyThreadSafetyMode.ExecutionAndPublication);
         _http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
-        _http.BaseAddress = root;
         _http.Timeout = RequestTimeout;
     }
 
     public BackendSession? Session => _session;
 
-    public Uri? Address => _http?.BaseAddress;
+    /// <summary>The service's base address (found on first use), or null when none is set.</summary>
+    public Uri? Address => _root.Value;
 
     public void CheckHealth(Action onSuccess, Action<string> onFailure) =>
         Send(HttpMethod.Get, "health", null, false, _ => true, _ => onSuccess(), onFailure);
@@ -81,7 +91,7 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
     public void GetCatalog(Action<IReadOnlyList<CatalogItem>> onSuccess, Action<string> onFailure) =>
         Send(HttpMethod.Get, "v1/catalog", null, false, ReadCatalog, onSuccess, onFailure);
 
-    public void Dispose() => _http?.Dispose();
+    public void Dispose() => _http.Dispose();
 
     /// <summary>
     /// A log-in or registration. Its session replaces the current one unless a later log-in has
@@ -111,11 +121,6 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
     private void Send<T>(HttpMethod method, string path, JsonObject? body, bool needsSession, Func<JsonElement, T> read,
         Action<T> onSuccess, Action<string> onFailure)
     {
-        if (_http == null)
-        {
-            _queue.Post(() => onFailure(NotConfigured));
-            return;
-        }
         var session = _session;
         if (needsSession && session == null)
         {
@@ -128,7 +133,12 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
             Action answer;
             try
             {
-                using var request = new HttpRequestMessage(method, path);
+                if (_root.Value is not { } root)
+                {
+                    _queue.Post(() => onFailure(NotConfigured));
+                    return;
+                }
+                using var request = new HttpRequestMessage(method, new Uri(root, path));
                 if (json != null) request.Content = new StringContent(json, Encoding.UTF8, "application/json");
                 if (needsSession) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", session!.Token);
                 using var reply = await _http.SendAsync(request).ConfigureAwait(false);

@@ -24,8 +24,10 @@ public sealed class OnlineServices : PersistentComponent<OnlineServices>
         World.Services.Set(MainThread);
         var env = World.Services.Get<GameEnvironment>();
         var address = env?.BackendAddress ?? (env != null ? BackendSetting.Read(env.Preferences) : null);
-        Backend = World.Services.Get<IGameBackend>() ?? new HttpGameBackend(address, MainThread);
-        Log.Debug(address == null ? "backend: none set" : $"backend: {address}");
+        var served = env?.ServedBackend;
+        Backend = World.Services.Get<IGameBackend>()
+            ?? (address == null && served != null ? new HttpGameBackend(served, MainThread) : new HttpGameBackend(address, MainThread));
+        Log.Debug(address != null ? $"backend: {address}" : served != null ? "backend: served by the game itself" : "backend: none set");
     }
 
     // Made once: a frame without answers allocates nothing.
