@@ -1,6 +1,5 @@
 using System.Globalization;
 using Kelmira.Campaign;
-using Kelmira.Shell;
 
 namespace Kelmira.Desktop.Hosting;
 
@@ -9,11 +8,12 @@ public sealed class LaunchOptions
 {
     public const string ExitAfterFirstFrameOption = "--exit-after-first-frame";
     public const string LevelOption = "--level";
+    public const string SideOption = "--side";
     public const string ArtPreviewOption = "--art-preview";
 
     /// <summary>The options as the player reads them when one is wrong.</summary>
     public static readonly string Usage =
-        $"options: [{Kelmira.Engine.Storage.DataDirectory.Option} DIR] [{LevelOption} N] [{ArtPreviewOption}] [{ExitAfterFirstFrameOption}]";
+        $"options: [{Kelmira.Engine.Storage.DataDirectory.Option} DIR] [{LevelOption} N | {SideOption} S] [{ArtPreviewOption}] [{ExitAfterFirstFrameOption}]";
 
     /// <summary>The player's data folder (created when missing).</summary>
     public required string DataDirectory { get; init; }
@@ -24,8 +24,8 @@ public sealed class LaunchOptions
     /// <summary>Boot straight into the art preview scene instead of the splash.</summary>
     public bool ArtPreview { get; init; }
 
-    /// <summary>A level of the first city (1 to 40, 41 its side level) to play straight after the boot instead of the map, or null.</summary>
-    public int? Level { get; init; }
+    /// <summary>A level to play straight after the boot instead of the map (a campaign number, or a stage's side level), or null.</summary>
+    public CampaignLevel? Level { get; init; }
 
     /// <summary>Arguments neither we nor the data-directory option understood.</summary>
     public IReadOnlyList<string> Unknown { get; init; } = Array.Empty<string>();
@@ -37,7 +37,7 @@ public sealed class LaunchOptions
     public static LaunchOptions Parse(string[] args)
     {
         bool exitAfterFirstFrame = false, artPreview = false;
-        int? level = null;
+        CampaignLevel? level = null;
         var unknown = new List<string>();
         var rest = Kelmira.Engine.Storage.DataDirectory.StripOption(args);
         for (int i = 0; i < rest.Length; i++)
@@ -45,9 +45,15 @@ public sealed class LaunchOptions
             var arg = rest[i];
             if (arg == ExitAfterFirstFrameOption) exitAfterFirstFrame = true;
             else if (arg == ArtPreviewOption) artPreview = true;
-            else if (arg == LevelOption)
+            else if (arg == LevelOption || arg == SideOption)
             {
-                level = ParseLevel(i + 1 < rest.Length ? rest[i + 1] : null);
+                if (level != null) throw new ArgumentException($"give one of {LevelOption} N and {SideOption} S, once");
+                string? value = i + 1 < rest.Length ? rest[i + 1] : null;
+                bool read = arg == LevelOption
+                    ? CampaignLevel.TryParseNumber(arg, value, out var chosen, out var problem)
+                    : CampaignLevel.TryParseSide(arg, value, out chosen, out problem);
+                if (!read) throw new ArgumentException(problem);
+                level = chosen;
                 i++;
             }
             else unknown.Add(arg);
@@ -58,17 +64,5 @@ public sealed class LaunchOptions
         {
             DataDirectory = dataDirectory, ExitAfterFirstFrame = exitAfterFirstFrame, ArtPreview = artPreview, Level = level, Unknown = unknown,
         };
-    }
-
-    private static int ParseLevel(string? value)
-    {
-        string allowed = $"the first city's levels are 1 to {Controller.LevelsPerStage}, {LevelShortcut.SideLevel} its side level";
-        if (value == null || value.StartsWith("--", StringComparison.Ordinal))
-            throw new ArgumentException($"{LevelOption} needs a level number after it: {allowed}");
-        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
-            throw new ArgumentException($"{LevelOption} '{value}' is not a level number: {allowed}");
-        if (n < 1 || n > LevelShortcut.SideLevel)
-            throw new ArgumentException($"{LevelOption} {n} is out of range: {allowed}");
-        return n;
     }
 }

@@ -68,6 +68,10 @@ public sealed class KitchenLayoutFile
     public static string PathOf(GameEnvironment environment, Stage stage) =>
         environment.ContentPath("kitchens", stage.ToString(), FileName);
 
+    /// <summary>The stages whose kitchen is in the content: each gets its scene and its panel on the map.</summary>
+    public static IReadOnlyList<Stage> StagesWithKitchen(GameEnvironment environment) =>
+        Enum.GetValues<Stage>().Where(stage => File.Exists(PathOf(environment, stage))).ToArray();
+
     public static KitchenLayoutFile Load(string path, Logger log)
     {
         var file = new KitchenLayoutFile();

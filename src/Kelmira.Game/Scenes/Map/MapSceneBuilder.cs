@@ -73,7 +73,7 @@ public static class MapSceneBuilder
         SettingsFanBuilder.Build(root, map, sprites);
         int topBarEnd = root.Children.Count;
 
-        BuildCityPanel(root, map, 0, sprites);
+        foreach (var stage in Content.Kitchens.KitchenLayoutFile.StagesWithKitchen(env)) BuildCityPanel(root, map, (int)stage, sprites);
         CreditsPanelBuilder.Build(root, map, sprites);
         StarOfferPanelBuilder.Build(root, map, sprites);
         BestScorePanelBuilder.Build(root, map, sprites);
