@@ -39,6 +39,8 @@ public static class Program
                 return 0;
             case "bot":
                 return BotBenchmark.Run();
+            case "city-level":
+                return CityLevelBenchmark.Run();
             case "map":
                 return MapBenchmark.Run();
             case "memory":
@@ -62,7 +64,7 @@ public static class Program
                 int startup = StartupBenchmark.Run(Array.Empty<string>());
                 return Math.Max(startup, MapBenchmark.Run());
             default:
-                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|map|memory|play|tween|draw|all] (startup: --runs N; draw: --shots DIR)");
+                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|city-level|map|memory|play|tween|draw|all] (startup: --runs N; draw: --shots DIR)");
                 return 2;
         }
     }

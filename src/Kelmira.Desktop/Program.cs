@@ -26,8 +26,8 @@ try
         ? (world, env) => KelmiraApp.Boot(world, env, Kelmira.Scenes.ArtPreviewBuilder.SceneName)
         : (world, env) =>
         {
-            // --level N: the first city's level N once the boot is done, instead of the map.
-            if (options.Level is { } level) LevelShortcut.Arm(world, (int)Stage.IstgahSalavati, level);
+            // --level N or --side S: that level once the boot is done, instead of the map.
+            if (options.Level is { } level) LevelShortcut.Arm(world, (int)level.Stage, level.LevelInStage);
             KelmiraApp.Boot(world, env);
         };
     return DesktopHost.Run(options, processStart, boot, log);

@@ -1,4 +1,5 @@
 using Kelmira.Content;
+using Kelmira.Content.Kitchens;
 using Kelmira.Engine;
 using Kelmira.Scenes;
 
@@ -32,8 +33,9 @@ public static class KelmiraApp
         world.Scenes.Register(SceneNames.Splash, SceneNames.SplashIndex, scene => SplashSceneBuilder.Build(scene, env));
         world.Scenes.Register(SceneNames.Boot, SceneNames.BootIndex, scene => BootSceneBuilder.Build(scene, env, tips));
         world.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, scene => MapSceneBuilder.Build(scene, env));
-        world.Scenes.Register(nameof(Stage.IstgahSalavati), SceneNames.StageIndex(Stage.IstgahSalavati),
-            scene => KitchenSceneBuilder.Build(scene, env, Stage.IstgahSalavati));
+        // Every city whose kitchen is in the content is played in a scene built from its own layout and menu.
+        foreach (var stage in KitchenLayoutFile.StagesWithKitchen(env))
+            world.Scenes.Register(stage.ToString(), SceneNames.StageIndex(stage), scene => KitchenSceneBuilder.Build(scene, env, stage));
         world.Scenes.Register(ArtPreviewBuilder.SceneName, ArtPreviewBuilder.BuildIndex, scene => ArtPreviewBuilder.Build(scene, env));
     }
 }

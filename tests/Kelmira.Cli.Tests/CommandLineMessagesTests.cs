@@ -13,12 +13,15 @@ public sealed class CommandLineMessagesTests : IDisposable
 
     public static TheoryData<string[], int, string> Refusals() => new()
     {
-        { ["play", "--stage", "0", "--level", "0"], 2, "--level 0 is out of range; levels are 1 to 40, 41 the side level" },
-        { ["play", "--stage", "0", "--level", "42"], 2, "--level 42 is out of range" },
-        { ["play", "--stage", "0", "--level", "x"], 2, "--level 'x' is not a level number; levels are 1 to 40" },
+        { ["play", "--stage", "0", "--level", "0"], 2, "--level 0 is out of range; levels are campaign numbers 1 to 440 (1-40 the first city, 41-80 Shiraz, ...); a side level is --side S" },
+        { ["play", "--level", "441"], 2, "--level 441 is out of range" },
+        { ["play", "--stage", "0", "--level", "41"], 2, "level 41 (Shiraz 1) is not in IstgahSalavati; --level takes the campaign number" },
+        { ["play", "--stage", "0", "--level", "x"], 2, "--level 'x' is not a level number; levels are campaign numbers" },
+        { ["play", "--side", "12"], 2, "--side 12 is out of range; --side takes a stage number 0 to 10" },
+        { ["play", "--level", "3", "--side", "0"], 2, "give one of --level N and --side S, once" },
         { ["play", "--stage", "nonsense", "--level", "1"], 2, "--stage 'nonsense' is not a stage; a stage is a name or its number 0 to 10: IstgahSalavati (0), Shiraz (1)," },
         { ["play", "--stage", "11", "--level", "1"], 2, "Najaf (9), Kazemein (10)" },
-        { ["play", "--level", "1"], 2, "--stage is required" },
+        { ["play", "--seed", "3"], 2, "--level N (a campaign number) or --side S is required" },
         { ["play", "--stage", "0", "--level", "1"], 2, "nothing would play: give --script FILE (touches to play; see play --help) or --bot" },
         { ["play", "--stage", "0", "--level", "1", "--script", "{dir}"], 1, "is a folder; --script takes a touch script file" },
         { ["content", "check", "--stage", "99"], 2, "--stage 99 is out of range; a stage is a name or its number 0 to 10" },

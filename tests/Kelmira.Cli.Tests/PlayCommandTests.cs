@@ -51,7 +51,7 @@ public class PlayCommandTests
     }
 
     [Theory]
-    [InlineData(new[] { "play", "--stage", "1", "--level", "1", "--bot" }, 1, "no kitchen scene for Shiraz")]
+    [InlineData(new[] { "play", "--level", "81", "--bot" }, 1, "no kitchen scene for Mashhad")]
     public void Play_refuses_what_it_cannot_play(string[] args, int exitCode, string reason)
     {
         using var folder = new TempFolder();

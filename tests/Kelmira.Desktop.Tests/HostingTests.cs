@@ -1,5 +1,6 @@
 using Kelmira.Audio;
 using Kelmira.Audio.Synthesis;
+using Kelmira.Campaign;
 using Kelmira.Desktop.Hosting;
 using Kelmira.Engine;
 using Kelmira.Shell;
@@ -60,13 +61,16 @@ public class HostingTests
     }
 
     [Theory]
-    [InlineData(new[] { "--level", "1" }, 1)]
-    [InlineData(new[] { "--level", "40" }, 40)]
-    [InlineData(new[] { "--level", "41" }, 41)]
-    public void The_level_option_takes_a_level_of_the_first_city(string[] args, int level)
+    [InlineData(new[] { "--level", "1" }, Stage.IstgahSalavati, 1)]
+    [InlineData(new[] { "--level", "40" }, Stage.IstgahSalavati, 40)]
+    [InlineData(new[] { "--level", "41" }, Stage.Shiraz, 1)]
+    [InlineData(new[] { "--level", "80" }, Stage.Shiraz, 40)]
+    [InlineData(new[] { "--side", "0" }, Stage.IstgahSalavati, 41)]
+    [InlineData(new[] { "--side", "Shiraz" }, Stage.Shiraz, 41)]
+    public void The_level_option_takes_a_campaign_number_and_the_side_option_a_stage(string[] args, Stage stage, int levelInStage)
     {
         using var folder = new TempFolder();
-        Assert.Equal(level, LaunchOptions.Parse([.. args, "--data-dir", folder.Path]).Level);
+        Assert.Equal(new CampaignLevel(stage, levelInStage), LaunchOptions.Parse([.. args, "--data-dir", folder.Path]).Level);
     }
 
     // Each wrong option is refused with what is wrong and what is allowed; nothing is created in the
@@ -75,9 +79,11 @@ public class HostingTests
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a folder after it: --data-dir DIR")]
     [InlineData(new[] { "--data-dir", "--level", "3" }, "--data-dir needs a folder after it")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir was given an empty folder")]
-    [InlineData(new[] { "--level", "999", "--data-dir", "{dir}" }, "--level 999 is out of range: the first city's levels are 1 to 40, 41 its side level")]
+    [InlineData(new[] { "--level", "999", "--data-dir", "{dir}" }, "--level 999 is out of range; levels are campaign numbers 1 to 440")]
     [InlineData(new[] { "--level", "0", "--data-dir", "{dir}" }, "--level 0 is out of range")]
-    [InlineData(new[] { "--level", "x", "--data-dir", "{dir}" }, "--level 'x' is not a level number: the first city's levels are 1 to 40")]
+    [InlineData(new[] { "--level", "x", "--data-dir", "{dir}" }, "--level 'x' is not a level number; levels are campaign numbers")]
+    [InlineData(new[] { "--side", "11", "--data-dir", "{dir}" }, "--side 11 is out of range; --side takes a stage number 0 to 10")]
+    [InlineData(new[] { "--level", "3", "--side", "0", "--data-dir", "{dir}" }, "give one of --level N and --side S, once")]
     [InlineData(new[] { "--data-dir", "{dir}", "--level" }, "--level needs a level number after it")]
     public void Wrong_options_refuse_to_start_with_the_reason(string[] args, string message)
     {

@@ -29,6 +29,7 @@ public static class AtlasBuild
         var sprites = new List<SpriteImage>();
         sprites.AddRange(UiArt.Build());
         sprites.AddRange(KitchenArt.Build());
+        sprites.AddRange(ShirazKitchenArt.Build());
         var map = MapArt.Build();
         sprites.AddRange(map.Where(s => s.Group == MapArt.IconGroup));
         var food = new FoodArt(catalog, emoji, Path.Combine(layout.Content, "upgrades.json"), MenuIngredients.Load(layout.Content));

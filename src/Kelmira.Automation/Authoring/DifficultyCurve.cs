@@ -4,6 +4,9 @@ namespace Kelmira.Automation.Authoring;
 /// The difficulty of a stage's forty levels, rising steadily from a short tea-and-dates level to a
 /// long rush: more customers, shorter gaps, bigger orders of more complex dishes, less patient presets
 /// and less clock to spare. The side level is a steady rush of every dish.
+/// A later city goes on from the first city's curve: its own dishes come one at a time again, so the
+/// order sizes restart with them, but every city brings a few more customers, a little less time between
+/// them and less patience than the one before, and its rewards carry on from the campaign number.
 /// </summary>
 public static class DifficultyCurve
 {
@@ -15,25 +18,30 @@ public static class DifficultyCurve
     /// <summary>Ingredients per dish by level: two at first, then one more every eight levels; any from 33 on.</summary>
     public static int MaxIngredients(int level) => level >= 33 ? int.MaxValue : Math.Min(5, 2 + (level - 1) / 8);
 
-    /// <summary>The shape of campaign level <paramref name="level"/> (1 to 40).</summary>
-    public static LevelShape ForLevel(int level)
+    /// <summary>Customers a later city adds to every level, per city before it.</summary>
+    public const int CustomersPerCity = 2;
+
+    /// <summary>The shape of level <paramref name="level"/> (1 to 40) of stage <paramref name="stage"/> (0 the first city).</summary>
+    public static LevelShape ForLevel(int level, int stage = 0)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(level, Levels);
+        ArgumentOutOfRangeException.ThrowIfNegative(stage);
         double t = (level - 1) / (double)(Levels - 1);
+        int number = Levels * stage + level;
         return new LevelShape
         {
-            Customers = (int)Math.Round(3 + 17 * t),
+            Customers = Math.Min(Level.MaximumOrders, (int)Math.Round(3 + 17 * t) + CustomersPerCity * stage),
             FirstEntrance = 2,
-            MeanGap = 14 - 8 * t,
+            MeanGap = Math.Max(4.5, 14 - 8 * t - 0.75 * stage),
             MaxDishes = MaxDishes(level),
             ExtraDishChance = 0.35 + 0.25 * t,
             MaxIngredients = MaxIngredients(level),
             DoubleChance = level < 15 ? 0 : 0.08 + 0.12 * t,
-            PatienceBand = Math.Min(3, (level - 1) / 10),
+            PatienceBand = Math.Min(3, (level - 1) / 10 + Math.Min(stage, 1) * (level > 5 ? 1 : 0)),
             TailSeconds = (int)Math.Round(60 - 25 * t),
-            CompletionReward = 40 + 5 * (level - 1),
-            StarReward = 20 + 3 * (level - 1),
+            CompletionReward = 40 + 5 * (number - 1),
+            StarReward = 20 + 3 * (number - 1),
         };
     }
 

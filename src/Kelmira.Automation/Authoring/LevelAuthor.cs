@@ -46,7 +46,7 @@ public sealed class LevelAuthor
     }
 
     /// <summary>Campaign level <paramref name="level"/> (1 to 40) of the stage.</summary>
-    public Level AuthorLevel(int level) => Build(level - 1, DifficultyCurve.ForLevel(level), level, sideLevel: false);
+    public Level AuthorLevel(int level) => Build(level - 1, DifficultyCurve.ForLevel(level, (int)_menu.Stage), level, sideLevel: false);
 
     public Level AuthorSideLevel() => Build(Controller.SideLevelIndex, DifficultyCurve.ForSideLevel(), Controller.LevelsPerStage, sideLevel: true);
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Kelmira.Automation;
 using Kelmira.Automation.Balance;
+using Kelmira.Campaign;
 using Kelmira.Cli.Balance;
 using Kelmira.Cli.Levels;
 using Kelmira.Content;
@@ -15,9 +16,10 @@ public sealed class LevelsBalanceCommand : ICommand
 {
     public string Name => "levels balance";
 
-    public string Arguments => "--stage S [--check] [--levels A-B] [--file FILE] [--threads N] [--seeds K,L,... | --seed K] [--per-seed]";
+    public string Arguments => "(--stage S | --levels A-B | --side S) [--check] [--file FILE] [--threads N] [--seeds K,L,... | --seed K] [--per-seed]";
 
-    public string Summary => "play stage S's levels (41 = side level) with the bot at seeds " + string.Join(",", Balancer.DefaultSeeds) +
+    public string Summary => "play stage S's levels and its side level, or campaign levels A to B of one stage (1-40 the first city, " +
+        "41-80 Shiraz, ...; the stage follows from them), or stage S's side level alone (--side S), with the bot at seeds " + string.Join(",", Balancer.DefaultSeeds) +
         " (or those given), without upgrades and with the upgrades a player affords by then; set the pass (reached at every seed " +
         "without upgrades) and the star (reached at 3 of 5 seeds with them) and rewrite the file, or with --check verify them " +
         "(exit 1 if one fails); --per-seed lists every seed's scores";
@@ -25,8 +27,10 @@ public sealed class LevelsBalanceCommand : ICommand
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         Stage? stage = null;
+        Stage? side = null;
+        (int First, int Last)? numbers = null;
         bool check = false, perSeed = false;
-        int first = 1, last = LevelRun.SideLevel, threads = Environment.ProcessorCount;
+        int threads = Environment.ProcessorCount;
         IReadOnlyList<int> seeds = Balancer.DefaultSeeds;
         string? file = null;
         for (int i = 0; i < args.Count; i++)
@@ -41,7 +45,8 @@ public sealed class LevelsBalanceCommand : ICommand
             bool ok = args[i] switch
             {
                 "--stage" => StageOption.TryParse(value, out var s) && (stage = s) != null,
-                "--levels" => TryRange(value, out first, out last),
+                "--levels" => TryRange(value, out var range) && (numbers = range) != null,
+                "--side" => StageOption.TryParse(value, out var sideStage) && (side = sideStage) != null,
                 "--file" => (file = value) != null,
                 "--threads" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out threads) && threads >= 1,
                 "--seed" => TrySeeds(value, single: true, out seeds),
@@ -51,7 +56,17 @@ public sealed class LevelsBalanceCommand : ICommand
             if (!ok) return Usage(error, $"'{args[i]}' {(value == null ? "" : $"'{value}' ")}is not understood");
             i++;
         }
-        if (stage == null) return Usage(error, "--stage is required");
+        if (side != null && numbers != null) return Usage(error, "give --levels A-B or --side S, not both");
+        var picked = side ?? (numbers is { } n ? CampaignLevel.OfNumber(n.First).Stage : stage);
+        if (picked == null) return Usage(error, "--stage S, --levels A-B or --side S is required");
+        if (stage != null && stage != picked)
+            return Usage(error, $"those levels are {picked}'s, not {stage}'s; --levels takes campaign numbers (41-80 are Shiraz's)");
+        stage = picked;
+        // Within the stage's file: 1 to 40, and 41 its side level.
+        int first = 1, last = LevelRun.SideLevel;
+        if (side != null) first = last;
+        else if (numbers is { } r)
+            (first, last) = (CampaignLevel.OfNumber(r.First).LevelInStage, CampaignLevel.OfNumber(r.Last).LevelInStage);
 
         string root = ContentFolders.Root();
         file ??= ContentFolders.LevelFile(root, stage.Value);
@@ -95,17 +110,20 @@ public sealed class LevelsBalanceCommand : ICommand
         }
     }
 
-    /// <summary>"A-B" or "A", within 1 to 41.</summary>
-    private static bool TryRange(string? value, out int first, out int last)
+    /// <summary>"A-B" or "A": campaign numbers of one stage.</summary>
+    private static bool TryRange(string? value, out (int First, int Last) range)
     {
-        first = last = 0;
+        range = default;
+        int first, last;
         if (value == null) return false;
         var parts = value.Split('-');
         if (parts.Length is < 1 or > 2) return false;
         if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out first)) return false;
         last = first;
         if (parts.Length == 2 && !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out last)) return false;
-        return first >= 1 && first <= last && last <= LevelRun.SideLevel;
+        range = (first, last);
+        return first >= 1 && first <= last && last <= Controller.LastLevelNumber
+            && CampaignLevel.OfNumber(first).Stage == CampaignLevel.OfNumber(last).Stage;
     }
 
     /// <summary>One seed, or several distinct ones separated by commas.</summary>

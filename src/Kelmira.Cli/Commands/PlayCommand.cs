@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Kelmira.Automation;
 using Kelmira.Automation.Bot;
+using Kelmira.Campaign;
 using Kelmira.Cli.Levels;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Hud;
@@ -23,9 +24,10 @@ public sealed class PlayCommand : ICommand
 
     public string Name => "play";
 
-    public string Arguments => "--stage S --level N [--seed K] [--script FILE | --bot [--reaction SECONDS] [--save-me] [--actions]] [--data-dir DIR] [--limit SECONDS]";
+    public string Arguments => "(--level N | --side S) [--stage S] [--seed K] [--script FILE | --bot [--reaction SECONDS] [--save-me] [--actions]] [--data-dir DIR] [--limit SECONDS]";
 
-    public string Summary => "play level N (1 to 40, 41 the side level) of stage S (name or 0 to 10) headless with a touch script or the bot and print the result as JSON (exit 1 if it did not end)";
+    public string Summary => "play campaign level N (1 to 440: 1-40 the first city, 41-80 Shiraz, ...; the stage follows from it) " +
+        "or stage S's side level (--side S, a name or 0 to 10) headless with a touch script or the bot and print the result as JSON (exit 1 if it did not end)";
 
     // The format read by TouchScript.Parse.
     public string Details => """
@@ -47,7 +49,8 @@ public sealed class PlayCommand : ICommand
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         Stage? stage = null;
-        int level = 0, seed = 1;
+        CampaignLevel? level = null;
+        int seed = 1;
         string? script = null, dataDirectory = null;
         double? limit = null;
         bool bot = false, saveMe = false, actions = false;
@@ -59,13 +62,17 @@ public sealed class PlayCommand : ICommand
             if (args[i] == "--save-me") { saveMe = true; continue; }
             if (args[i] == "--actions") { actions = true; continue; }
             string? value = i + 1 < args.Count ? args[i + 1] : null;
-            // Stage and level say what they allow; the rest of the options are plainer.
-            if (args[i] == "--stage" || args[i] == "--level")
+            // Stage, level and side say what they allow; the rest of the options are plainer.
+            if (args[i] is "--stage" or "--level" or "--side")
             {
+                if (args[i] != "--stage" && level != null) return Usage(error, "give one of --level N and --side S, once");
                 string problem;
-                bool read = args[i] == "--stage"
-                    ? StageOption.TryParse(value, out var s, out problem) && (stage = s) != null
-                    : LevelOption.TryParse(value, out level, out problem);
+                bool read = args[i] switch
+                {
+                    "--stage" => StageOption.TryParse(value, out var s, out problem) && (stage = s) != null,
+                    "--level" => CampaignLevel.TryParseNumber("--level", value, out var n, out problem) && (level = n) != null,
+                    _ => CampaignLevel.TryParseSide("--side", value, out var side, out problem) && (level = side) != null,
+                };
                 if (!read) return Usage(error, problem);
                 i++;
                 continue;
@@ -82,8 +89,10 @@ public sealed class PlayCommand : ICommand
             if (!ok) return Usage(error, $"'{args[i]}' {(value == null ? "" : $"'{value}' ")}is not understood");
             i++;
         }
-        if (stage == null || level == 0)
-            return Usage(error, stage == null && level == 0 ? "--stage and --level are required" : stage == null ? "--stage is required" : "--level is required");
+        if (level == null) return Usage(error, "--level N (a campaign number) or --side S is required; " + CampaignLevel.LevelsAllowed);
+        // --stage only confirms the stage the level is in, so an old command line cannot play another city's level.
+        if (stage != null && stage != level.Value.Stage)
+            return Usage(error, $"{level} is not in {stage}; --level takes the campaign number (the stage follows from it)");
         if (bot && script != null) return Usage(error, "--bot plays by itself; it takes no --script");
         if (!bot && (saveMe || actions || args.Contains("--reaction"))) return Usage(error, "--reaction, --save-me and --actions are for --bot");
         if (!bot && script == null) return Usage(error, "nothing would play: give --script FILE (touches to play; see play --help) or --bot (the kitchen bot plays)");
@@ -116,7 +125,7 @@ public sealed class PlayCommand : ICommand
         }
         // Taking the save-me offer needs the game to believe it is online; otherwise it stays offline.
         run.Connection = new FixedConnection(online: saveMe);
-        if (!run.SelectLevel(stage.Value, level, out var failure))
+        if (!run.SelectLevel(level.Value.Stage, level.Value.LevelInStage, out var failure))
         {
             error.WriteLine(failure);
             return ExitCodes.Failure;

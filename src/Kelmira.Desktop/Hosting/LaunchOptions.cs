@@ -1,6 +1,5 @@
 using System.Globalization;
 using Kelmira.Campaign;
-using Kelmira.Shell;
 
 namespace Kelmira.Desktop.Hosting;
 
@@ -9,12 +8,13 @@ public sealed class LaunchOptions
 {
     public const string ExitAfterFirstFrameOption = "--exit-after-first-frame";
     public const string LevelOption = "--level";
+    public const string SideOption = "--side";
     public const string ArtPreviewOption = "--art-preview";
     public const string BackendOption = "--backend";
 
     /// <summary>The options as the player reads them when one is wrong.</summary>
     public static readonly string Usage =
-        $"options: [{Kelmira.Engine.Storage.DataDirectory.Option} DIR] [{LevelOption} N] [{ArtPreviewOption}] [{ExitAfterFirstFrameOption}] [{BackendOption} URL]";
+        $"options: [{Kelmira.Engine.Storage.DataDirectory.Option} DIR] [{LevelOption} N | {SideOption} S] [{ArtPreviewOption}] [{ExitAfterFirstFrameOption}] [{BackendOption} URL]";
 
     /// <summary>The player's data folder (created when missing).</summary>
     public required string DataDirectory { get; init; }
@@ -25,8 +25,8 @@ public sealed class LaunchOptions
     /// <summary>Boot straight into the art preview scene instead of the splash.</summary>
     public bool ArtPreview { get; init; }
 
-    /// <summary>A level of the first city (1 to 40, 41 its side level) to play straight after the boot instead of the map, or null.</summary>
-    public int? Level { get; init; }
+    /// <summary>A level to play straight after the boot instead of the map (a campaign number, or a stage's side level), or null.</summary>
+    public CampaignLevel? Level { get; init; }
 
     /// <summary>The game backend to use instead of the saved setting or the one the game serves itself; null when not given.</summary>
     public Uri? Backend { get; init; }
@@ -41,7 +41,7 @@ public sealed class LaunchOptions
     public static LaunchOptions Parse(string[] args)
     {
         bool exitAfterFirstFrame = false, artPreview = false;
-        int? level = null;
+        CampaignLevel? level = null;
         Uri? backend = null;
         var unknown = new List<string>();
         var rest = Kelmira.Engine.Storage.DataDirectory.StripOption(args);
@@ -50,9 +50,15 @@ public sealed class LaunchOptions
             var arg = rest[i];
             if (arg == ExitAfterFirstFrameOption) exitAfterFirstFrame = true;
             else if (arg == ArtPreviewOption) artPreview = true;
-            else if (arg == LevelOption)
+            else if (arg == LevelOption || arg == SideOption)
             {
-                level = ParseLevel(i + 1 < rest.Length ? rest[i + 1] : null);
+                if (level != null) throw new ArgumentException($"give one of {LevelOption} N and {SideOption} S, once");
+                string? value = i + 1 < rest.Length ? rest[i + 1] : null;
+                bool read = arg == LevelOption
+                    ? CampaignLevel.TryParseNumber(arg, value, out var chosen, out var problem)
+                    : CampaignLevel.TryParseSide(arg, value, out chosen, out problem);
+                if (!read) throw new ArgumentException(problem);
+                level = chosen;
                 i++;
             }
             else if (arg == BackendOption)
@@ -77,17 +83,5 @@ public sealed class LaunchOptions
         if (!Kelmira.Online.WebLink.TryParse(value, out var address))
             throw new ArgumentException($"{BackendOption} '{value}' is not an http or https address");
         return address;
-    }
-
-    private static int ParseLevel(string? value)
-    {
-        string allowed = $"the first city's levels are 1 to {Controller.LevelsPerStage}, {LevelShortcut.SideLevel} its side level";
-        if (value == null || value.StartsWith("--", StringComparison.Ordinal))
-            throw new ArgumentException($"{LevelOption} needs a level number after it: {allowed}");
-        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
-            throw new ArgumentException($"{LevelOption} '{value}' is not a level number: {allowed}");
-        if (n < 1 || n > LevelShortcut.SideLevel)
-            throw new ArgumentException($"{LevelOption} {n} is out of range: {allowed}");
-        return n;
     }
 }

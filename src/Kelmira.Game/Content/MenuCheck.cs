@@ -135,9 +135,13 @@ public sealed class MenuCheck
                     : "no order of adding its ingredients on a plate or maker passes through dishes of the menu only";
                 _problems.Add($"{dish.Dish} (from level {dish.FromLevel}) cannot be made at level {dish.FromLevel}: {why}");
             }
-            if (ways == null) continue;
-            // Another set of items with the same sum makes the same dish by mistake.
-            foreach (var other in ways.Where(w => !w.SetEquals(dish.Ingredients)))
+            // Another set of items with the same sum makes the same dish by mistake: at the dish's own
+            // level, and in the whole kitchen of the last level, where a later dish's items may add up to it.
+            var whole = byLevel.TryGetValue(Campaign.Controller.LevelsPerStage, out var last) ? last
+                : byLevel[Campaign.Controller.LevelsPerStage] = ReachAt(Campaign.Controller.LevelsPerStage);
+            var others = (ways ?? []).Concat(whole.GetValueOrDefault(code) ?? [])
+                .Where(w => !w.SetEquals(dish.Ingredients)).DistinctBy(w => string.Join(",", w.Order()));
+            foreach (var other in others)
                 _problems.Add($"{dish.Dish} is also made from {string.Join(" + ", other)}");
         }
     }

@@ -53,7 +53,9 @@ public static class KitchenSceneBuilder
         camera.BackgroundColor = layout.Background;
         scene.World.MainCamera = camera;
 
-        foreach (var piece in layout.Backdrop) BuildBackdrop(scene, sprites, piece);
+        // Decorations that come later join the dressing with the rest, once it is started below.
+        var decorations = layout.Backdrop.Select(piece => (Item: BuildBackdrop(scene, sprites, piece), piece.FromLevel))
+            .Where(d => d.FromLevel > 1).ToList();
         yield return 0.2f;
 
         var menu = scene.CreateObject("Menu").AddComponent<FoodManager>();
@@ -78,7 +80,7 @@ public static class KitchenSceneBuilder
         yield return 0.5f;
 
         var canvas = KitchenCanvas.Create(scene, sprites);
-        var dressed = new List<(SceneObject Item, int FromLevel)>();
+        var dressed = new List<(SceneObject Item, int FromLevel)>(decorations);
         var standIns = new List<(SceneObject Item, int UntilLevel)>();
         var rack = BuildRack(scene, sprites, layout, menu, canvas, dressed, standIns);
         foreach (var stash in layout.Stashes)
@@ -157,7 +159,7 @@ public static class KitchenSceneBuilder
         return book;
     }
 
-    private static void BuildBackdrop(Scene scene, SpriteLibrary sprites, KitchenPiece piece)
+    private static SceneObject BuildBackdrop(Scene scene, SpriteLibrary sprites, KitchenPiece piece)
     {
         var (columns, rows) = piece.Repeat;
         var holder = scene.CreateObject("Backdrop " + piece.Sprite);
@@ -174,6 +176,7 @@ public static class KitchenSceneBuilder
                 obj.AddComponent<SpriteRenderer>().Sprite = sprite;
                 obj.GetComponent<SpriteRenderer>()!.SortingOrder = piece.Order;
             }
+        return holder;
     }
 
     /// <summary>The atlas of the art, registered here when nothing registered it before the kitchen.</summary>

@@ -7,7 +7,7 @@ namespace Kelmira.Automation.Tests.Bot;
 /// <summary>A headless level of the first city, booted and selected, ready for the bot.</summary>
 internal static class BotRun
 {
-    public static LevelRun Start(int level, Action<LevelRun>? beforeSelect = null)
+    public static LevelRun Start(int level, Action<LevelRun>? beforeSelect = null, Stage stage = Stage.IstgahSalavati)
     {
         var run = new LevelRun(seed: 5);
         try
@@ -16,7 +16,7 @@ internal static class BotRun
             TestGame.AllLessonsSeen(run.Preferences);
             Assert.True(run.Boot());
             beforeSelect?.Invoke(run);
-            Assert.True(run.SelectLevel(Stage.IstgahSalavati, level, out var failure), failure);
+            Assert.True(run.SelectLevel(stage, level, out var failure), failure);
             return run;
         }
         catch

@@ -82,10 +82,13 @@ public sealed class LevelCommandsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "levels", "balance" }, "--stage is required")]
+    [InlineData(new[] { "levels", "balance" }, "--stage S, --levels A-B or --side S is required")]
+    [InlineData(new[] { "levels", "balance", "--stage", "0", "--levels", "41-42" }, "those levels are Shiraz's, not IstgahSalavati's")]
+    [InlineData(new[] { "levels", "balance", "--levels", "3", "--side", "0" }, "give --levels A-B or --side S, not both")]
     [InlineData(new[] { "levels", "balance", "--stage", "0", "--levels", "0-3" }, "'--levels' '0-3'")]
     [InlineData(new[] { "levels", "balance", "--stage", "0", "--levels", "5-2" }, "'--levels' '5-2'")]
     [InlineData(new[] { "levels", "balance", "--stage", "0", "--levels", "1-42" }, "'--levels' '1-42'")]
+    [InlineData(new[] { "levels", "balance", "--levels", "79-81" }, "'--levels' '79-81'")]
     public void Bad_arguments_are_usage_errors(string[] args, string message)
     {
         var run = CliRun.Of(args);

@@ -23,7 +23,7 @@ public class MapTests
 
     private static void Prepare(PreferencesStore p, int highest, Dictionary<int, LevelState> results, GameLanguage language)
     {
-        var data = results.ToDictionary(r => SaveAndLoad.LevelKey(0, r.Key), r => new LevelData(10, 10, 0, r.Value), StringComparer.Ordinal);
+        var data = results.ToDictionary(r => SaveAndLoad.LevelKey((r.Key - 1) / 40, r.Key), r => new LevelData(10, 10, 0, r.Value), StringComparer.Ordinal);
         p.SetString(SaveKeys.LevelData, SavedJson.Write(data));
         p.SetInt(SaveKeys.LevelNumber, highest);
         p.SetInt(SaveKeys.Language, (int)language);
@@ -148,46 +148,68 @@ public class MapTests
     }
 
     [Fact]
-    public void The_first_city_opens_its_panel_and_an_open_city_without_a_kitchen_says_it_comes_later()
+    public void The_cities_with_a_kitchen_open_their_panels_and_an_open_city_without_one_says_it_comes_later()
     {
-        using var game = OnTheMap(41, AllStarred(40), GameLanguage.English);
+        using var game = OnTheMap(81, AllStarred(80), GameLanguage.English);
         var map = Map(game)!;
-        Assert.Equal(40, map.strCont);
+        Assert.Equal(80, map.strCont);
         Assert.False(map.cityIcons[1]!.Children[0].ActiveSelf);
-        Assert.True(map.cityIcons[2]!.Children[0].ActiveSelf);
+        Assert.False(map.cityIcons[2]!.Children[0].ActiveSelf);
+        Assert.True(map.cityIcons[3]!.Children[0].ActiveSelf);
 
         OpenFirstCity(game);
         Assert.True(map.cityPanels[0]!.ActiveSelf);
         Assert.Equal(MainMenuStatePanel.istgahsalavatipanel, map.statePanel);
-
-        map.cityIcons[1]!.GetComponent<Button>()!.Press();
-        Assert.Equal("This city will be unlocked in the future updates", map.CurrentMessage);
-
         // The back key closes the city panel.
         game.World.Input.KeyPressed(Kelmira.Engine.Input.Key.Back);
         game.Run(0.4f);
         Assert.False(map.cityPanels[0]!.ActiveSelf);
         Assert.Equal(MainMenuStatePanel.background, map.statePanel);
+
+        // Shiraz has its kitchen: its panel lists levels 41 to 80, every one starred here.
+        map.cityIcons[1]!.GetComponent<Button>()!.Press();
+        game.Run(0.6f);
+        Assert.True(map.cityPanels[1]!.ActiveSelf);
+        Assert.Equal(MainMenuStatePanel.shirazPanel, map.statePanel);
+        Assert.Equal(41, map.stagePanels[1]!.startLevel);
+        Assert.Equal(40, map.stagePanels[1]!.stages.Length);
+        game.World.Input.KeyPressed(Kelmira.Engine.Input.Key.Back);
+        game.Run(0.4f);
+
+        map.cityIcons[2]!.GetComponent<Button>()!.Press();
+        Assert.Null(map.cityPanels[2]);
+        Assert.Equal("This city will be unlocked in the future updates", map.CurrentMessage);
         Assert.Equal(SceneNames.MainMenu, game.World.Scenes.ActiveScene.Name);
         Assert.Equal(MapTexts.Drawable(GameLanguage.Persian, "شیراز در مراحل آینده و بروزرسانی های بعدی باز میشوند"), MapTexts.ComingSoon(GameLanguage.Persian, 1));
     }
 
     [Fact]
-    public void Next_after_the_first_citys_last_level_lands_on_the_map_with_the_coming_soon_message()
+    public void Next_after_the_first_citys_last_level_goes_on_to_Shirazs_level_41()
     {
         using var game = OnTheMap(41, AllStarred(40), GameLanguage.English);
         var controller = game.World.Controller!;
-        controller.currentLevelNumber = 40;
-        controller.currentLevelIndex = 39;
-        controller.currentStageIndex = 0;
-        for (int i = 0; i < 5; i++) // the choice between the upgrade panel and the kitchen does not apply
+        var first = controller.CatalogueOf(1)[0];
+        for (int i = 0; i < 5; i++) // either straight to the kitchen or through the upgrade panel of level 41
         {
-            controller.PlayNextLevel();
-            Assert.True(game.RunUntil(() => Map(game) is { } m && m.CurrentMessage != null && game.World.Loading is { IsBusy: false }, 30), "no map with a message");
-            Assert.Equal("This city will be unlocked in the future updates", Map(game)!.CurrentMessage);
-            Assert.Equal(41, controller.currentLevelNumber);
-            Assert.Equal("none", controller.displayingPanelsInMainMenu);
             controller.currentLevelNumber = 40;
+            controller.currentLevelIndex = 39;
+            controller.currentStageIndex = 0;
+            controller.PlayNextLevel();
+            Assert.True(game.RunUntil(() => game.World.Loading is { IsBusy: false }, 30), "nothing loaded");
+            game.Run(0.2f);
+            Assert.Equal(41, controller.currentLevelNumber);
+            Assert.Equal(1, controller.currentStageIndex);
+            Assert.Same(first, controller.currentLevel);
+            var scene = game.World.Scenes.ActiveScene.Name;
+            Assert.Contains(scene, new[] { "Shiraz", SceneNames.MainMenu });
+            if (scene == SceneNames.MainMenu)
+                Assert.NotEqual("This city will be unlocked in the future updates", Map(game)!.CurrentMessage);
+            else
+            {
+                game.World.Clock.TimeScale = 1;
+                game.World.Scenes.LoadSceneNow(SceneNames.MainMenu);
+                game.Run(0.2f);
+            }
         }
     }
 

@@ -57,6 +57,21 @@ public class UpgradePanelTests
         Assert.Empty(UpgradePanel.EntriesOf([], 3));
     }
 
+    [Fact]
+    public void A_city_with_a_kitchen_sells_only_the_cookware_its_kitchen_uses()
+    {
+        using var game = OnTheMap();
+        var catalogue = game.World.UpgradeItems!.updateItems;
+        // Shiraz's kitchen reads its serving tray (20) for its rack; its rack and counter entries (21, 22) have no use there.
+        Assert.Equal(Enumerable.Range(7, 14), UpgradePanel.EntriesOf(catalogue, 1, new HashSet<int> { 7, 11, 16, 19, 20 }));
+        Assert.Equal([.. Enumerable.Range(0, 7), 178], UpgradePanel.EntriesOf(catalogue, 0, new HashSet<int> { 0, 1, 5, 6, 178 }));
+        // On the map, Shiraz's page shows exactly those.
+        var names = Panel(game).itemNames;
+        Assert.All(Enumerable.Range(7, 14), i => Assert.NotNull(names[i]));
+        Assert.Null(names[21]);
+        Assert.Null(names[22]);
+    }
+
     [Theory]
     [InlineData(GameLanguage.English, "750", "Completed")]
     [InlineData(GameLanguage.Persian, "۷۵۰", "ﻞﯿﻤﮑﺗ")]

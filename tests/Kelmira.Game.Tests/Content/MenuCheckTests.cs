@@ -14,6 +14,31 @@ public class MenuCheckTests
         Assert.Empty(problems);
     }
 
+    [Fact]
+    public void The_shipped_Shiraz_keeps_every_rule()
+    {
+        var problems = MenuCheck.ForStage(AppContext.BaseDirectory, Stage.Shiraz, new Logger());
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void A_dish_that_the_items_of_a_later_level_add_up_to_is_reported()
+    {
+        // In Shiraz's kitchen a kofta dropped on a mulberry faloodeh (423 + 451 + 457) weighs as much as
+        // dopiazeh with onion and parsley (441 + 444 + 446), though the faloodeh comes ten levels later.
+        var layout = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "kitchens", "Shiraz", KitchenLayoutFile.FileName));
+        var problems = Check("""
+            {"consumable": "Kofte", "ingredients": ["Kofte"]},
+            {"consumable": "Dopiaze", "ingredients": ["Dopiaze"], "fromLevel": 10},
+            {"consumable": "Dopiaze_Piaaz", "ingredients": ["Dopiaze", "dPiaaz"], "fromLevel": 12},
+            {"consumable": "Dopiaze_Piaaz_Jafaari", "ingredients": ["Dopiaze", "dPiaaz", "dJafaari"], "fromLevel": 15},
+            {"consumable": "Faloode", "ingredients": ["Faloode"], "fromLevel": 22},
+            {"consumable": "Faloode_SharbatShatoot", "ingredients": ["Faloode", "fSharbatShatoot"], "fromLevel": 25}
+            """, layout: layout, catalogueSize: 25).Run();
+
+        Assert.Contains("Dopiaze_Piaaz_Jafaari is also made from Faloode + fSharbatShatoot + Kofte", problems);
+    }
+
     // A small kitchen: a tea urn and a dates stash from level 1, a sugar stash from level 5,
     // a sandwich maker with a tomato bin and a fryer of falafel from level 10.
     private const string Layout = """

@@ -10,10 +10,10 @@ public class PlayableClaimTests
             .Select(d => Path.GetFileName(d)!).Order().ToArray();
         string readme = File.ReadAllText(Readme());
 
-        // A second kitchen makes this fail: say in the README what became playable, then update this test.
-        Assert.Equal(["IstgahSalavati"], kitchens);
-        Assert.Contains("Playable today: the first city, its 40 levels and its endless side level", readme);
-        Assert.Contains("the other ten cities have level files under `Resources/` but no kitchen yet", readme);
+        // A third kitchen makes this fail: say in the README what became playable, then update this test.
+        Assert.Equal(["IstgahSalavati", "Shiraz"], kitchens);
+        Assert.Contains("Playable today: the first two cities (the station of Istgah Salavati and Shiraz), their 80 levels and their endless side levels", readme);
+        Assert.Contains("the other nine cities have level files under `Resources/` but no kitchen yet", readme);
     }
 
     private static string Readme()

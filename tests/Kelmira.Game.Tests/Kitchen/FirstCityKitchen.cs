@@ -10,7 +10,7 @@ namespace Kelmira.Game.Tests.Kitchen;
 /// <summary>The first city's kitchen at a chosen level, booted through the level shortcut and played with touches by name.</summary>
 internal sealed class FirstCityKitchen : IDisposable
 {
-    public FirstCityKitchen(int level, Action<PreferencesStore>? prepare = null)
+    public FirstCityKitchen(int level, Action<PreferencesStore>? prepare = null, Stage stage = Stage.IstgahSalavati)
     {
         // The stations are what these tests play; the new-station cards would stop the clock.
         Game = new TestGame(prepare: prefs =>
@@ -18,7 +18,7 @@ internal sealed class FirstCityKitchen : IDisposable
             TestGame.AllCardsSeen(prefs);
             prepare?.Invoke(prefs);
         });
-        Game.BootLevel(Stage.IstgahSalavati, level);
+        Game.BootLevel(stage, level);
         Touch = new TouchDriver(Game.World, TouchScript.Empty);
     }
 

@@ -13,6 +13,9 @@ public static class ContentCoverage
     // Keys whose values must be item names, so a misspelt one is caught too.
     private static readonly HashSet<string> ItemKeys = new(StringComparer.Ordinal) { "consumable", "ingredients", "finalProduct", "targetFood", "item" };
 
+    /// <summary>Card names that stand for a kitchen part rather than an item: the rack's locked extra plate draws its own card picture.</summary>
+    private static readonly HashSet<string> PartNames = new(StringComparer.Ordinal) { "ExtraPlate" };
+
     public sealed record Use(string Member, string Where);
 
     public static List<Use> Uses(RepoLayout layout, IReadOnlySet<string> members)
@@ -53,7 +56,7 @@ public static class ContentCoverage
                 break;
             case JsonValueKind.String:
                 var s = e.GetString()!;
-                if (s != "None" && (members.Contains(s) || (key != null && ItemKeys.Contains(key)))) uses.Add(new Use(s, where));
+                if (s != "None" && !PartNames.Contains(s) && (members.Contains(s) || (key != null && ItemKeys.Contains(key)))) uses.Add(new Use(s, where));
                 break;
         }
     }

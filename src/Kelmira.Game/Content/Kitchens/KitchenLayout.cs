@@ -34,6 +34,9 @@ public sealed class KitchenLayout
     public float PlateScale { get; init; } = 1f;
     public int PlateItemIndex { get; init; } = 6;
 
+    /// <summary>The upgrade catalogue entries the kitchen reads: its rack's and its stations'.</summary>
+    public IReadOnlySet<int> CatalogueIndices => Stations.Select(s => s.ItemIndex).Where(i => i >= 0).Append(PlateItemIndex).ToHashSet();
+
     /// <summary>Locked plates that follow the rack's own, one step further each.</summary>
     public IReadOnlyList<KitchenExtraPlate> ExtraPlates { get; init; } = [];
 

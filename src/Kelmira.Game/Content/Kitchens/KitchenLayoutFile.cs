@@ -38,7 +38,7 @@ namespace Kelmira.Content.Kitchens;
 //                 are the extra slots of a drink or fryer; "scale" defaults to 1
 //   "trashBin":   [x, y]
 //   "coins":      { "amount": 5, "spots": [ [x, y], … ] } }           a coin shows at a spot per served customer
-// Every stash, source, extra plate and station may carry "fromLevel" (1..40, default 1): the first
+// Every backdrop piece, stash, source, extra plate and station may carry "fromLevel" (1..40, default 1): the first
 // level of the stage that shows it. Every key is required except "backdrop", "sources", "stations"
 // and "coins". Any fault rejects the whole file with every reason logged: a kitchen with its rack or
 // its exit missing cannot be played, and a half-built one hides the fault.
@@ -67,6 +67,10 @@ public sealed class KitchenLayoutFile
 
     public static string PathOf(GameEnvironment environment, Stage stage) =>
         environment.ContentPath("kitchens", stage.ToString(), FileName);
+
+    /// <summary>The stages whose kitchen is in the content: each gets its scene and its panel on the map.</summary>
+    public static IReadOnlyList<Stage> StagesWithKitchen(GameEnvironment environment) =>
+        Enum.GetValues<Stage>().Where(stage => File.Exists(PathOf(environment, stage))).ToArray();
 
     public static KitchenLayoutFile Load(string path, Logger log)
     {
@@ -148,7 +152,7 @@ public sealed class KitchenLayoutFile
                     int order = piece.TryGetProperty("order", out var o) ? (int)NumberOf(o, where + ".order") : 0;
                     var repeat = piece.TryGetProperty("repeat", out var r) ? PointOf(r, where + ".repeat") : Vector2.One;
                     if (repeat.X < 1 || repeat.Y < 1 || repeat.X > 64 || repeat.Y > 64) Error(where + ".repeat must be 1 to 64 each way");
-                    backdrop.Add(new KitchenPiece(sprite, at, scale, order) { Repeat = ((int)repeat.X, (int)repeat.Y) });
+                    backdrop.Add(new KitchenPiece(sprite, at, scale, order) { Repeat = ((int)repeat.X, (int)repeat.Y), FromLevel = FromLevel(piece, where) });
                 }
             }
         }

@@ -74,14 +74,20 @@ public static class MapSceneBuilder
         SettingsFanBuilder.Build(root, map, sprites);
         int topBarEnd = root.Children.Count;
 
-        BuildCityPanel(root, map, 0, sprites);
+        var kitchenReads = new Dictionary<int, IReadOnlySet<int>>();
+        foreach (var stage in Content.Kitchens.KitchenLayoutFile.StagesWithKitchen(env))
+        {
+            BuildCityPanel(root, map, (int)stage, sprites);
+            if (Content.Kitchens.KitchenLayoutFile.Load(Content.Kitchens.KitchenLayoutFile.PathOf(env, stage), scene.World.Log).Layout is { } layout)
+                kitchenReads[(int)stage] = layout.CatalogueIndices;
+        }
         CreditsPanelBuilder.Build(root, map, sprites);
         StarOfferPanelBuilder.Build(root, map, sprites);
         BestScorePanelBuilder.Build(root, map, sprites);
         SideLevelPanelBuilder.Build(root, map, sprites);
         // Later panels draw over earlier ones: the upgrade panel opens from the city and side-level
         // panels, the shop from the upgrade panel and the star offer.
-        UpgradePanelBuilder.Build(root, map, sprites);
+        UpgradePanelBuilder.Build(root, map, sprites, s => kitchenReads.GetValueOrDefault(s));
         ShopPanelsBuilder.Build(root, map, sprites);
         LanguagePanelBuilder.Build(root, map, sprites);
         // The backend's panels: the account forms, the leaderboard, the cloud backup; the social row under them.

@@ -21,7 +21,8 @@ public static class UpgradePanelBuilder
     private const int OneRow = 8;
     private const int TwoRowColumns = 8;
 
-    public static void Build(SceneObject root, MapMenuManager map, SpriteLibrary sprites)
+    /// <param name="kitchenReads">The catalogue entries each stage's kitchen reads, null for a stage without one.</param>
+    public static void Build(SceneObject root, MapMenuManager map, SpriteLibrary sprites, Func<int, IReadOnlySet<int>?>? kitchenReads = null)
     {
         var panel = new UpgradePanel(map)
         {
@@ -41,13 +42,13 @@ public static class UpgradePanelBuilder
         // The veil keeps the map's icons from taking taps while the panel is open.
         var veil = UiFactory.CreateImage(root, "updatePanel", new Vector2(1920, 1080), Vector2.Zero, new Color(0, 0, 0, 0.45f)).Object;
         panel.updatePanel = veil;
-        for (int s = 0; s < CityUnlock.CityCount; s++) Page(veil, panel, s, catalogue, sprites);
+        for (int s = 0; s < CityUnlock.CityCount; s++) Page(veil, panel, s, catalogue, sprites, kitchenReads?.Invoke(s));
         Controls(veil, map, panel, sprites);
         Details(veil, map, panel, catalogue, sprites);
         veil.SetActive(false);
     }
 
-    private static void Page(SceneObject veil, UpgradePanel panel, int stage, List<UpdateItems> catalogue, SpriteLibrary sprites)
+    private static void Page(SceneObject veil, UpgradePanel panel, int stage, List<UpdateItems> catalogue, SpriteLibrary sprites, IReadOnlySet<int>? kitchenReads)
     {
         var page = MapUi.Plate(veil, (Stage)stage + " Page", PageSize, PagePosition, sprites.Get("ui/panel")).Object;
         UiFactory.CreateImage(page, "City", new Vector2(130, 130), new Vector2(-760, 355), Color.White, sprites.Get("map/city-" + (Stage)stage));
@@ -56,7 +57,7 @@ public static class UpgradePanelBuilder
         panel.headingTexts[stage] = heading;
         panel.hintTexts[stage] = UiFactory.CreateText(page, "Hint", new Vector2(1300, 60), new Vector2(0, 295), "", 34, new Color(0.45f, 0.30f, 0.20f));
 
-        var entries = UpgradePanel.EntriesOf(catalogue, stage).ToList();
+        var entries = UpgradePanel.EntriesOf(catalogue, stage, kitchenReads).ToList();
         var strip = UiFactory.CreateGroup(page, "Items", new Vector2(PageSize.X, 600), Vector2.Zero);
         panel.pageStrips[stage] = strip;
         bool twoRows = entries.Count > OneRow;
