@@ -63,10 +63,12 @@ public sealed class SaveDumpCommandTests : IDisposable
             preferences.SetString("Re", """{"displayName":"Chef","email":"chef@example.org","password":"old-pw"}""");
         }
 
-        var (code, output, _) = Run("--data-dir", _folder.Path);
+        var (code, output, error) = Run("--data-dir", _folder.Path);
 
-        Assert.Equal(0, code);
-        Assert.DoesNotContain("old-pw", output);
+        // A value the game would have to set aside is damage, and the dump says so.
+        Assert.Equal(1, code);
+        Assert.Contains("'coins'", error);
+        Assert.DoesNotContain("old-pw", output + error);
         using var json = JsonDocument.Parse(output);
         Assert.Equal(5000, json.RootElement.GetProperty("tapselCont").GetInt32());
         Assert.True(json.RootElement.GetProperty("registrationData").GetProperty("passwordStored").GetBoolean());

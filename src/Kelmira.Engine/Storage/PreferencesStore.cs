@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Kelmira.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
@@ -9,6 +10,11 @@ namespace Kelmira.Engine.Storage;
 /// <c>prefs.db</c> (SQLite, WAL, synchronous=FULL). Every write is its own committed transaction, so
 /// nothing is lost if the process dies right after a setter returns. Reads never throw on bad data:
 /// a missing, mistyped or malformed row gives the default, with one warning per key.
+/// Each row carries a checksum of its key, type and value, so a value changed on the disk is caught
+/// on its own rather than read as if it were sound, and a row whose key was changed is found again.
+/// A damaged file is kept aside and whatever rows can still be read are carried into the fresh one.
+/// A write that fails is kept in memory and tried again with the next one; <see cref="WriteFault"/>
+/// says so meanwhile.
 /// </summary>
 public sealed class PreferencesStore : IDisposable
 {
@@ -25,6 +31,10 @@ public sealed class PreferencesStore : IDisposable
 
     private readonly object _sync = new();
     private readonly HashSet<string> _warnedKeys = new(StringComparer.Ordinal);
+    private readonly List<Row> _damaged = [];
+    // Writes the disk refused, newest value per key (null: a delete), tried again before the next write.
+    private readonly Dictionary<string, (string Tag, object Value)?> _pending = new(StringComparer.Ordinal);
+    private readonly List<string> _damage = [];
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _select;
     private readonly SqliteCommand _exists;
@@ -32,25 +42,33 @@ public sealed class PreferencesStore : IDisposable
     private readonly SqliteCommand _insert;
     private readonly SqliteCommand _deleteAll;
     private readonly Logger _log;
+    private readonly bool _readOnly;
+    private int _failedWrites;
     private bool _disposed;
 
-    /// <summary>Opens (or creates) <c>prefs.db</c> in <paramref name="directory"/>; problems go to <paramref name="log"/>.</summary>
-    public PreferencesStore(string directory, Logger log)
+    /// <summary>
+    /// Opens (or creates) <c>prefs.db</c> in <paramref name="directory"/>; problems go to <paramref name="log"/>.
+    /// Read-only, it changes no file: damage is only reported (<see cref="Damage"/>) and what can be read
+    /// is served from memory.
+    /// </summary>
+    public PreferencesStore(string directory, Logger log, bool readOnly = false)
     {
         _log = log;
+        _readOnly = readOnly;
         ArgumentException.ThrowIfNullOrEmpty(directory);
         string fullDirectory = Path.GetFullPath(directory);
-        Directory.CreateDirectory(fullDirectory);
         FilePath = Path.Combine(fullDirectory, FileName);
-        _connection = OpenOrRecover();
+        _connection = readOnly ? OpenForReading() : OpenOrRecover(fullDirectory);
 
-        _select = Prepare("SELECT type, value FROM prefs WHERE key = $key COLLATE BINARY LIMIT 1", "$key");
+        _select = Prepare("SELECT type, value, sum FROM prefs WHERE key = $key COLLATE BINARY LIMIT 1", "$key");
         _exists = Prepare("SELECT 1 FROM prefs WHERE key = $key COLLATE BINARY LIMIT 1", "$key");
         // Delete-then-insert rather than an upsert: it needs no unique index, so it also works on a
         // table some other tool made, and it clears duplicate rows such a tool may have left.
         _delete = Prepare("DELETE FROM prefs WHERE key = $key COLLATE BINARY", "$key");
-        _insert = Prepare("INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value)", "$key", "$type", "$value");
+        _insert = Prepare("INSERT INTO prefs (key, type, value, sum) VALUES ($key, $type, $value, $sum)", "$key", "$type", "$value", "$sum");
         _deleteAll = Prepare("DELETE FROM prefs");
+        FindDamagedRows();
+        if (!readOnly && IsPersistent) SealRowsWithoutSum();
     }
 
     public string FilePath { get; }
@@ -60,6 +78,27 @@ public sealed class PreferencesStore : IDisposable
 
     /// <summary>False when the file could not be opened at all and values live in memory for this run only.</summary>
     public bool IsPersistent { get; private set; } = true;
+
+    /// <summary>Why the file could not be opened, when <see cref="IsPersistent"/> is false.</summary>
+    public StoreFault? OpenFault { get; private set; }
+
+    /// <summary>Set while writes fail (a full disk, a file made read-only); cleared once one succeeds again.</summary>
+    public StoreFault? WriteFault { get; private set; }
+
+    /// <summary>The file was damaged or empty at open: where it was kept, and what was carried over.</summary>
+    public StoreRecovery? Recovery { get; private set; }
+
+    /// <summary>Every problem found at open, for tools that report rather than repair.</summary>
+    public IReadOnlyList<string> Damage => _damage;
+
+    /// <summary>Keys of rows that failed their checksum at open and have not been written since.</summary>
+    public IReadOnlyList<string> DamagedKeys
+    {
+        get
+        {
+            lock (_sync) return _damaged.Select(row => row.Key).ToList();
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0) => TryGetInt(key, out int value) ? value : defaultValue;
 
@@ -125,6 +164,38 @@ public sealed class PreferencesStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// The stored value as text whatever its type or checksum, for keeping a damaged value aside;
+    /// false when the key is absent or holds no value.
+    /// </summary>
+    public bool TryGetRawText(string key, out string text)
+    {
+        text = "";
+        lock (_sync)
+        {
+            if (!TryReadRaw(key, out _, out object? stored, out _)) return false;
+            switch (stored)
+            {
+                case string s: text = s; return true;
+                case long whole: text = whole.ToString(CultureInfo.InvariantCulture); return true;
+                case double real: text = real.ToString("R", CultureInfo.InvariantCulture); return true;
+                case byte[] bytes: text = Convert.ToHexString(bytes); return true;
+                default: return false;
+            }
+        }
+    }
+
+    /// <summary>True when the row under <paramref name="key"/> fails its checksum: its value is not to be trusted.</summary>
+    public bool IsDamaged(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_sync)
+        {
+            if (_pending.ContainsKey(key) || !TryReadRaw(key, out string? tag, out object? stored, out long? sum)) return false;
+            return sum is { } check && check != Checksum(key, tag, stored);
+        }
+    }
+
     public void SetInt(string key, int value) => Write(key, IntTag, (long)value);
 
     public void SetFloat(string key, float value) => Write(key, FloatTag, float.IsNaN(value) ? NaNText : (double)value);
@@ -142,10 +213,12 @@ public sealed class PreferencesStore : IDisposable
         lock (_sync)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_pending.TryGetValue(key, out var waiting)) return waiting != null;
             try
             {
                 _exists.Parameters["$key"].Value = key;
-                return _exists.ExecuteScalar() != null;
+                if (_exists.ExecuteScalar() != null) return true;
+                return TryFindRenamed(key);
             }
             catch (SqliteException e)
             {
@@ -161,16 +234,10 @@ public sealed class PreferencesStore : IDisposable
         lock (_sync)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            try
-            {
-                _delete.Parameters["$key"].Value = key;
-                _delete.ExecuteNonQuery();
-                _warnedKeys.Remove(key);
-            }
-            catch (SqliteException e)
-            {
-                _log.Error($"prefs: deleting '{key}' failed ({e.Message})");
-            }
+            ThrowIfReadOnly();
+            _pending[key] = null;
+            FlushPending();
+            _warnedKeys.Remove(key);
         }
     }
 
@@ -179,9 +246,12 @@ public sealed class PreferencesStore : IDisposable
         lock (_sync)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            ThrowIfReadOnly();
             try
             {
                 _deleteAll.ExecuteNonQuery();
+                _pending.Clear();
+                _damaged.Clear();
                 _warnedKeys.Clear();
             }
             catch (SqliteException e)
@@ -193,11 +263,36 @@ public sealed class PreferencesStore : IDisposable
 
     /// <summary>
     /// Kept for code written against a flush-on-demand store. Each setter has already committed its
-    /// own transaction, so there is nothing left to write.
+    /// own transaction; what remains is any write the disk refused, which is tried again here.
     /// </summary>
     public void Save()
     {
-        lock (_sync) ObjectDisposedException.ThrowIf(_disposed, this);
+        lock (_sync)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_pending.Count > 0) FlushPending();
+        }
+    }
+
+    /// <summary>
+    /// Moves everything in the write-ahead log into the file and empties the log, so a value just
+    /// overwritten (a migrated password) is left in neither.
+    /// </summary>
+    public void Checkpoint()
+    {
+        lock (_sync)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_readOnly || !IsPersistent) return;
+            try
+            {
+                Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+            }
+            catch (SqliteException e)
+            {
+                _log.Error($"prefs: checkpoint failed ({e.Message})");
+            }
+        }
     }
 
     public void Dispose()
@@ -217,18 +312,48 @@ public sealed class PreferencesStore : IDisposable
 
     private bool TryReadRow(string key, out string? tag, out object? stored)
     {
+        if (!TryReadRaw(key, out tag, out stored, out long? sum)) return false;
+        if (sum is { } check && check != Checksum(key, tag, stored))
+        {
+            WarnOnce(key, $"prefs: '{key}' fails its checksum (changed on the disk); using the default");
+            tag = null;
+            stored = null;
+            return false;
+        }
+        return true;
+    }
+
+    private bool TryReadRaw(string key, out string? tag, out object? stored, out long? sum)
+    {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
         tag = null;
         stored = null;
+        sum = null;
+        if (_pending.TryGetValue(key, out var waiting))
+        {
+            if (waiting is not { } value) return false;
+            (tag, stored) = value;
+            return true;
+        }
         try
         {
-            _select.Parameters["$key"].Value = key;
-            using SqliteDataReader reader = _select.ExecuteReader();
-            if (!reader.Read()) return false;
-            tag = reader.IsDBNull(0) ? null : reader.GetString(0);
-            stored = reader.IsDBNull(1) ? null : reader.GetValue(1);
-            return true;
+            for (int attempt = 0; attempt < 2; attempt++)
+            {
+                _select.Parameters["$key"].Value = key;
+                using (SqliteDataReader reader = _select.ExecuteReader())
+                {
+                    if (reader.Read())
+                    {
+                        tag = reader.IsDBNull(0) ? null : reader.GetString(0);
+                        stored = reader.IsDBNull(1) ? null : reader.GetValue(1);
+                        sum = reader.GetValue(2) is long check ? check : null;
+                        return true;
+                    }
+                }
+                if (!TryFindRenamed(key)) return false;
+            }
+            return false;
         }
         catch (SqliteException e)
         {
@@ -237,37 +362,95 @@ public sealed class PreferencesStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// An absent key may be a row whose key was damaged on the disk: a damaged row whose checksum
+    /// holds under this key is that row, and gets its key back.
+    /// </summary>
+    private bool TryFindRenamed(string key)
+    {
+        if (_damaged.Count == 0) return false;
+        int found = _damaged.FindIndex(row => row.Sum == Checksum(key, row.Tag, row.Value));
+        if (found < 0) return false;
+        Row row = _damaged[found];
+        _damaged.RemoveAt(found);
+        _log.Warning($"prefs: '{key}' was found under a damaged key and put back");
+        using SqliteCommand rename = _connection.CreateCommand();
+        rename.CommandText = "UPDATE prefs SET key = $key WHERE rowid = $rowid";
+        rename.Parameters.AddWithValue("$key", key);
+        rename.Parameters.AddWithValue("$rowid", row.RowId);
+        try
+        {
+            rename.ExecuteNonQuery();
+        }
+        catch (SqliteException e) when (_readOnly)
+        {
+            _log.Debug($"prefs: read-only, '{key}' stays under its damaged key on the disk ({e.Message})");
+        }
+        return true;
+    }
+
     private void Write(string key, string tag, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_sync)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            try
+            ThrowIfReadOnly();
+            _pending[key] = (tag, value);
+            FlushPending();
+            _warnedKeys.Remove(key);
+        }
+    }
+
+    /// <summary>Writes every pending change in one transaction; on failure they stay pending for the next try.</summary>
+    private void FlushPending()
+    {
+        try
+        {
+            using SqliteTransaction transaction = _connection.BeginTransaction();
+            _delete.Transaction = transaction;
+            _insert.Transaction = transaction;
+            foreach ((string key, var change) in _pending)
             {
-                using SqliteTransaction transaction = _connection.BeginTransaction();
-                _delete.Transaction = transaction;
-                _insert.Transaction = transaction;
                 _delete.Parameters["$key"].Value = key;
                 _delete.ExecuteNonQuery();
+                if (change is not var (tag, value)) continue;
                 _insert.Parameters["$key"].Value = key;
                 _insert.Parameters["$type"].Value = tag;
                 _insert.Parameters["$value"].Value = value;
+                _insert.Parameters["$sum"].Value = Checksum(key, tag, value);
                 _insert.ExecuteNonQuery();
-                transaction.Commit();
-                _warnedKeys.Remove(key);
             }
-            catch (SqliteException e)
+            transaction.Commit();
+            foreach (string key in _pending.Keys) _damaged.RemoveAll(row => row.Key == key);
+            if (WriteFault != null)
             {
-                // A failed save must not stop play; the error is in the log for the player's report.
-                _log.Error($"prefs: writing '{key}' failed ({e.Message})");
+                _log.Warning($"prefs: writing works again; {_pending.Count} change(s) kept in memory are saved ({_failedWrites} write(s) had failed)");
+                WriteFault = null;
+                _failedWrites = 0;
             }
-            finally
+            _pending.Clear();
+        }
+        catch (SqliteException e)
+        {
+            // A failed save must not stop play: the change is kept and tried again with the next write.
+            _failedWrites++;
+            if (WriteFault == null)
             {
-                _delete.Transaction = null;
-                _insert.Transaction = null;
+                WriteFault = StoreFault.Of(e, FilePath);
+                _log.Error($"prefs: writing failed ({e.Message}); keeping changes in memory and trying again with each write");
             }
         }
+        finally
+        {
+            _delete.Transaction = null;
+            _insert.Transaction = null;
+        }
+    }
+
+    private void ThrowIfReadOnly()
+    {
+        if (_readOnly) throw new InvalidOperationException("this preferences store was opened read-only");
     }
 
     private void WarnMismatch(string key, string wanted, string? tag, object? stored)
@@ -299,69 +482,322 @@ public sealed class PreferencesStore : IDisposable
         return command;
     }
 
-    private SqliteConnection OpenOrRecover()
+    // ---- Checksums ----
+
+    /// <summary>FNV-1a (64-bit) of key, type and value: any one changed byte changes it.</summary>
+    internal static long Checksum(string key, string? tag, object? value)
+    {
+        string text = value switch
+        {
+            null => "n:",
+            long whole => "i:" + whole.ToString(CultureInfo.InvariantCulture),
+            double real => "r:" + BitConverter.DoubleToInt64Bits(real).ToString(CultureInfo.InvariantCulture),
+            string s => "s:" + s,
+            byte[] bytes => "b:" + Convert.ToHexString(bytes),
+            _ => "?:" + value,
+        };
+        ulong hash = 14695981039346656037UL;
+        foreach (byte b in Encoding.UTF8.GetBytes($"{key}\0{tag}\0{text}"))
+        {
+            hash ^= b;
+            hash *= 1099511628211UL;
+        }
+        return unchecked((long)hash);
+    }
+
+    private sealed record Row(long RowId, string Key, string? Tag, object? Value, long Sum);
+
+    private void FindDamagedRows()
     {
         try
         {
-            return Open(FilePath);
-        }
-        catch (SqliteException e) when (IsCorruption(e))
-        {
-            try
+            using SqliteCommand all = _connection.CreateCommand();
+            all.CommandText = "SELECT rowid, key, type, value, sum FROM prefs WHERE typeof(sum) = 'integer'";
+            using SqliteDataReader reader = all.ExecuteReader();
+            while (reader.Read())
             {
-                string aside = FileQuarantine.MoveAside(FilePath, "corrupt", _sqliteCompanions);
-                _log.Warning($"prefs: {FilePath} is unreadable ({e.Message}); moved to {aside}, starting a fresh store");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                _log.Error($"prefs: {FilePath} is unreadable ({e.Message}) and could not be moved aside ({moveError.Message})");
-                return OpenInMemory();
+                string key = reader.IsDBNull(1) ? "" : Convert.ToString(reader.GetValue(1), CultureInfo.InvariantCulture) ?? "";
+                string? tag = reader.IsDBNull(2) ? null : Convert.ToString(reader.GetValue(2), CultureInfo.InvariantCulture);
+                object? value = reader.IsDBNull(3) ? null : reader.GetValue(3);
+                long sum = reader.GetInt64(4);
+                if (sum == Checksum(key, tag, value)) continue;
+                _damaged.Add(new Row(reader.GetInt64(0), key, tag, value, sum));
             }
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException)
         {
-            _log.Error($"prefs: cannot open {FilePath} ({e.Message})");
-            return OpenInMemory();
+            _log.Warning($"prefs: checking the rows of {FilePath} failed ({e.Message})");
         }
+        if (_damaged.Count == 0) return;
+        _damage.Add($"{_damaged.Count} entr{(_damaged.Count == 1 ? "y fails" : "ies fail")} its checksum: {string.Join(", ", _damaged.Select(r => $"'{r.Key}'"))}");
+        _log.Warning($"prefs: {_damage[^1]}");
+    }
 
+    /// <summary>Rows of an older version have no checksum; they get one now, as they are, so a later change on the disk is caught.</summary>
+    private void SealRowsWithoutSum()
+    {
         try
         {
-            return Open(FilePath);
+            var rows = new List<(long RowId, long Sum)>();
+            using (SqliteCommand all = _connection.CreateCommand())
+            {
+                all.CommandText = "SELECT rowid, key, type, value FROM prefs WHERE sum IS NULL";
+                using SqliteDataReader reader = all.ExecuteReader();
+                while (reader.Read())
+                {
+                    if (reader.GetValue(1) is not string key) continue;
+                    string? tag = reader.IsDBNull(2) ? null : Convert.ToString(reader.GetValue(2), CultureInfo.InvariantCulture);
+                    rows.Add((reader.GetInt64(0), Checksum(key, tag, reader.IsDBNull(3) ? null : reader.GetValue(3))));
+                }
+            }
+            if (rows.Count == 0) return;
+            using SqliteTransaction transaction = _connection.BeginTransaction();
+            using SqliteCommand seal = _connection.CreateCommand();
+            seal.Transaction = transaction;
+            seal.CommandText = "UPDATE prefs SET sum = $sum WHERE rowid = $rowid";
+            var sum = seal.Parameters.AddWithValue("$sum", 0L);
+            var rowId = seal.Parameters.AddWithValue("$rowid", 0L);
+            foreach ((long id, long check) in rows)
+            {
+                rowId.Value = id;
+                sum.Value = check;
+                seal.ExecuteNonQuery();
+            }
+            transaction.Commit();
         }
         catch (SqliteException e)
         {
-            _log.Error($"prefs: cannot create a fresh {FilePath} ({e.Message})");
-            return OpenInMemory();
+            _log.Warning($"prefs: giving older rows their checksum failed ({e.Message})");
         }
     }
 
-    private SqliteConnection OpenInMemory()
+    // ---- Opening ----
+
+    private SqliteConnection OpenOrRecover(string directory)
+    {
+        try
+        {
+            Directory.CreateDirectory(directory);
+            PrivateFile.RestrictFolder(directory, _log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return OpenInMemory(StoreFault.Of(e, directory));
+        }
+
+        string? reason = EmptyFileReason();
+        bool created = false;
+        if (reason == null)
+        {
+            try
+            {
+                created = PrivateFile.CreateEmptyIfMissing(FilePath);
+                PrivateFile.TryRestrict(FilePath, _log);
+                SqliteConnection opened = Open(FilePath);
+                PrivateFile.TryRestrict(FilePath + "-wal", _log);
+                PrivateFile.TryRestrict(FilePath + "-shm", _log);
+                return opened;
+            }
+            catch (SqliteException e) when (IsCorruption(e))
+            {
+                reason = e.Message;
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                // An empty file of ours left behind would read as a store that lost everything next time.
+                if (created) PrivateFile.TryDeleteEmpty(FilePath);
+                _log.Error($"prefs: cannot open {FilePath} ({e.Message})");
+                return OpenInMemory(StoreFault.Of(e, FilePath));
+            }
+        }
+
+        string aside;
+        try
+        {
+            aside = FileQuarantine.MoveAside(FilePath, "corrupt", _sqliteCompanions);
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"prefs: {FilePath} is unreadable ({reason}) and could not be moved aside ({moveError.Message})");
+            return OpenInMemory(StoreFault.Of(moveError, FilePath));
+        }
+
+        try
+        {
+            PrivateFile.CreateEmptyIfMissing(FilePath);
+            SqliteConnection fresh = Open(FilePath);
+            int recovered = Salvage(aside, fresh);
+            Recovery = new StoreRecovery(aside, recovered, reason);
+            _log.Warning($"prefs: {FilePath} is unreadable ({reason}); moved to {aside}, started a fresh store and carried {recovered} readable entr{(recovered == 1 ? "y" : "ies")} over");
+            return fresh;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"prefs: cannot create a fresh {FilePath} ({e.Message})");
+            return OpenInMemory(StoreFault.Of(e, FilePath));
+        }
+    }
+
+    /// <summary>
+    /// A file of zero bytes with no log beside it is a store that lost everything (cut short, or
+    /// emptied by a tool); it is damage, not a first run.
+    /// </summary>
+    private string? EmptyFileReason()
+    {
+        try
+        {
+            var file = new FileInfo(FilePath);
+            if (!file.Exists || file.Length != 0) return null;
+            var log = new FileInfo(FilePath + "-wal");
+            return log.Exists && log.Length > 0 ? null : "the file is empty (0 bytes)";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// For inspection: the file is opened read-only, checked, and what can be read is copied into
+    /// memory, where a key found again can be put back without touching the disk.
+    /// </summary>
+    private SqliteConnection OpenForReading()
+    {
+        SqliteConnection memory = OpenMemory();
+        // No file is a first run, not damage.
+        if (!File.Exists(FilePath)) return memory;
+        string? empty = EmptyFileReason();
+        if (empty != null)
+        {
+            _damage.Add($"{FilePath}: {empty}");
+            return memory;
+        }
+        bool sound = false;
+        int recovered = Salvage(FilePath, memory, file =>
+        {
+            string? check = Execute(file, "PRAGMA integrity_check(1)") as string;
+            sound = check == "ok";
+            if (!sound) _damage.Add($"{FilePath} is damaged ({check ?? "no answer"})");
+            else if (!HasUsableTable(file)) _damage.Add($"{FilePath} has no table of preferences this game can read");
+        });
+        if (!sound) _damage.Add($"{recovered} entr{(recovered == 1 ? "y" : "ies")} could be read from it");
+        return memory;
+    }
+
+    private SqliteConnection OpenInMemory(StoreFault fault)
     {
         _log.Error("prefs: keeping preferences in memory; changes this run will not be saved");
         IsPersistent = false;
-        return Open(":memory:");
+        OpenFault = fault;
+        return OpenMemory();
+    }
+
+    private static SqliteConnection OpenMemory()
+    {
+        SqliteConnection memory = Connect(":memory:", SqliteOpenMode.ReadWriteCreate);
+        EnsureTableOn(memory, null);
+        return memory;
+    }
+
+    /// <summary>
+    /// Copies every row that can still be read from the damaged file at <paramref name="path"/> into
+    /// <paramref name="target"/>, stepping over unreadable stretches; returns how many were copied.
+    /// </summary>
+    private int Salvage(string path, SqliteConnection target, Action<SqliteConnection>? inspect = null)
+    {
+        int copied = 0;
+        // Read from a copy: opening the file itself would leave log files beside it, or replay its log into it.
+        string copy = Directory.CreateTempSubdirectory("kelmira-salvage-").FullName;
+        try
+        {
+            string copyPath = Path.Combine(copy, FileName);
+            File.Copy(path, copyPath);
+            if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copyPath + "-wal");
+            using SqliteConnection source = Connect(copyPath, SqliteOpenMode.ReadWrite);
+            // Lets a file cut short be read up to where it ends, instead of refused whole.
+            Execute(source, "PRAGMA writable_schema=ON");
+            try
+            {
+                inspect?.Invoke(source);
+            }
+            catch (SqliteException e)
+            {
+                _damage.Add($"{path} cannot be read ({e.Message})");
+            }
+            bool withSums = HasColumn(source, "sum");
+            using SqliteCommand insert = target.CreateCommand();
+            insert.CommandText = "INSERT INTO prefs (key, type, value, sum) VALUES ($key, $type, $value, $sum)";
+            var pKey = insert.Parameters.AddWithValue("$key", DBNull.Value);
+            var pType = insert.Parameters.AddWithValue("$type", DBNull.Value);
+            var pValue = insert.Parameters.AddWithValue("$value", DBNull.Value);
+            var pSum = insert.Parameters.AddWithValue("$sum", DBNull.Value);
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            long after = long.MinValue;
+            long skip = 1;
+            for (int failures = 0; failures < 64 && skip < 1L << 40;)
+            {
+                using SqliteCommand select = source.CreateCommand();
+                select.CommandText = $"SELECT rowid, key, type, value, {(withSums ? "sum" : "NULL")} FROM prefs WHERE rowid > $after ORDER BY rowid";
+                select.Parameters.AddWithValue("$after", after);
+                try
+                {
+                    using SqliteDataReader reader = select.ExecuteReader();
+                    while (reader.Read())
+                    {
+                        after = reader.GetInt64(0);
+                        if (reader.IsDBNull(1) || reader.GetValue(1) is not string key || !seen.Add(key)) continue;
+                        pKey.Value = key;
+                        pType.Value = reader.IsDBNull(2) ? "" : reader.GetValue(2);
+                        pValue.Value = reader.IsDBNull(3) ? DBNull.Value : reader.GetValue(3);
+                                pSum.Value = reader.GetValue(4) is long sum ? sum : DBNull.Value;
+                        insert.ExecuteNonQuery();
+                        // A row read wrong comes over too, to be kept aside, but is not counted as carried.
+                        if (pSum.Value is not long check || check == Checksum(key, pType.Value as string, pValue.Value is DBNull ? null : pValue.Value)) copied++;
+                        skip = 1;
+                    }
+                    break;
+                }
+                catch (SqliteException)
+                {
+                    // Step over the damaged stretch, further each time it goes on.
+                    failures++;
+                    after = after == long.MinValue ? 0 : after + skip;
+                    skip *= 4;
+                }
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"prefs: reading what is left in {path} stopped ({e.Message})");
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            try
+            {
+                Directory.Delete(copy, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return copied;
     }
 
     private SqliteConnection Open(string dataSource)
     {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = dataSource,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // No pool: disposing must really close the file, so a corrupt one can be moved aside.
-            Pooling = false,
-        };
-        var connection = new SqliteConnection(builder.ToString());
+        SqliteConnection connection = Connect(dataSource, SqliteOpenMode.ReadWriteCreate);
         try
         {
-            connection.Open();
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=FULL");
             // Deleted rows (a migrated password, say) are overwritten, not left in free pages.
             Execute(connection, "PRAGMA secure_delete=ON");
-            string? check = Execute(connection, "PRAGMA quick_check") as string;
+            // The full check: the quick one does not compare the key index with the rows, and a
+            // damaged index would hide a key as surely as a lost row.
+            string? check = Execute(connection, "PRAGMA integrity_check(1)") as string;
             if (check != "ok") throw new SqliteException($"integrity check failed: {check}", SqliteCorrupt);
-            EnsureTable(connection);
+            EnsureTableOn(connection, _log);
             return connection;
         }
         catch
@@ -371,11 +807,45 @@ public sealed class PreferencesStore : IDisposable
         }
     }
 
-    private void EnsureTable(SqliteConnection connection)
+    private static SqliteConnection Connect(string dataSource, SqliteOpenMode mode)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = dataSource,
+            Mode = mode,
+            // No pool: disposing must really close the file, so a corrupt one can be moved aside.
+            Pooling = false,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static bool HasUsableTable(SqliteConnection connection) =>
+        HasColumn(connection, "key") && HasColumn(connection, "type") && HasColumn(connection, "value");
+
+    private static bool HasColumn(SqliteConnection connection, string name)
+    {
+        using SqliteCommand info = connection.CreateCommand();
+        info.CommandText = "SELECT 1 FROM pragma_table_info('prefs') WHERE name = $name COLLATE NOCASE";
+        info.Parameters.AddWithValue("$name", name);
+        return info.ExecuteScalar() != null;
+    }
+
+    private static void EnsureTableOn(SqliteConnection connection, Logger? log)
     {
         bool exists = false;
         bool usable = true;
         var needed = new HashSet<string>(["key", "type", "value"], StringComparer.OrdinalIgnoreCase);
+        bool hasSum = false;
         using (SqliteCommand info = connection.CreateCommand())
         {
             info.CommandText = "SELECT name, \"notnull\", dflt_value FROM pragma_table_info('prefs')";
@@ -385,8 +855,9 @@ public sealed class PreferencesStore : IDisposable
                 exists = true;
                 string column = reader.GetString(0);
                 bool required = reader.GetInt64(1) != 0 && reader.IsDBNull(2);
+                if (string.Equals(column, "sum", StringComparison.OrdinalIgnoreCase)) hasSum = true;
                 // A column of its own that must be filled would make every insert of ours fail.
-                if (!needed.Remove(column) && required) usable = false;
+                else if (!needed.Remove(column) && required) usable = false;
             }
         }
         if (exists && (!usable || needed.Count > 0))
@@ -394,9 +865,12 @@ public sealed class PreferencesStore : IDisposable
             string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
             string kept = $"prefs_foreign_{stamp}";
             Execute(connection, $"ALTER TABLE prefs RENAME TO \"{kept}\"");
-            _log.Warning($"prefs: the prefs table in {connection.DataSource} has columns this game cannot use; kept it as {kept} and made a new one");
+            log?.Warning($"prefs: the prefs table in {connection.DataSource} has columns this game cannot use; kept it as {kept} and made a new one");
+            exists = false;
         }
-        Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value)");
+        // Rows of older versions (and of other tools) have no checksum and are taken as they are.
+        if (exists && !hasSum) Execute(connection, "ALTER TABLE prefs ADD COLUMN sum INTEGER");
+        Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value, sum INTEGER)");
     }
 
     private static object? Execute(SqliteConnection connection, string sql)
