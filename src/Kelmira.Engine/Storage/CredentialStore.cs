@@ -52,7 +52,7 @@ public sealed class CredentialStore
             // What is on the disk cannot be read, so nothing is written over it either.
             _values.Clear();
             _key = null;
-            OpenFault = StoreFault.Of(e, FilePath);
+            OpenFault = StoreFault.Of(e, Directory.Exists(KeyFilePath) ? KeyFilePath : FilePath);
             _damage.Add($"{FileName} cannot be read ({e.Message})");
             _log.Error($"credentials: cannot read the store in {fullDirectory} ({e.Message}); keeping secrets in memory for this run");
         }

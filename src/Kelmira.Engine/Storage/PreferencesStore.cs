@@ -295,6 +295,12 @@ public sealed class PreferencesStore : IDisposable
         }
     }
 
+    /// <summary>Caps the file at <paramref name="pages"/> pages (never below its size now): how tests fill the disk.</summary>
+    internal void LimitPages(long pages)
+    {
+        lock (_sync) Execute(_connection, $"PRAGMA max_page_count={pages}");
+    }
+
     public void Dispose()
     {
         lock (_sync)

@@ -14,7 +14,7 @@ public static class SaveNoticeTexts
     public const float Seconds = 9;
 
     /// <summary>Smaller than the other messages: a sentence and a path take three lines of the box.</summary>
-    public const int FontSize = 42;
+    public const int FontSize = 50;
 
     /// <summary>The message as the player reads it: the sentence in the player's script, then the place of the file, if any.</summary>
     public static string Of(GameLanguage language, SaveNotice notice)

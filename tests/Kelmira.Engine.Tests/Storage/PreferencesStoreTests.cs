@@ -250,7 +250,7 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(KillChild.LargeJson(), store.GetString("save"));
     }
 
-    private static object? Sql(string path, string sql)
+    internal static object? Sql(string path, string sql)
     {
         var builder = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false };
         using var connection = new SqliteConnection(builder.ToString());
