@@ -68,7 +68,13 @@ public sealed class PreferencesStore : IDisposable
         _insert = Prepare("INSERT INTO prefs (key, type, value, sum) VALUES ($key, $type, $value, $sum)", "$key", "$type", "$value", "$sum");
         _deleteAll = Prepare("DELETE FROM prefs");
         FindDamagedRows();
-        if (!readOnly && IsPersistent) SealRowsWithoutSum();
+        if (!readOnly && IsPersistent)
+        {
+            SealRowsWithoutSum();
+            // A page that changed under a row may have damaged its free space as well, where the next
+            // write would land; the file is rebuilt from its rows so new writes go to sound pages.
+            if (_damaged.Count > 0) Rebuild();
+        }
     }
 
     public string FilePath { get; }
@@ -176,7 +182,8 @@ public sealed class PreferencesStore : IDisposable
             if (!TryReadRaw(key, out _, out object? stored, out _)) return false;
             switch (stored)
             {
-                case string s: text = s; return true;
+                // A NUL inside damaged text would cut the copy short where it is written again.
+                case string s: text = s.Replace('\0', '\ufffd'); return true;
                 case long whole: text = whole.ToString(CultureInfo.InvariantCulture); return true;
                 case double real: text = real.ToString("R", CultureInfo.InvariantCulture); return true;
                 case byte[] bytes: text = Convert.ToHexString(bytes); return true;
@@ -381,9 +388,10 @@ public sealed class PreferencesStore : IDisposable
         _damaged.RemoveAt(found);
         _log.Warning($"prefs: '{key}' was found under a damaged key and put back");
         using SqliteCommand rename = _connection.CreateCommand();
-        rename.CommandText = "UPDATE prefs SET key = $key WHERE rowid = $rowid";
+        rename.CommandText = "UPDATE prefs SET key = $key WHERE key = $old COLLATE BINARY AND sum = $sum";
         rename.Parameters.AddWithValue("$key", key);
-        rename.Parameters.AddWithValue("$rowid", row.RowId);
+        rename.Parameters.AddWithValue("$old", row.Key);
+        rename.Parameters.AddWithValue("$sum", row.Sum);
         try
         {
             rename.ExecuteNonQuery();
@@ -537,6 +545,18 @@ public sealed class PreferencesStore : IDisposable
         if (_damaged.Count == 0) return;
         _damage.Add($"{_damaged.Count} entr{(_damaged.Count == 1 ? "y fails" : "ies fail")} its checksum: {string.Join(", ", _damaged.Select(r => $"'{r.Key}'"))}");
         _log.Warning($"prefs: {_damage[^1]}");
+    }
+
+    private void Rebuild()
+    {
+        try
+        {
+            Execute(_connection, "VACUUM");
+        }
+        catch (SqliteException e)
+        {
+            _log.Warning($"prefs: rebuilding {FilePath} failed ({e.Message})");
+        }
     }
 
     /// <summary>Rows of an older version have no checksum; they get one now, as they are, so a later change on the disk is caught.</summary>
@@ -738,12 +758,27 @@ public sealed class PreferencesStore : IDisposable
             var pValue = insert.Parameters.AddWithValue("$value", DBNull.Value);
             var pSum = insert.Parameters.AddWithValue("$sum", DBNull.Value);
             var seen = new HashSet<string>(StringComparer.Ordinal);
+            string columns = $"rowid, key, type, value, {(withSums ? "sum" : "NULL")}";
+
+            void Copy(SqliteDataReader reader)
+            {
+                if (reader.IsDBNull(1) || reader.GetValue(1) is not string key || !seen.Add(key)) return;
+                pKey.Value = key;
+                pType.Value = reader.IsDBNull(2) ? "" : reader.GetValue(2);
+                pValue.Value = reader.IsDBNull(3) ? DBNull.Value : reader.GetValue(3);
+                pSum.Value = reader.GetValue(4) is long sum ? sum : DBNull.Value;
+                insert.ExecuteNonQuery();
+                // A row read wrong comes over too, to be kept aside, but is not counted as carried.
+                if (pSum.Value is not long check || check == Checksum(key, pType.Value as string, pValue.Value is DBNull ? null : pValue.Value)) copied++;
+            }
+
+            // The rows in order, stepping over damaged stretches, further each time one goes on.
             long after = long.MinValue;
             long skip = 1;
             for (int failures = 0; failures < 64 && skip < 1L << 40;)
             {
                 using SqliteCommand select = source.CreateCommand();
-                select.CommandText = $"SELECT rowid, key, type, value, {(withSums ? "sum" : "NULL")} FROM prefs WHERE rowid > $after ORDER BY rowid";
+                select.CommandText = $"SELECT {columns} FROM prefs WHERE rowid > $after ORDER BY rowid";
                 select.Parameters.AddWithValue("$after", after);
                 try
                 {
@@ -751,24 +786,45 @@ public sealed class PreferencesStore : IDisposable
                     while (reader.Read())
                     {
                         after = reader.GetInt64(0);
-                        if (reader.IsDBNull(1) || reader.GetValue(1) is not string key || !seen.Add(key)) continue;
-                        pKey.Value = key;
-                        pType.Value = reader.IsDBNull(2) ? "" : reader.GetValue(2);
-                        pValue.Value = reader.IsDBNull(3) ? DBNull.Value : reader.GetValue(3);
-                                pSum.Value = reader.GetValue(4) is long sum ? sum : DBNull.Value;
-                        insert.ExecuteNonQuery();
-                        // A row read wrong comes over too, to be kept aside, but is not counted as carried.
-                        if (pSum.Value is not long check || check == Checksum(key, pType.Value as string, pValue.Value is DBNull ? null : pValue.Value)) copied++;
+                        Copy(reader);
                         skip = 1;
                     }
                     break;
                 }
                 catch (SqliteException)
                 {
-                    // Step over the damaged stretch, further each time it goes on.
                     failures++;
                     after = after == long.MinValue ? 0 : after + skip;
                     skip *= 4;
+                }
+            }
+
+            // Then each key the key index still names, looked up on its own: the index may have
+            // survived where the pages that lead to the rows in order did not.
+            var named = new List<string>();
+            try
+            {
+                using SqliteCommand keys = source.CreateCommand();
+                keys.CommandText = "SELECT key FROM prefs";
+                using SqliteDataReader reader = keys.ExecuteReader();
+                while (reader.Read()) if (reader.GetValue(0) is string key && !seen.Contains(key)) named.Add(key);
+            }
+            catch (SqliteException)
+            {
+                // As many as were read before the damage.
+            }
+            foreach (string key in named.Take(100_000))
+            {
+                try
+                {
+                    using SqliteCommand one = source.CreateCommand();
+                    one.CommandText = $"SELECT {columns} FROM prefs WHERE key = $key";
+                    one.Parameters.AddWithValue("$key", key);
+                    using SqliteDataReader reader = one.ExecuteReader();
+                    if (reader.Read()) Copy(reader);
+                }
+                catch (SqliteException)
+                {
                 }
             }
         }

@@ -370,7 +370,19 @@ public sealed class SaveAndLoad : PersistentComponent<SaveAndLoad>
         _readOnly = readOnly;
         var reader = new SavedStateReader(preferences, credentials, _clock, readOnly);
         reader.ReadInto(this);
-        UnreadableKeys = reader.Unreadable.Distinct().ToList();
+        var unreadable = reader.Unreadable;
+        if (!readOnly)
+        {
+            // Rows of other owners that fail their checksum are kept aside now too, so the damage is
+            // told once, at this start, and not again at every start while nobody writes them.
+            foreach (string key in preferences.DamagedKeys)
+            {
+                StoreQuarantine.Keep(preferences, key, "was changed on the disk (fails its checksum)", _clock.GetLocalNow());
+                preferences.DeleteKey(key);
+                unreadable.Add(key);
+            }
+        }
+        UnreadableKeys = unreadable.Distinct().ToList();
         Health = new SaveHealth(preferences, credentials);
         Health.Loaded(UnreadableKeys);
     }

@@ -118,6 +118,8 @@ internal sealed class SavedStateReader(PreferencesStore store, CredentialStore c
         {
             record = new RegistrationData();
             if (!readOnly) WriteJson(SaveKeys.Registration, record);
+            // The password is read as on every later start, so this run and the next agree.
+            record.password = credentials.Get(SaveKeys.Password);
             return record;
         }
         if (hadPassword)

@@ -45,6 +45,19 @@ public sealed class StoreFaultTests : IDisposable
         Assert.Equal(0L, Sql(DbPath, "SELECT count(*) FROM prefs WHERE key = 'leldtq'"));
     }
 
+    [Theory]
+    [InlineData("lone \ud83d surrogate")]
+    [InlineData("nul \0 inside")]
+    [InlineData("\ufffd\uffff odd")]
+    public void Any_text_reads_back_sound_after_a_reopen(string text)
+    {
+        using (var store = new PreferencesStore(_dir.Path, new Logger())) store.SetString("name", text);
+        using var reopened = new PreferencesStore(_dir.Path, new Logger());
+        Assert.False(reopened.IsDamaged("name"));
+        Assert.Empty(reopened.DamagedKeys);
+        Assert.True(reopened.TryGetString("name", out _));
+    }
+
     [Fact]
     public void Rows_of_an_older_version_get_a_checksum_and_are_guarded_from_then_on()
     {
