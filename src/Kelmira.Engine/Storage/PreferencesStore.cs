@@ -859,7 +859,12 @@ public sealed class PreferencesStore : IDisposable
             // damaged index would hide a key as surely as a lost row.
             string? check = Execute(connection, "PRAGMA integrity_check(1)") as string;
             if (check != "ok") throw new SqliteException($"integrity check failed: {check}", SqliteCorrupt);
-            EnsureTableOn(connection, _log);
+            if (EnsureTableOn(connection, _log) is { } problem && dataSource == FilePath)
+            {
+                int adopted = Adopt(connection);
+                Recovery = new StoreRecovery(FilePath, adopted, problem);
+                _log.Warning($"prefs: {FilePath}: {problem}; {adopted} entr{(adopted == 1 ? "y" : "ies")} found again");
+            }
             return connection;
         }
         catch
@@ -902,8 +907,10 @@ public sealed class PreferencesStore : IDisposable
         return info.ExecuteScalar() != null;
     }
 
-    private static void EnsureTableOn(SqliteConnection connection, Logger? log)
+    /// <summary>Makes sure a usable prefs table exists; returns why the file's own could not be used, or null.</summary>
+    private static string? EnsureTableOn(SqliteConnection connection, Logger? log)
     {
+        string? problem = null;
         bool exists = false;
         bool usable = true;
         var needed = new HashSet<string>(["key", "type", "value"], StringComparer.OrdinalIgnoreCase);
@@ -929,10 +936,64 @@ public sealed class PreferencesStore : IDisposable
             Execute(connection, $"ALTER TABLE prefs RENAME TO \"{kept}\"");
             log?.Warning($"prefs: the prefs table in {connection.DataSource} has columns this game cannot use; kept it as {kept} and made a new one");
             exists = false;
+            problem = $"its table of preferences has columns this game cannot use (kept as {kept})";
+        }
+        else if (!exists && Execute(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table'") is long tables && tables > 0)
+        {
+            problem = "it holds tables but none of preferences";
         }
         // Rows of older versions (and of other tools) have no checksum and are taken as they are.
         if (exists && !hasSum) Execute(connection, "ALTER TABLE prefs ADD COLUMN sum INTEGER");
         Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value, sum INTEGER)");
+        return problem;
+    }
+
+    /// <summary>
+    /// Our table lost its name or a column's name (a changed byte in the schema): the rows of any other
+    /// table whose checksum holds when read as key, type, value and sum are ours, and come back.
+    /// </summary>
+    private static int Adopt(SqliteConnection connection)
+    {
+        var tables = new List<string>();
+        using (SqliteCommand list = connection.CreateCommand())
+        {
+            list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name <> 'prefs' AND name NOT LIKE 'sqlite_%'";
+            using SqliteDataReader reader = list.ExecuteReader();
+            while (reader.Read()) tables.Add(reader.GetString(0));
+        }
+        int adopted = 0;
+        foreach (string table in tables)
+        {
+            var rows = new List<(string Key, string Tag, object? Value, long Sum)>();
+            try
+            {
+                using SqliteCommand select = connection.CreateCommand();
+                select.CommandText = $"SELECT * FROM \"{table.Replace("\"", "\"\"", StringComparison.Ordinal)}\"";
+                using SqliteDataReader reader = select.ExecuteReader();
+                if (reader.FieldCount < 4) continue;
+                while (reader.Read())
+                {
+                    if (reader.GetValue(0) is not string key || reader.GetValue(1) is not string tag || reader.GetValue(3) is not long sum) continue;
+                    object? value = reader.IsDBNull(2) ? null : reader.GetValue(2);
+                    if (sum == Checksum(key, tag, value)) rows.Add((key, tag, value, sum));
+                }
+            }
+            catch (SqliteException)
+            {
+                continue;
+            }
+            foreach (var row in rows)
+            {
+                using SqliteCommand insert = connection.CreateCommand();
+                insert.CommandText = "INSERT OR IGNORE INTO prefs (key, type, value, sum) VALUES ($key, $type, $value, $sum)";
+                insert.Parameters.AddWithValue("$key", row.Key);
+                insert.Parameters.AddWithValue("$type", row.Tag);
+                insert.Parameters.AddWithValue("$value", row.Value ?? DBNull.Value);
+                insert.Parameters.AddWithValue("$sum", row.Sum);
+                adopted += insert.ExecuteNonQuery();
+            }
+        }
+        return adopted;
     }
 
     private static object? Execute(SqliteConnection connection, string sql)

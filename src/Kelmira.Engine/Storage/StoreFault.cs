@@ -56,8 +56,22 @@ public sealed record StoreFault(StoreFaultKind Kind, string Detail)
             return StoreFaultKind.ReadOnly;
         }
         string? folder = Path.GetDirectoryName(path);
+        if (folder != null && IsFull(folder)) return StoreFaultKind.DiskFull;
         if (folder != null && !CanWriteIn(folder)) return StoreFaultKind.ReadOnly;
         return StoreFaultKind.Unavailable;
+    }
+
+    // SQLite reports a disk that filled while it made its log files as a plain I/O error.
+    private static bool IsFull(string folder)
+    {
+        try
+        {
+            return Directory.Exists(folder) && new DriveInfo(folder).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static bool CanWriteIn(string folder)

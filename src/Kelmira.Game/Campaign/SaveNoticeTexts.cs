@@ -33,19 +33,21 @@ public static class SaveNoticeTexts
         SaveNoticeKind.ProgressNotSaved => Pick(language,
             $"Your progress is not being saved: {Why(language, notice.Fault)}",
             $"پیشرفت شما ذخیره نمی‌شود: {Why(language, notice.Fault)}",
-            $"لا يتم حفظ تقدمك: {Why(language, notice.Fault)}"),
+            $"لا يتم حفظ تقدمك: {Why(language, notice.Fault)}") + Retry(language, notice),
         _ => Pick(language,
             $"Your account password is not being saved: {Why(language, notice.Fault)}",
             $"رمز حساب شما ذخیره نمی‌شود: {Why(language, notice.Fault)}",
-            $"لا يتم حفظ كلمة مرور حسابك: {Why(language, notice.Fault)}"),
+            $"لا يتم حفظ كلمة مرور حسابك: {Why(language, notice.Fault)}") + Retry(language, notice),
     };
+
+    private static string Retry(GameLanguage language, SaveNotice notice) => !notice.Retrying ? "" : Pick(language,
+        ". The game keeps trying",
+        ". بازی دوباره تلاش می‌کند",
+        ". تواصل اللعبة المحاولة");
 
     private static string Why(GameLanguage language, StoreFaultKind fault) => fault switch
     {
-        StoreFaultKind.DiskFull => Pick(language,
-            "the disk is full. The game keeps trying",
-            "دیسک پر است. بازی دوباره تلاش می‌کند",
-            "القرص ممتلئ. تواصل اللعبة المحاولة"),
+        StoreFaultKind.DiskFull => Pick(language, "the disk is full", "دیسک پر است", "القرص ممتلئ"),
         StoreFaultKind.ReadOnly => Pick(language,
             "the data folder cannot be written",
             "پوشهٔ داده‌ها قابل نوشتن نیست",

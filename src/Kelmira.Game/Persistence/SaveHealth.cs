@@ -57,14 +57,14 @@ public sealed class SaveHealth(PreferencesStore preferences, CredentialStore cre
     {
         if (preferences.WriteFault is { } failing)
         {
-            if (!_toldPreferences) _waiting.Enqueue(new SaveNotice(SaveNoticeKind.ProgressNotSaved, failing.Kind));
+            if (!_toldPreferences) _waiting.Enqueue(new SaveNotice(SaveNoticeKind.ProgressNotSaved, failing.Kind, Retrying: true));
             _toldPreferences = true;
         }
         else if (preferences.OpenFault == null) _toldPreferences = false;
 
         if (credentials.WriteFault is { } secrets)
         {
-            if (!_toldCredentials) _waiting.Enqueue(new SaveNotice(SaveNoticeKind.PasswordNotSaved, secrets.Kind, credentials.FilePath));
+            if (!_toldCredentials) _waiting.Enqueue(new SaveNotice(SaveNoticeKind.PasswordNotSaved, secrets.Kind, credentials.FilePath, Retrying: true));
             _toldCredentials = true;
         }
         else if (credentials.OpenFault == null) _toldCredentials = false;

@@ -15,5 +15,9 @@ public enum SaveNoticeKind
     PasswordNotSaved,
 }
 
-/// <summary>One message about the saved state, shown once on screen.</summary>
-public sealed record SaveNotice(SaveNoticeKind Kind, StoreFaultKind Fault = StoreFaultKind.Unavailable, string? KeptAt = null);
+/// <summary>
+/// One message about the saved state, shown once on screen. <see cref="Retrying"/>: writes failed during
+/// play and are tried again (a store that could not be opened at start is not: its file may hold
+/// progress that this run never read, and must not be written over).
+/// </summary>
+public sealed record SaveNotice(SaveNoticeKind Kind, StoreFaultKind Fault = StoreFaultKind.Unavailable, string? KeptAt = null, bool Retrying = false);

@@ -173,9 +173,10 @@ public sealed class PreferencesStoreTests : IDisposable
         {
             store.SetInt("after", 3);
             Assert.Equal(3, store.GetInt("after"));
+            // The player is told: a table of preferences the game cannot use is progress it cannot read.
+            Assert.Contains("prefs_foreign_", store.Recovery?.Reason);
         }
-        string warning = Assert.Single(capture.Containing(DbPath, LogLevel.Warning));
-        Assert.Contains("prefs_foreign_", warning);
+        Assert.Contains(capture.Containing(DbPath, LogLevel.Warning), w => w.Contains("prefs_foreign_"));
         Assert.Equal(1L, Sql(DbPath, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name LIKE 'prefs_foreign_%'"));
         using var reopened = new PreferencesStore(_dir.Path, capture.Log);
         Assert.Equal(3, reopened.GetInt("after"));

@@ -68,7 +68,7 @@ public class SaveHealthTests
         for (int i = 0; i < 20; i++) state.IncreaseTapselCont(1000);
         state.SaveTableObject(new string('t', 100_000));
 
-        Assert.Equal(new SaveNotice(SaveNoticeKind.ProgressNotSaved, StoreFaultKind.DiskFull), state.Health!.Take());
+        Assert.Equal(new SaveNotice(SaveNoticeKind.ProgressNotSaved, StoreFaultKind.DiskFull, Retrying: true), state.Health!.Take());
         Assert.Null(state.Health.Take());
 
         save.Preferences.LimitPages(1_000_000);
