@@ -20,7 +20,7 @@ public class SavedStateFuzzTests
     public static TheoryData<string> Fixtures() =>
     [
         "empty", "cut to half", "cut to one page", "header smashed", "second page zeroed", "last page zeroed",
-        "value 0 to 8", "key renamed", "schema renamed", "every byte of a page flipped",
+        "value 0 to 8", "key renamed", "schema renamed", "column renamed", "every byte of a page flipped",
     ];
 
     [Theory]
@@ -102,6 +102,13 @@ public class SavedStateFuzzTests
             bool told = false;
             while (state.Health!.Take() is { } notice) told |= notice.Kind == SaveNoticeKind.ProgressUnreadable;
             string loaded = SaveAndLoadTests.Snapshot(state);
+            if (!preferences.IsPersistent)
+            {
+                // A file that cannot even be opened is left exactly as it is, and the player told so.
+                if (preferences.OpenFault == null) return "in memory without a reason";
+                return File.ReadAllBytes(folder.File(PreferencesStore.FileName)).AsSpan().SequenceEqual(damaged)
+                    ? null : "a file that could not be opened was changed";
+            }
             if (loaded != sound.Snapshot && !told) return $"values changed without a word:\n{Diff(sound.Snapshot, loaded)}";
             // Whatever was loaded is sound on the disk now: the next start loads the same and tells nothing.
             preferences.Dispose();
@@ -153,6 +160,7 @@ public class SavedStateFuzzTests
             case "value 0 to 8": return Replace(copy, "\"0\":0", "\"0\":8");
             case "key renamed": return Replace(copy, "leldta", "leldtq");
             case "schema renamed": return Replace(copy, "TABLE prefs", "TABLE prefz");
+            case "column renamed": return Replace(copy, "value, sum", "valuf, sum");
             default: throw new ArgumentException(fixture);
         }
     }
