@@ -665,17 +665,19 @@ public sealed class PreferencesStore : IDisposable
     }
 
     /// <summary>
-    /// A file of zero bytes with no log beside it is a store that lost everything (cut short, or
-    /// emptied by a tool); it is damage, not a first run.
+    /// A file shorter than one page (SQLite takes it for an empty database) with no log beside it is a
+    /// store that lost everything, cut short or emptied by a tool; it is damage, not a first run.
     /// </summary>
     private string? EmptyFileReason()
     {
+        const int SmallestPage = 512;
         try
         {
             var file = new FileInfo(FilePath);
-            if (!file.Exists || file.Length != 0) return null;
+            if (!file.Exists || file.Length >= SmallestPage) return null;
             var log = new FileInfo(FilePath + "-wal");
-            return log.Exists && log.Length > 0 ? null : "the file is empty (0 bytes)";
+            if (log.Exists && log.Length > 0) return null;
+            return file.Length == 0 ? "the file is empty (0 bytes)" : $"the file is cut to {file.Length} bytes, less than one page";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -19,7 +19,7 @@ public class SavedStateFuzzTests
     /// <summary>The damage found in the field, each as a fixture: what it does to a sound file's bytes.</summary>
     public static TheoryData<string> Fixtures() =>
     [
-        "empty", "cut to half", "cut to one page", "header smashed", "second page zeroed", "last page zeroed",
+        "empty", "cut to one byte", "cut to half", "cut to one page", "header smashed", "second page zeroed", "last page zeroed",
         "value 0 to 8", "key renamed", "schema renamed", "column renamed", "every byte of a page flipped",
     ];
 
@@ -149,6 +149,7 @@ public class SavedStateFuzzTests
         switch (fixture)
         {
             case "empty": return [];
+            case "cut to one byte": return copy[..1];
             case "cut to half": return copy[..(copy.Length / 2)];
             case "cut to one page": return copy[..Page];
             case "header smashed": Array.Fill(copy, (byte)0x5A, 0, 100); return copy;
