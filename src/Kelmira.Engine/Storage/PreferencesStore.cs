@@ -674,7 +674,8 @@ public sealed class PreferencesStore : IDisposable
         try
         {
             var file = new FileInfo(FilePath);
-            if (!file.Exists || file.Length >= SmallestPage) return null;
+            // A link is followed by SQLite itself (and a loop refused there); only a plain file is measured.
+            if (!file.Exists || file.LinkTarget != null || file.Length >= SmallestPage) return null;
             var log = new FileInfo(FilePath + "-wal");
             if (log.Exists && log.Length > 0) return null;
             return file.Length == 0 ? "the file is empty (0 bytes)" : $"the file is cut to {file.Length} bytes, less than one page";
