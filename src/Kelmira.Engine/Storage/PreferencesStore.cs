@@ -530,8 +530,9 @@ public sealed class PreferencesStore : IDisposable
             using SqliteDataReader reader = all.ExecuteReader();
             while (reader.Read())
             {
-                string key = reader.IsDBNull(1) ? "" : Convert.ToString(reader.GetValue(1), CultureInfo.InvariantCulture) ?? "";
-                string? tag = reader.IsDBNull(2) ? null : Convert.ToString(reader.GetValue(2), CultureInfo.InvariantCulture);
+                // Key and type as SQLite gives them as text, as a lookup reads them, whatever their storage.
+                string key = reader.IsDBNull(1) ? "" : reader.GetString(1);
+                string? tag = reader.IsDBNull(2) ? null : reader.GetString(2);
                 object? value = reader.IsDBNull(3) ? null : reader.GetValue(3);
                 long sum = reader.GetInt64(4);
                 if (sum == Checksum(key, tag, value)) continue;
@@ -572,7 +573,7 @@ public sealed class PreferencesStore : IDisposable
                 while (reader.Read())
                 {
                     if (reader.GetValue(1) is not string key) continue;
-                    string? tag = reader.IsDBNull(2) ? null : Convert.ToString(reader.GetValue(2), CultureInfo.InvariantCulture);
+                    string? tag = reader.IsDBNull(2) ? null : reader.GetString(2);
                     rows.Add((reader.GetInt64(0), Checksum(key, tag, reader.IsDBNull(3) ? null : reader.GetValue(3))));
                 }
             }

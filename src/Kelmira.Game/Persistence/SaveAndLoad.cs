@@ -375,7 +375,8 @@ public sealed class SaveAndLoad : PersistentComponent<SaveAndLoad>
         {
             // Rows of other owners that fail their checksum are kept aside now too, so the damage is
             // told once, at this start, and not again at every start while nobody writes them.
-            foreach (string key in preferences.DamagedKeys)
+            // The reader has already dealt with its own keys, each read or set aside on its own.
+            foreach (string key in preferences.DamagedKeys.Where(key => !SaveKeys.LoadOrder.Contains(key)))
             {
                 StoreQuarantine.Keep(preferences, key, "was changed on the disk (fails its checksum)", _clock.GetLocalNow());
                 preferences.DeleteKey(key);
