@@ -100,6 +100,15 @@ public sealed class CredentialStore
         }
     }
 
+    /// <summary>Tries a save that failed once more; nothing to do while saving works.</summary>
+    public void Retry()
+    {
+        lock (_sync)
+        {
+            if (WriteFault != null) Save();
+        }
+    }
+
     private void Load()
     {
         foreach (string path in new[] { FilePath, KeyFilePath })

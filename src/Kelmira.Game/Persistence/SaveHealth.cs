@@ -46,11 +46,12 @@ public sealed class SaveHealth(PreferencesStore preferences, CredentialStore cre
     /// <summary>Advances the retry clock by real seconds; while a write fails, the stores try again every few seconds.</summary>
     public void Tick(float seconds)
     {
-        if (preferences.WriteFault == null) return;
+        if (preferences.WriteFault == null && credentials.WriteFault == null) return;
         _sinceRetry += seconds;
         if (_sinceRetry < RetrySeconds) return;
         _sinceRetry = 0;
         preferences.Save();
+        credentials.Retry();
     }
 
     private void Watch()

@@ -48,7 +48,7 @@ public sealed class ForeignFilesTests : IDisposable
         Assert.Equal(Secret, store.Get("password"));
 
         Directory.Delete(store.FilePath);
-        store.Set("token", "t");
+        store.Retry();
         Assert.Null(store.WriteFault);
         Assert.Equal(Secret, new CredentialStore(_dir.Path, new Logger()).Get("password"));
     }
