@@ -13,6 +13,7 @@ namespace Kelmira.Bench;
 /// `play`: the first city's level 31 with the bot serving, drawn in a real window: bytes per steady
 /// frame and per second (needs a display).
 /// `tween`: the tween step alone, nanoseconds per tween beside a bare loop doing the same writes.
+/// `store`: the saved state's store opened and loaded, and one committed write, beside bare SQLite.
 /// `draw`: the busiest first-city kitchen drawn in a real window: submit time and texture switches per
 /// frame beside an empty world's, and the game's CPU in that level beside a bare window's (needs a display).
 /// `schedule`: a level start's schedule for 12,500 to 200,000 orders beside the pairwise pass it replaced.
@@ -50,6 +51,9 @@ public static class Program
             case "tween":
                 TweenBenchmark.Run();
                 return 0;
+            case "store":
+                StoreBenchmark.Run();
+                return 0;
             case "draw":
                 return DrawBenchmark.Run(args.Skip(1).ToArray());
             case "schedule":
@@ -65,6 +69,7 @@ public static class Program
                 return Math.Max(startup, MapBenchmark.Run());
             default:
                 Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|city-level|map|memory|play|tween|draw|all] (startup: --runs N; draw: --shots DIR)");
+                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|map|memory|play|tween|store|draw|all] (startup: --runs N; draw: --shots DIR)");
                 return 2;
         }
     }

@@ -63,10 +63,12 @@ public sealed class SaveDumpCommandTests : IDisposable
             preferences.SetString("Re", """{"displayName":"Chef","email":"chef@example.org","password":"old-pw"}""");
         }
 
-        var (code, output, _) = Run("--data-dir", _folder.Path);
+        var (code, output, error) = Run("--data-dir", _folder.Path);
 
-        Assert.Equal(0, code);
-        Assert.DoesNotContain("old-pw", output);
+        // A value the game would have to set aside is damage, and the dump says so.
+        Assert.Equal(1, code);
+        Assert.Contains("'coins'", error);
+        Assert.DoesNotContain("old-pw", output + error);
         using var json = JsonDocument.Parse(output);
         Assert.Equal(5000, json.RootElement.GetProperty("tapselCont").GetInt32());
         Assert.True(json.RootElement.GetProperty("registrationData").GetProperty("passwordStored").GetBoolean());
@@ -76,6 +78,47 @@ public sealed class SaveDumpCommandTests : IDisposable
         Assert.False(after.HasKey("soc"));
         Assert.Contains("old-pw", after.GetString("Re"));
         Assert.False(File.Exists(_folder.File(CredentialStore.FileName)));
+    }
+
+    [Theory]
+    [InlineData("cut to half")]
+    [InlineData("empty")]
+    [InlineData("value changed on the disk")]
+    public void A_damaged_store_is_reported_as_damage_and_left_exactly_as_it_was(string damage)
+    {
+        using (var preferences = new PreferencesStore(_folder.Path, new Logger()))
+        {
+            var state = new SaveAndLoad();
+            state.Open(preferences, new CredentialStore(_folder.Path, new Logger()));
+            state.IncreaseTapselCont(1234);
+            for (int i = 0; i < 40; i++) preferences.SetString($"card-{i}", new string('c', 2000));
+        }
+        string file = _folder.File(PreferencesStore.FileName);
+        switch (damage)
+        {
+            case "cut to half": using (var stream = new FileStream(file, FileMode.Open)) stream.SetLength(stream.Length / 2); break;
+            case "empty": File.WriteAllBytes(file, []); break;
+            default:
+                using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False"))
+                {
+                    connection.Open();
+                    using var command = connection.CreateCommand();
+                    command.CommandText = "UPDATE prefs SET value = 9999 WHERE key = 'coins'";
+                    command.ExecuteNonQuery();
+                }
+                break;
+        }
+        var before = Directory.GetFiles(_folder.Path).Order().ToDictionary(f => f, File.ReadAllBytes);
+
+        var (code, output, error) = Run("--data-dir", _folder.Path);
+
+        Assert.Equal(1, code);
+        Assert.Contains("damaged", error);
+        using var json = JsonDocument.Parse(output);
+        Assert.NotEqual(9999, json.RootElement.GetProperty("tapselCont").GetInt32());
+        var after = Directory.GetFiles(_folder.Path).Order().ToDictionary(f => f, File.ReadAllBytes);
+        Assert.Equal(before.Keys, after.Keys);
+        Assert.All(before, entry => Assert.Equal(entry.Value, after[entry.Key]));
     }
 
     [Theory]

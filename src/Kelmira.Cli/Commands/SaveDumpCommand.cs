@@ -19,7 +19,7 @@ public sealed class SaveDumpCommand : ICommand
 
     public string Arguments => "--data-dir DIR";
 
-    public string Summary => "print the saved state of DIR as indented JSON, changing nothing (a first run's defaults if DIR holds none)";
+    public string Summary => "print the saved state of DIR as indented JSON, changing nothing (a first run's defaults if DIR holds none); damage is listed and exits 1";
 
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -29,31 +29,22 @@ public sealed class SaveDumpCommand : ICommand
             return ExitCodes.Usage;
         }
         string directory = args[1];
-        if (File.Exists(Path.Combine(directory, PreferencesStore.FileName)))
-        {
-            Dump(directory, output);
-            return ExitCodes.Success;
-        }
-
-        // Opening a store creates it, so a first run is read from an empty folder of our own.
-        string empty = Directory.CreateTempSubdirectory("kelmira-first-run-").FullName;
-        try
-        {
-            Dump(empty, output);
-        }
-        finally
-        {
-            Directory.Delete(empty, recursive: true);
-        }
-        return ExitCodes.Success;
-    }
-
-    private static void Dump(string directory, TextWriter output)
-    {
+        // Both stores open read-only: no file is created, repaired, moved or migrated. A folder with
+        // no saved state reads as a first run.
         var log = Logger.ToConsole();
-        using var preferences = new PreferencesStore(directory, log);
-        var state = SaveAndLoad.Inspect(preferences, new CredentialStore(directory, log));
+        using var preferences = new PreferencesStore(directory, log, readOnly: true);
+        var credentials = new CredentialStore(directory, log, readOnly: true);
+        var state = SaveAndLoad.Inspect(preferences, credentials);
         output.WriteLine(JsonSerializer.Serialize(Describe(state, preferences), _indented));
+
+        var damage = preferences.Damage
+            .Concat(credentials.Damage)
+            .Concat(state.UnreadableKeys.Select(key => $"'{key}' cannot be read; shown as its default"))
+            .ToList();
+        if (damage.Count == 0) return ExitCodes.Success;
+        error.WriteLine($"the saved state in {directory} is damaged:");
+        foreach (string problem in damage) error.WriteLine($"  {problem}");
+        return ExitCodes.Failure;
     }
 
     private static object Describe(SaveAndLoad state, PreferencesStore preferences) => new

@@ -23,24 +23,56 @@ public sealed class CredentialStore
 
     private readonly object _sync = new();
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly List<string> _damage = [];
     private readonly Logger _log;
+    private readonly bool _readOnly;
     private byte[]? _key;
 
-    /// <summary>Opens the store in <paramref name="directory"/>; a damaged file is set aside (and logged) and the store starts empty.</summary>
-    public CredentialStore(string directory, Logger log)
+    /// <summary>
+    /// Opens the store in <paramref name="directory"/>; a damaged file is set aside (and logged) and the
+    /// store starts empty. Files that cannot be read at all (another user's, a folder in a file's place)
+    /// never stop the caller: the store then works in memory for this run and <see cref="OpenFault"/>
+    /// says why. Read-only, it changes no file and reports damage in <see cref="Damage"/>.
+    /// </summary>
+    public CredentialStore(string directory, Logger log, bool readOnly = false)
     {
         _log = log;
+        _readOnly = readOnly;
         ArgumentException.ThrowIfNullOrEmpty(directory);
         string fullDirectory = Path.GetFullPath(directory);
-        Directory.CreateDirectory(fullDirectory);
         FilePath = Path.Combine(fullDirectory, FileName);
         KeyFilePath = Path.Combine(fullDirectory, KeyFileName);
-        Load();
+        try
+        {
+            if (!readOnly) Directory.CreateDirectory(fullDirectory);
+            Load();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // What is on the disk cannot be read, so nothing is written over it either.
+            _values.Clear();
+            _key = null;
+            OpenFault = StoreFault.Of(e, Directory.Exists(KeyFilePath) ? KeyFilePath : FilePath);
+            _damage.Add($"{FileName} cannot be read ({e.Message})");
+            _log.Error($"credentials: cannot read the store in {fullDirectory} ({e.Message}); keeping secrets in memory for this run");
+        }
     }
 
     public string FilePath { get; }
 
     public string KeyFilePath { get; }
+
+    /// <summary>False when the files could not be read or written at open: secrets live in memory for this run only.</summary>
+    public bool IsPersistent => OpenFault == null;
+
+    /// <summary>Why the files could not be used at open.</summary>
+    public StoreFault? OpenFault { get; private set; }
+
+    /// <summary>Set while saving fails; cleared once a save succeeds again.</summary>
+    public StoreFault? WriteFault { get; private set; }
+
+    /// <summary>The problems found at open (for tools that report rather than repair).</summary>
+    public IReadOnlyList<string> Damage => _damage;
 
     public string? Get(string name)
     {
@@ -68,22 +100,36 @@ public sealed class CredentialStore
         }
     }
 
+    /// <summary>Tries a save that failed once more; nothing to do while saving works.</summary>
+    public void Retry()
+    {
+        lock (_sync)
+        {
+            if (WriteFault != null) Save();
+        }
+    }
+
     private void Load()
     {
+        foreach (string path in new[] { FilePath, KeyFilePath })
+        {
+            if (Directory.Exists(path)) throw new IOException($"a folder stands where {Path.GetFileName(path)} belongs");
+        }
         byte[]? key = ReadKey();
         if (!File.Exists(FilePath))
         {
             _key = key;
             return;
         }
-        PrivateFile.Restrict(FilePath);
+        if (!_readOnly) PrivateFile.TryRestrict(FilePath, _log);
+        byte[] file = File.ReadAllBytes(FilePath);
         if (key == null)
         {
             SetAside("its key file is missing or damaged");
             return;
         }
         _key = key;
-        string? problem = Decrypt(File.ReadAllBytes(FilePath), key, _values);
+        string? problem = Decrypt(file, key, _values);
         if (problem == null) return;
         _values.Clear();
         SetAside(problem);
@@ -92,9 +138,14 @@ public sealed class CredentialStore
     private byte[]? ReadKey()
     {
         if (!File.Exists(KeyFilePath)) return null;
-        PrivateFile.Restrict(KeyFilePath);
+        if (!_readOnly) PrivateFile.TryRestrict(KeyFilePath, _log);
         byte[] key = File.ReadAllBytes(KeyFilePath);
         if (key.Length == KeyBytes) return key;
+        if (_readOnly)
+        {
+            _damage.Add($"{KeyFileName} has the wrong size");
+            return null;
+        }
         string aside = FileQuarantine.MoveAside(KeyFilePath, "damaged");
         _log.Warning($"credentials: key file has the wrong size; moved to {aside}");
         return null;
@@ -103,18 +154,37 @@ public sealed class CredentialStore
     // Only the reason is logged: not the file's bytes, and not a parser message that could quote them.
     private void SetAside(string reason)
     {
+        if (_readOnly)
+        {
+            _damage.Add($"{FileName} cannot be read ({reason})");
+            return;
+        }
         string aside = FileQuarantine.MoveAside(FilePath, "damaged");
         _log.Warning($"credentials: {FileName} cannot be read ({reason}); moved to {aside}, starting empty");
     }
 
     private void Save()
     {
-        if (_key == null)
+        if (_readOnly) throw new InvalidOperationException("this credential store was opened read-only");
+        // Files that could not be read are never written over; the value stays in memory.
+        if (OpenFault != null) return;
+        try
         {
-            _key = RandomNumberGenerator.GetBytes(KeyBytes);
-            PrivateFile.WriteAtomically(KeyFilePath, _key);
+            if (_key == null)
+            {
+                byte[] key = RandomNumberGenerator.GetBytes(KeyBytes);
+                PrivateFile.WriteAtomically(KeyFilePath, key);
+                _key = key;
+            }
+            PrivateFile.WriteAtomically(FilePath, Encrypt(_values, _key));
+            if (WriteFault != null) _log.Warning("credentials: saving works again");
+            WriteFault = null;
         }
-        PrivateFile.WriteAtomically(FilePath, Encrypt(_values, _key));
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (WriteFault == null) _log.Error($"credentials: saving failed ({e.Message}); keeping secrets in memory and trying again with the next change");
+            WriteFault = StoreFault.Of(e, FilePath);
+        }
     }
 
     private static byte[] Encrypt(Dictionary<string, string> values, byte[] key)

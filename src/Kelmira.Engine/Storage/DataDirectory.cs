@@ -14,14 +14,23 @@ public static class DataDirectory
     public const string Usage = Option + " DIR (or " + Option + "=DIR)";
 
     /// <summary>
-    /// Returns the full path of the data directory, creating it when missing. Throws
+    /// Returns the full path of the data directory, creating it when missing (a folder that cannot be
+    /// made, under a file or in a symlink loop, is returned as it is for the stores to report). Throws
     /// <see cref="ArgumentException"/> when the option is given without a folder: writing into the
     /// default folder instead would put a test or a second player's data over the player's own.
     /// </summary>
     public static string Resolve(string[] args)
     {
         string path = Locate(args, Environment.GetEnvironmentVariable, CurrentPlatform());
-        Directory.CreateDirectory(path);
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not a reason to stop the game: the stores find they cannot open their files there,
+            // keep the run in memory and tell the player why.
+        }
         return path;
     }
 

@@ -42,6 +42,63 @@ internal static class PrivateFile
         if (File.GetUnixFileMode(path) != OwnerOnly) File.SetUnixFileMode(path, OwnerOnly);
     }
 
+    /// <summary>Like <see cref="Restrict"/> for a file that may be missing or not ours: a failure is logged, not thrown.</summary>
+    public static void TryRestrict(string path, Diagnostics.Logger log)
+    {
+        try
+        {
+            if (File.Exists(path)) Restrict(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"storage: cannot make {path} private to this user ({e.Message})");
+        }
+    }
+
+    /// <summary>Makes the data folder owner-only (0700); a folder of another user is left as it is, logged.</summary>
+    public static void RestrictFolder(string path, Diagnostics.Logger log)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        try
+        {
+            if (File.GetUnixFileMode(path) != ownerOnly) File.SetUnixFileMode(path, ownerOnly);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"storage: cannot make the folder {path} private to this user ({e.Message})");
+        }
+    }
+
+    /// <summary>Creates an empty owner-only file when none is there, so a library that opens it later cannot make it readable by others. True when it made one.</summary>
+    public static bool CreateEmptyIfMissing(string path)
+    {
+        if (File.Exists(path) || Directory.Exists(path)) return false;
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
+        try
+        {
+            using (new FileStream(path, options)) { }
+            return true;
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Removes a file this code created that is still empty.</summary>
+    public static void TryDeleteEmpty(string path)
+    {
+        try
+        {
+            if (new FileInfo(path) is { Exists: true, Length: 0 }) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     private static void TryDelete(string path)
     {
         try

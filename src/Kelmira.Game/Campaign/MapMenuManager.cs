@@ -164,6 +164,14 @@ public sealed class MapMenuManager : Component, IAdvertisementMap
     {
         if (World.Input.BackPressed && !World.TutorialRunning) BackKey();
         if (_warningLeft > 0 && (_warningLeft -= World.Clock.UnscaledDeltaTime) <= 0) warningSaarmaayeCont?.SetActive(false);
+        if (World.SaveAndLoad?.Health?.Take() is { } notice) ShowSaveNotice(notice);
+    }
+
+    /// <summary>Tells the player, once, what happened to the saved state (damage found at load, writes failing).</summary>
+    public void ShowSaveNotice(SaveNotice notice)
+    {
+        string text = SaveNoticeTexts.Of(Language, notice);
+        Message.Show(SaveNoticeTexts.Sentence(Language, notice), new Color(0.55f, 0, 0), SaveNoticeTexts.Seconds, SaveNoticeTexts.FontSize, text);
     }
 
     public void HideMessage() => Message.Hide();

@@ -44,12 +44,20 @@ public sealed class SaveAndLoad : PersistentComponent<SaveAndLoad>
     private TimeProvider _clock = TimeProvider.System;
     private bool _readOnly;
 
+    /// <summary>The keys whose stored value could not be read at load and were given their default.</summary>
+    public IReadOnlyList<string> UnreadableKeys { get; private set; } = [];
+
+    /// <summary>What the player must be told about the saved state; null until loaded.</summary>
+    public SaveHealth? Health { get; private set; }
+
     /// <summary>True once a store has been loaded.</summary>
     public bool IsOpen => _store != null;
 
     private PreferencesStore Store => _store ?? throw new InvalidOperationException("the saved state has not been loaded");
 
     private CredentialStore Credentials => _credentials ?? throw new InvalidOperationException("the saved state has not been loaded");
+
+    protected override void Update() => Health?.Tick(Time.UnscaledDeltaTime);
 
     protected override void AwakeKept()
     {
@@ -360,7 +368,24 @@ public sealed class SaveAndLoad : PersistentComponent<SaveAndLoad>
         _credentials = credentials;
         _clock = clock ?? TimeProvider.System;
         _readOnly = readOnly;
-        new SavedStateReader(preferences, credentials, _clock, readOnly).ReadInto(this);
+        var reader = new SavedStateReader(preferences, credentials, _clock, readOnly);
+        reader.ReadInto(this);
+        var unreadable = reader.Unreadable;
+        if (!readOnly)
+        {
+            // Rows of other owners that fail their checksum are kept aside now too, so the damage is
+            // told once, at this start, and not again at every start while nobody writes them.
+            // The reader has already dealt with its own keys, each read or set aside on its own.
+            foreach (string key in preferences.DamagedKeys.Where(key => !SaveKeys.LoadOrder.Contains(key)))
+            {
+                StoreQuarantine.Keep(preferences, key, "was changed on the disk (fails its checksum)", _clock.GetLocalNow());
+                preferences.DeleteKey(key);
+                unreadable.Add(key);
+            }
+        }
+        UnreadableKeys = unreadable.Distinct().ToList();
+        Health = new SaveHealth(preferences, credentials);
+        Health.Loaded(UnreadableKeys);
     }
 
     // ---- Writing ----

@@ -13,6 +13,9 @@ namespace Kelmira.Persistence;
 /// </summary>
 internal sealed class SavedStateReader(PreferencesStore store, CredentialStore credentials, TimeProvider clock, bool readOnly)
 {
+    /// <summary>The keys whose stored value could not be read and were given their default.</summary>
+    public List<string> Unreadable { get; } = [];
+
     /// <summary>Fills every saved field of <paramref name="state"/>, key by key in a fixed order.</summary>
     public void ReadInto(SaveAndLoad state)
     {
@@ -97,6 +100,7 @@ internal sealed class SavedStateReader(PreferencesStore store, CredentialStore c
             }
             catch (JsonException e)
             {
+                Unreadable.Add(SaveKeys.Registration);
                 // The text may hold a password, so it is kept with the secrets rather than in the preferences.
                 if (!readOnly) StoreQuarantine.Keep(store, SaveKeys.Registration, $"does not parse ({e.Message})", clock.GetLocalNow(), credentials);
                 else store.Log.Warning($"saved state: '{SaveKeys.Registration}' does not parse ({e.Message})");
@@ -104,13 +108,18 @@ internal sealed class SavedStateReader(PreferencesStore store, CredentialStore c
         }
         else if (store.HasKey(SaveKeys.Registration))
         {
-            SetAside(SaveKeys.Registration, "is not a JSON text");
+            Unreadable.Add(SaveKeys.Registration);
+            string reason = store.IsDamaged(SaveKeys.Registration) ? ChangedOnDisk : "is not a JSON text";
+            if (!readOnly) StoreQuarantine.Keep(store, SaveKeys.Registration, reason, clock.GetLocalNow(), credentials);
+            else store.Log.Warning($"saved state: '{SaveKeys.Registration}' {reason}");
         }
 
         if (record == null)
         {
             record = new RegistrationData();
             if (!readOnly) WriteJson(SaveKeys.Registration, record);
+            // The password is read as on every later start, so this run and the next agree.
+            record.password = credentials.Get(SaveKeys.Password);
             return record;
         }
         if (hadPassword)
@@ -119,6 +128,8 @@ internal sealed class SavedStateReader(PreferencesStore store, CredentialStore c
             {
                 if (record.password != null) credentials.Set(SaveKeys.Password, record.password);
                 WriteJson(SaveKeys.Registration, record);
+                // The old row is overwritten in place (secure delete); the checkpoint takes it out of the log too.
+                store.Checkpoint();
                 store.Log.Debug("saved state: moved the account password from the preferences to the credential store");
             }
             if (record.password != null) return record;
@@ -144,8 +155,12 @@ internal sealed class SavedStateReader(PreferencesStore store, CredentialStore c
         return restarted;
     }
 
+    private const string ChangedOnDisk = "was changed on the disk (fails its checksum)";
+
     private void SetAside(string key, string reason)
     {
+        Unreadable.Add(key);
+        if (store.IsDamaged(key)) reason = ChangedOnDisk;
         if (readOnly) store.Log.Warning($"saved state: '{key}' {reason}");
         else StoreQuarantine.Keep(store, key, reason, clock.GetLocalNow());
     }

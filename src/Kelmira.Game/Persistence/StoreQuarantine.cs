@@ -22,7 +22,12 @@ public static class StoreQuarantine
         string target = $"{Prefix}{key}/{stamp}";
         for (int n = 2; store.HasKey(target) || secrets?.Get(target) != null; n++) target = $"{Prefix}{key}/{stamp}-{n}";
 
-        if (store.TryGetString(key, out string text))
+        if (store.IsDamaged(key) && store.TryGetRawText(key, out string raw))
+        {
+            if (secrets != null) secrets.Set(target, raw);
+            else store.SetString(target, raw);
+        }
+        else if (store.TryGetString(key, out string text))
         {
             if (secrets != null) secrets.Set(target, text);
             else store.SetString(target, text);

@@ -1,3 +1,4 @@
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Storage;
 
 namespace Kelmira.Engine.Tests.Storage;
@@ -61,6 +62,32 @@ public sealed class DataDirectoryTests
 
         Assert.Equal(wanted, resolved);
         Assert.True(Directory.Exists(wanted));
+    }
+
+    [Theory]
+    [InlineData("under a file")]
+    [InlineData("a symlink loop")]
+    public void A_folder_that_cannot_be_made_does_not_stop_the_start_and_the_stores_run_in_memory(string what)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var temp = new TempFolder();
+        string wanted = temp.File("data");
+        if (what == "under a file")
+        {
+            File.WriteAllText(temp.File("file"), "");
+            wanted = Path.Combine(temp.File("file"), "data");
+        }
+        else Directory.CreateSymbolicLink(wanted, wanted);
+
+        string resolved = DataDirectory.Resolve(["--data-dir", wanted]);
+
+        using var preferences = new PreferencesStore(resolved, new Logger());
+        var credentials = new CredentialStore(resolved, new Logger());
+        Assert.False(preferences.IsPersistent);
+        Assert.NotNull(preferences.OpenFault);
+        Assert.False(credentials.IsPersistent);
+        credentials.Set("password", "kept for this run");
+        Assert.Equal("kept for this run", credentials.Get("password"));
     }
 
     [Theory]

@@ -173,20 +173,22 @@ public sealed class PreferencesStoreTests : IDisposable
         {
             store.SetInt("after", 3);
             Assert.Equal(3, store.GetInt("after"));
+            // The player is told: a table of preferences the game cannot use is progress it cannot read.
+            Assert.Contains("prefs_foreign_", store.Recovery?.Reason);
         }
-        string warning = Assert.Single(capture.Containing(DbPath, LogLevel.Warning));
-        Assert.Contains("prefs_foreign_", warning);
+        Assert.Contains(capture.Containing(DbPath, LogLevel.Warning), w => w.Contains("prefs_foreign_"));
         Assert.Equal(1L, Sql(DbPath, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name LIKE 'prefs_foreign_%'"));
         using var reopened = new PreferencesStore(_dir.Path, capture.Log);
         Assert.Equal(3, reopened.GetInt("after"));
     }
 
-    public static TheoryData<string> Corruptions() => ["not sqlite", "damaged pages"];
+    public static TheoryData<string> Corruptions() => ["not sqlite", "damaged pages", "cut to half"];
 
     [Theory]
     [MemberData(nameof(Corruptions))]
-    public void A_corrupt_file_is_moved_aside_and_a_fresh_store_started(string corruption)
+    public void A_corrupt_file_is_moved_aside_and_what_is_readable_carried_into_a_fresh_store(string corruption)
     {
+        string Value(int i) => $"{i}:" + new string((char)('a' + i % 26), 3000);
         if (corruption == "not sqlite")
         {
             File.WriteAllText(DbPath, string.Concat(Enumerable.Repeat("this is not a database at all\n", 200)));
@@ -195,11 +197,15 @@ public sealed class PreferencesStoreTests : IDisposable
         {
             using (var store = new PreferencesStore(_dir.Path, new Logger()))
             {
-                for (int i = 0; i < 50; i++) store.SetString($"k{i}", new string('v', 3000));
+                for (int i = 0; i < 50; i++) store.SetString($"k{i}", Value(i));
             }
             using var file = new FileStream(DbPath, FileMode.Open, FileAccess.ReadWrite);
-            file.Position = 4096;
-            file.Write(Enumerable.Repeat((byte)0xA5, 4096 * 4).ToArray());
+            if (corruption == "cut to half") file.SetLength(file.Length / 2);
+            else
+            {
+                file.Position = 4096 * 8;
+                file.Write(Enumerable.Repeat((byte)0xA5, 4096 * 4).ToArray());
+            }
         }
         byte[] original = File.ReadAllBytes(DbPath);
         using var capture = new LogCapture();
@@ -207,15 +213,22 @@ public sealed class PreferencesStoreTests : IDisposable
         using (var store = new PreferencesStore(_dir.Path, capture.Log))
         {
             Assert.True(store.IsPersistent);
-            Assert.False(store.HasKey("k1"));
+            var recovery = Assert.IsType<StoreRecovery>(store.Recovery);
+            var kept = Enumerable.Range(0, 50).Where(i => store.HasKey($"k{i}") && !store.IsDamaged($"k{i}")).ToList();
+            Assert.Equal(kept.Count, recovery.Recovered);
+            // Whatever came over is exactly what was written; a row read wrong fails its checksum;
+            // the rest is absent. Nothing is altered silently.
+            Assert.All(kept, i => Assert.Equal(Value(i), store.GetString($"k{i}")));
+            if (corruption != "not sqlite") Assert.InRange(kept.Count, 10, 49);
             store.SetInt("fresh", 1);
         }
 
         string aside = Assert.Single(Directory.GetFiles(_dir.Path, PreferencesStore.FileName + ".corrupt-*"));
         Assert.Equal(original, File.ReadAllBytes(aside));
-        Assert.Single(capture.Containing(aside, LogLevel.Warning));
+        Assert.NotEmpty(capture.Containing(aside, LogLevel.Warning));
         using var reopened = new PreferencesStore(_dir.Path, capture.Log);
         Assert.Equal(1, reopened.GetInt("fresh"));
+        Assert.Null(reopened.Recovery);
     }
 
     [Fact]
@@ -238,7 +251,7 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(KillChild.LargeJson(), store.GetString("save"));
     }
 
-    private static object? Sql(string path, string sql)
+    internal static object? Sql(string path, string sql)
     {
         var builder = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false };
         using var connection = new SqliteConnection(builder.ToString());

@@ -77,6 +77,21 @@ public class AccountTests
         Assert.Contains(log.Warnings, w => w.Contains("'Re'") && !w.Contains("old-pw"));
     }
 
+    [Fact]
+    public void The_migration_leaves_the_password_in_no_file_of_the_preferences_before_any_close()
+    {
+        using var save = new SaveFixture(p =>
+            p.SetString("Re", """{"displayName":"Chef","email":"chef@example.org","password":"old-pw-4417"}"""));
+
+        save.Open();
+
+        // The store is still open, as in a game killed right after start: nothing was cleaned at close.
+        AssertNotInPreferences(save, "old-pw-4417");
+        if (OperatingSystem.IsWindows()) return;
+        Assert.Equal((UnixFileMode)0b111_000_000, File.GetUnixFileMode(save.Directory));
+        Assert.All(Directory.GetFiles(save.Directory), f => Assert.Equal((UnixFileMode)0b110_000_000, File.GetUnixFileMode(f)));
+    }
+
     /// <summary>No page of the preferences file or its write-ahead log holds the text.</summary>
     private static void AssertNotInPreferences(SaveFixture save, string secret)
     {

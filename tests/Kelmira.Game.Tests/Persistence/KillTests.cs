@@ -21,4 +21,13 @@ public class KillTests
         Assert.All(SaveAndLoadTests.FirstRun.Where(e => e.Key != "coins"), e => Assert.Equal(e.Value, stored[e.Key]));
     }
 
+    [Fact]
+    public void Every_acknowledged_write_survives_a_writer_killed_at_random_again_and_again()
+    {
+        // The long run is the tool's: Kelmira.KillTest kill --runs 1000.
+        var result = Kelmira.KillTest.KillLoop.Run(runs: 12, seed: 17, directory: null, TextWriter.Null);
+
+        Assert.True(result.Failures.Count == 0, result.ToString());
+        Assert.True(result.Acknowledged > 0, result.ToString());
+    }
 }
