@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Kelmira.Automation;
 using Kelmira.Automation.Bot;
+using Kelmira.Content;
 using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Bench;
@@ -49,10 +50,13 @@ public static class BotBenchmark
 
     private static TimeSpan _boot, _select, _play;
 
+    /// <summary>What the runs share, as the balance tool shares it: the content files, parsed once.</summary>
+    private static readonly ContentCache Cache = new();
+
     private static LevelRunResult? Play(int level, out string? failure)
     {
         var phase = Stopwatch.StartNew();
-        using var run = new LevelRun(seed: 1, openLog: folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning));
+        using var run = new LevelRun(seed: 1, openLog: folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning), cache: Cache);
         failure = "the game did not reach the map";
         if (!run.Boot()) return null;
         // As in the balance tool: every clip in before play, so the timing does not include making them.

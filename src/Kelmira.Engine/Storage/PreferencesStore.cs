@@ -32,12 +32,23 @@ public sealed class PreferencesStore : IDisposable
     private readonly SqliteCommand _insert;
     private readonly SqliteCommand _deleteAll;
     private readonly Logger _log;
+    private readonly bool _scratch;
     private bool _disposed;
 
     /// <summary>Opens (or creates) <c>prefs.db</c> in <paramref name="directory"/>; problems go to <paramref name="log"/>.</summary>
-    public PreferencesStore(string directory, Logger log)
+    public PreferencesStore(string directory, Logger log) : this(directory, log, scratch: false)
+    {
+    }
+
+    /// <summary>
+    /// As <see cref="PreferencesStore(string, Logger)"/>; with <paramref name="scratch"/> the folder is
+    /// thrown away after a headless run, so commits are not flushed to the disk (the flushes are most
+    /// of such a run's start-up). Each write is still its own transaction.
+    /// </summary>
+    public PreferencesStore(string directory, Logger log, bool scratch)
     {
         _log = log;
+        _scratch = scratch;
         ArgumentException.ThrowIfNullOrEmpty(directory);
         string fullDirectory = Path.GetFullPath(directory);
         Directory.CreateDirectory(fullDirectory);
@@ -356,7 +367,7 @@ public sealed class PreferencesStore : IDisposable
         {
             connection.Open();
             Execute(connection, "PRAGMA journal_mode=WAL");
-            Execute(connection, "PRAGMA synchronous=FULL");
+            Execute(connection, _scratch ? "PRAGMA synchronous=OFF" : "PRAGMA synchronous=FULL");
             // Deleted rows (a migrated password, say) are overwritten, not left in free pages.
             Execute(connection, "PRAGMA secure_delete=ON");
             string? check = Execute(connection, "PRAGMA quick_check") as string;
