@@ -3,9 +3,9 @@ using System.Collections.Concurrent;
 namespace Kelmira.Content;
 
 /// <summary>
-/// Content files as parsed, kept for the games that one host runs one after another or side by
-/// side (the bench, the balance tool, the tests): each file is read once per version and the parsed
-/// result handed to every game that asks. The host creates it and passes it in its
+/// Content files as parsed, and the sounds made, kept for the games that one host runs one after
+/// another or side by side (the bench, the balance tool, the tests): each file is read once per
+/// version and the parsed result handed to every game that asks. The host creates it and passes it in its
 /// <see cref="GameEnvironment"/>; a game given none has its own. Only results no game changes go in,
 /// or copies of them go out, and only clean reads are kept: a file with faults is read, and its faults
 /// logged, every time it is asked for. A file is known by its full path, length and time of writing,
@@ -16,6 +16,12 @@ public sealed class ContentCache
     private readonly ConcurrentDictionary<(string Path, Type Kind), Entry> _entries = new();
 
     private sealed record Entry(DateTime Written, long Length, object Value);
+
+    /// <summary>The sound catalogue's samples by clip and generator version, made once for all the games sharing the cache.</summary>
+    internal ConcurrentDictionary<string, Lazy<short[]>> Samples { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The same clips as silence of their true length, for headless games.</summary>
+    internal ConcurrentDictionary<string, Lazy<short[]>> Silence { get; } = new(StringComparer.Ordinal);
 
     /// <summary>How many files were parsed rather than found (for the bench and the tests).</summary>
     public int Reads => _reads;

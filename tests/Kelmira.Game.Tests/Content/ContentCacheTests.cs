@@ -1,3 +1,4 @@
+using Kelmira.Audio;
 using Kelmira.Automation;
 using Kelmira.Content;
 using Kelmira.Engine.Diagnostics;
@@ -68,6 +69,23 @@ public sealed class ContentCacheTests : IDisposable
         // Sprites never change: the games share them.
         var name = first.Environment.Sprites.All.First(s => s.Page.StartsWith("atlas/", StringComparison.Ordinal)).Name;
         Assert.Same(first.Environment.Sprites.Get(name), second.Environment.Sprites.Get(name));
+    }
+
+    [Fact]
+    public void Games_sharing_a_cache_make_each_sound_once_and_others_make_their_own()
+    {
+        var cache = new ContentCache();
+        var first = SoundBank.Silent(new Logger(), cache);
+        first.LoadAll();
+        Assert.Equal(first.Total, first.GeneratedCount);
+
+        var second = SoundBank.Silent(new Logger(), cache);
+        second.LoadAll();
+        Assert.Equal(0, second.GeneratedCount);
+
+        var apart = SoundBank.Silent(new Logger(), new ContentCache());
+        apart.LoadAll();
+        Assert.Equal(apart.Total, apart.GeneratedCount);
     }
 
     [Fact]
