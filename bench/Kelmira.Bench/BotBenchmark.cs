@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Kelmira.Automation;
 using Kelmira.Automation.Bot;
+using Kelmira.Content;
 using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Bench;
@@ -18,6 +19,9 @@ public static class BotBenchmark
     public static int Run()
     {
         var watch = Stopwatch.StartNew();
+        var pausesBefore = GC.GetTotalPauseDuration();
+        int collectionsBefore = GC.CollectionCount(0), fullBefore = GC.CollectionCount(2);
+        long allocatedBefore = GC.GetTotalAllocatedBytes();
         double gameSeconds = 0;
         int failed = 0;
         for (int level = 1; level <= LevelRun.SideLevel; level++)
@@ -38,19 +42,34 @@ public static class BotBenchmark
         double wall = watch.Elapsed.TotalSeconds;
         Console.WriteLine($"bot: {LevelRun.SideLevel} levels on one thread in {wall:F1} s wall (target {TargetSeconds:F0} s), "
             + $"{gameSeconds:F0} s of game time ({gameSeconds / wall:F0}x){(failed > 0 ? $", {failed} not played" : "")}");
+        Console.WriteLine($"bot: where the time went: boot {_boot.TotalSeconds:F2} s, selecting levels {_select.TotalSeconds:F2} s, play {_play.TotalSeconds:F2} s; "
+            + $"{(GC.GetTotalAllocatedBytes() - allocatedBefore) / 1024.0 / 1024.0:F0} MB allocated, {GC.CollectionCount(0) - collectionsBefore} collections "
+            + $"({GC.CollectionCount(2) - fullBefore} full), {(GC.GetTotalPauseDuration() - pausesBefore).TotalSeconds:F2} s paused");
         return failed == 0 ? 0 : 1;
     }
 
+    private static TimeSpan _boot, _select, _play;
+
+    /// <summary>What the runs share, as the balance tool shares it: the content files, parsed once.</summary>
+    private static readonly ContentCache Cache = new();
+
     private static LevelRunResult? Play(int level, out string? failure)
     {
-        using var run = new LevelRun(seed: 1, openLog: folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning));
+        var phase = Stopwatch.StartNew();
+        using var run = new LevelRun(seed: 1, openLog: folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning), cache: Cache);
         failure = "the game did not reach the map";
         if (!run.Boot()) return null;
         // As in the balance tool: every clip in before play, so the timing does not include making them.
         run.World.SoundManager?.Bank?.Wait(TimeSpan.FromSeconds(60));
         run.World.Step(LevelRun.Frame);
+        _boot += phase.Elapsed;
+        phase.Restart();
         if (!run.SelectLevel(Stage.IstgahSalavati, level, out failure)) return null;
+        _select += phase.Elapsed;
+        phase.Restart();
         double limit = level == LevelRun.SideLevel ? 1800 : (run.Session?.level?.timeLimit ?? 0) + 120;
-        return new KitchenBot(run, new BotLimits()).Play(limit);
+        var result = new KitchenBot(run, new BotLimits()).Play(limit);
+        _play += phase.Elapsed;
+        return result;
     }
 }

@@ -1,4 +1,5 @@
 using Kelmira.Campaign;
+using Kelmira.Content;
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Randomness;
@@ -32,14 +33,18 @@ public sealed class LevelRun : IDisposable
     /// <param name="dataDirectory">The player's data; a fresh temporary folder (removed on dispose) when null.</param>
     /// <param name="contentRoot">The folder holding content/, assets/ and Resources/; the program's own folder when null.</param>
     /// <param name="openLog">Opens the run's log given its data directory (the run closes it); every line to the console when null.</param>
-    public LevelRun(string? dataDirectory = null, int seed = 1, string? contentRoot = null, Func<string, Logger>? openLog = null)
+    /// <param name="cache">Parsed content shared with the other runs of this process; the run's own when null.</param>
+    /// <param name="scratchData">The caller throws <paramref name="dataDirectory"/> away after the run (as the run does with its own).</param>
+    public LevelRun(string? dataDirectory = null, int seed = 1, string? contentRoot = null, Func<string, Logger>? openLog = null,
+        ContentCache? cache = null, bool scratchData = false)
     {
         Seed = seed;
         _ownsDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("kelmira-play-").FullName;
         Directory.CreateDirectory(DataDirectory);
         Log = openLog?.Invoke(DataDirectory) ?? Logger.ToConsole();
-        Preferences = new PreferencesStore(DataDirectory, Log);
+        // Saved state nobody keeps need not reach the disk.
+        Preferences = new PreferencesStore(DataDirectory, Log, scratch: _ownsDirectory || scratchData);
         World = new World(seed, Log);
         World.Scenes.FrameBudget = TimeSpan.Zero;
         Environment = new GameEnvironment
@@ -50,6 +55,7 @@ public sealed class LevelRun : IDisposable
             Credentials = new CredentialStore(DataDirectory, Log),
             Sprites = new SpriteLibrary(),
             SilentSounds = true,
+            Cache = cache ?? new ContentCache(),
         };
     }
 

@@ -40,6 +40,12 @@ public sealed class GameEnvironment
     /// </summary>
     public bool SilentSounds { get; init; }
 
+    /// <summary>
+    /// Parsed content files this game may share with the others its host runs; its own when the host
+    /// passes none.
+    /// </summary>
+    public Content.ContentCache Cache { get; init; } = new();
+
     public string ContentPath(params string[] parts) => Path.Combine([ContentRoot, "content", .. parts]);
     public string AssetPath(params string[] parts) => Path.Combine([ContentRoot, "assets", .. parts]);
 }

@@ -13,7 +13,7 @@ public class FrameGarbageTests
     [Fact]
     public void A_steady_frame_of_the_map_allocates_nothing()
     {
-        using var run = new LevelRun(seed: 7);
+        using var run = new LevelRun(seed: 7, cache: SharedContent.Cache);
         TestGame.AllLessonsSeen(run.Preferences);
         Assert.True(run.Boot());
         // Warm-up: the map's first frames lay out its texts and settle its tweens.

@@ -32,6 +32,7 @@ public sealed class TestGame : IDisposable
             Preferences = Preferences,
             Credentials = new CredentialStore(DataDirectory, new Logger()),
             Sprites = new SpriteLibrary(),
+            Cache = SharedContent.Cache,
         };
     }
 

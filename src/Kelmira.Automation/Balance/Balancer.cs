@@ -37,6 +37,9 @@ public sealed class Balancer
     private readonly int _threads;
     private readonly IReadOnlyList<int> _seeds;
     private readonly Logger _log;
+
+    /// <summary>The content files every play of this balance run reads, parsed once for all of them.</summary>
+    private readonly Content.ContentCache _cache = new();
     private string? _soundCache;
 
     public Balancer(StageMenu menu, UpgradePage page, IReadOnlyList<UpdateItems> catalogue, string contentRoot, int threads, Logger log, IReadOnlyList<int>? seeds = null)
@@ -147,6 +150,7 @@ public sealed class Balancer
         ContentRoot = _contentRoot,
         SoundCache = _soundCache,
         Seed = seed,
+        Cache = _cache,
     };
 
     private static List<int> Scores(IReadOnlyList<LevelPlayOutcome> plays) => plays.Select(p => p.Score).ToList();

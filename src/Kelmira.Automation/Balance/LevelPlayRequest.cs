@@ -21,4 +21,7 @@ public sealed record LevelPlayRequest
     public string? SoundCache { get; init; }
 
     public int Seed { get; init; } = 1;
+
+    /// <summary>Parsed content the plays of one balance run share; the play's own when null.</summary>
+    public Content.ContentCache? Cache { get; init; }
 }

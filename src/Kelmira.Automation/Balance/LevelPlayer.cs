@@ -38,7 +38,7 @@ public static class LevelPlayer
     private static LevelPlayOutcome Play(LevelPlayRequest request, string dataDirectory)
     {
         using var run = new LevelRun(dataDirectory, request.Seed, request.ContentRoot,
-            folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning));
+            folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning), request.Cache, scratchData: true);
         File.Copy(request.LevelFile, Path.Combine(run.DataDirectory, LevelDocument.FileName(request.Stage)), overwrite: true);
         if (request.SoundCache != null) Directory.CreateSymbolicLink(Path.Combine(run.DataDirectory, AudioCache.FolderName), request.SoundCache);
         try

@@ -2,6 +2,7 @@ using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Storage;
+using Kelmira.Desktop.Rendering;
 
 namespace Kelmira.Desktop.Hosting;
 
@@ -26,7 +27,8 @@ public sealed class GameStartup
     /// <summary>The backend the game serves itself when no other is set; started by the first read of its address.</summary>
     public Online.LocalBackend LocalBackend { get; }
 
-    public sealed record Result(GameEnvironment Environment, PreferencesStore Preferences);
+    /// <param name="Pages">Decoding the first scene's texture pages since the boot, for the renderer to take over.</param>
+    public sealed record Result(GameEnvironment Environment, PreferencesStore Preferences, PageDecoder Pages);
 
     /// <summary>Waits for the worker; its failure is rethrown here, on the main thread.</summary>
     public Result Wait() => _task.GetAwaiter().GetResult();
@@ -67,8 +69,13 @@ public sealed class GameStartup
         World.Services.Set(content.GetAwaiter().GetResult());
         boot(World, environment);
 
-        // No picture is decoded here: the splash's first frame is its black page, and the texture
-        // pages' own decoder starts on the logos in the background with the first frame.
-        return new Result(environment, preferences);
+        // The first scene's pictures (the splash's logos) decode on the thread pool while the window
+        // is still opening, so its first frames find them ready to upload.
+        var assets = Path.Combine(environment.ContentRoot, "assets");
+        var pages = new PageDecoder(page => TexturePages.PathOf(assets, page));
+        var first = new HashSet<string>(StringComparer.Ordinal);
+        ScenePages.Collect(World, first);
+        foreach (var page in first) pages.Start(page);
+        return new Result(environment, preferences, pages);
     }
 }

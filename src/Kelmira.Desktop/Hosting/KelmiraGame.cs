@@ -74,7 +74,9 @@ public sealed class KelmiraGame : Game
         base.Initialize();
         SyncScreenSize();
         var prepared = _startup.Wait();
-        _renderer = new FrameRenderer(GraphicsDevice, prepared.Environment.ContentRoot, World.Log);
+        _renderer = new FrameRenderer(GraphicsDevice, prepared.Environment.ContentRoot, World.Log, prepared.Pages);
+        // The pages follow the scenes from the first frame: the splash's, decoding since the boot, upload as they are ready.
+        _renderer.Pages.Watch(World);
         _input = new InputFeeder(Window);
         // A missing audio device shows at the first sound; the player then goes silent for the run.
         _audio = new AudioPlayer(new SoundEffectOutput(World.Log), World.Log);
@@ -143,9 +145,6 @@ public sealed class KelmiraGame : Game
         base.EndDraw();
         if (_firstFramePresented) return;
         _firstFramePresented = true;
-        // Pictures decode in the background from here on, not beside the first frame's drawing
-        // (software GL draws on many threads); one drawn before its time loads where it is needed.
-        _renderer!.Pages.Watch(World);
         FirstFrameMilliseconds = TimeSpan.FromTicks(DateTime.UtcNow.Ticks - _processStartTicks).TotalMilliseconds;
         World.Log.Debug($"first frame on screen after {FirstFrameMilliseconds:0} ms");
         if (_exitAfterFirstFrame)

@@ -23,11 +23,16 @@ public sealed class FrameRenderer : IDisposable
     private readonly TextRenderer _texts;
     private readonly UiDrawOrder _uiOrder = new();
 
-    public FrameRenderer(GraphicsDevice device, string contentRoot, Logger log)
+    public FrameRenderer(GraphicsDevice device, string contentRoot, Logger log) : this(device, contentRoot, log, pages: null)
+    {
+    }
+
+    /// <param name="pages">A decoder already at work on the first scene's pages (see <see cref="TexturePages"/>), or null.</param>
+    public FrameRenderer(GraphicsDevice device, string contentRoot, Logger log, PageDecoder? pages)
     {
         _device = device;
         _batch = new QuadBatch(device);
-        _pages = new TexturePages(device, Path.Combine(contentRoot, "assets"), log);
+        _pages = new TexturePages(device, Path.Combine(contentRoot, "assets"), log, pages);
         _fonts = new FontLibrary(Path.Combine(contentRoot, "assets", "fonts"), log);
         _worldRenderer = new WorldRenderer(_pages);
         _images = new ImageRenderer(_pages);

@@ -34,12 +34,18 @@ public sealed class TexturePages : IDisposable
     private double _uploadMilliseconds;
     private int _batchPages;
 
-    public TexturePages(GraphicsDevice device, string assetsRoot, Logger log)
+    public TexturePages(GraphicsDevice device, string assetsRoot, Logger log) : this(device, assetsRoot, log, decoder: null)
+    {
+    }
+
+    /// <param name="decoder">A decoder that may already be at work on the first scene's pages (made with
+    /// <see cref="PathOf(string, string)"/> for <paramref name="assetsRoot"/>); a new one when null.</param>
+    public TexturePages(GraphicsDevice device, string assetsRoot, Logger log, PageDecoder? decoder)
     {
         _log = log;
         _device = device;
         _assetsRoot = assetsRoot;
-        _decoder = new PageDecoder(PathOf);
+        _decoder = decoder ?? new PageDecoder(PathOf);
         White = new Texture2D(device, 1, 1) { Name = "white" };
         White.SetData(new[] { XnaColor.White });
     }
@@ -63,9 +69,12 @@ public sealed class TexturePages : IDisposable
     }
 
     /// <summary>Where a page's file lives: relative to the assets folder, ".png" assumed when it has no extension.</summary>
-    public string PathOf(string page)
+    public string PathOf(string page) => PathOf(_assetsRoot, page);
+
+    /// <summary>Where a page's file lives under <paramref name="assetsRoot"/>.</summary>
+    public static string PathOf(string assetsRoot, string page)
     {
-        var path = Path.Combine(_assetsRoot, page.Replace('/', Path.DirectorySeparatorChar));
+        var path = Path.Combine(assetsRoot, page.Replace('/', Path.DirectorySeparatorChar));
         if (!Path.HasExtension(path) && !File.Exists(path)) path += ".png";
         return path;
     }

@@ -43,18 +43,22 @@ public sealed class PreferencesStore : IDisposable
     private readonly SqliteCommand _deleteAll;
     private readonly Logger _log;
     private readonly bool _readOnly;
+    private readonly bool _scratch;
     private int _failedWrites;
     private bool _disposed;
 
     /// <summary>
     /// Opens (or creates) <c>prefs.db</c> in <paramref name="directory"/>; problems go to <paramref name="log"/>.
     /// Read-only, it changes no file: damage is only reported (<see cref="Damage"/>) and what can be read
-    /// is served from memory.
+    /// is served from memory. With <paramref name="scratch"/> the folder is thrown away after a headless
+    /// run, so commits are not flushed to the disk (the flushes are most of such a run's start-up); each
+    /// write is still its own transaction.
     /// </summary>
-    public PreferencesStore(string directory, Logger log, bool readOnly = false)
+    public PreferencesStore(string directory, Logger log, bool readOnly = false, bool scratch = false)
     {
         _log = log;
         _readOnly = readOnly;
+        _scratch = scratch;
         ArgumentException.ThrowIfNullOrEmpty(directory);
         string fullDirectory = Path.GetFullPath(directory);
         FilePath = Path.Combine(fullDirectory, FileName);
@@ -856,7 +860,7 @@ public sealed class PreferencesStore : IDisposable
         try
         {
             Execute(connection, "PRAGMA journal_mode=WAL");
-            Execute(connection, "PRAGMA synchronous=FULL");
+            Execute(connection, _scratch ? "PRAGMA synchronous=OFF" : "PRAGMA synchronous=FULL");
             // Deleted rows (a migrated password, say) are overwritten, not left in free pages.
             Execute(connection, "PRAGMA secure_delete=ON");
             // The full check: the quick one does not compare the key index with the rows, and a

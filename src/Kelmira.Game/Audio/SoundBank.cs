@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Kelmira.Audio.Synthesis;
+using Kelmira.Content;
 using Kelmira.Engine.Audio;
 using Kelmira.Engine.Diagnostics;
 
@@ -14,10 +15,6 @@ namespace Kelmira.Audio;
 /// </summary>
 public sealed class SoundBank
 {
-    // The catalogue's samples made in this process, shared by every bank that makes the catalogue
-    // (a test run boots many games); a bank of its own recipes keeps its own.
-    private static readonly ConcurrentDictionary<string, Lazy<short[]>> SharedMade = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, Lazy<short[]>> SharedSilence = new(StringComparer.Ordinal);
     private readonly bool _silent;
     private readonly ConcurrentDictionary<string, Lazy<short[]>> _made;
 
@@ -36,23 +33,25 @@ public sealed class SoundBank
 
     /// <param name="cacheDirectory">Where clips are cached; null keeps them in memory only.</param>
     /// <param name="log">Where the worker's notes are written, on the main thread.</param>
-    public SoundBank(string? cacheDirectory, Logger log, IReadOnlyList<SoundRecipe>? recipes = null)
+    /// <param name="shared">The host's content cache: the catalogue's samples made once for all the games
+    /// that share it (a test run or the balance tool boots many); a bank of its own recipes keeps its own.</param>
+    public SoundBank(string? cacheDirectory, Logger log, IReadOnlyList<SoundRecipe>? recipes = null, ContentCache? shared = null)
     {
         _log = log;
         _cache = cacheDirectory == null ? null : new AudioCache(cacheDirectory);
         _recipes = recipes ?? SoundCatalogue.All;
-        _made = recipes == null ? SharedMade : new ConcurrentDictionary<string, Lazy<short[]>>(StringComparer.Ordinal);
+        _made = recipes == null && shared != null ? shared.Samples : new ConcurrentDictionary<string, Lazy<short[]>>(StringComparer.Ordinal);
         Total = _recipes.Sum(r => r.Variants);
     }
 
-    private SoundBank(Logger log) : this(null, log)
+    private SoundBank(Logger log, ContentCache? shared) : this(null, log)
     {
         _silent = true;
-        _made = SharedSilence;
+        _made = shared?.Silence ?? new ConcurrentDictionary<string, Lazy<short[]>>(StringComparer.Ordinal);
     }
 
     /// <summary>The catalogue as silent clips of each sound's true length, for hosts nobody listens to.</summary>
-    public static SoundBank Silent(Logger log) => new(log);
+    public static SoundBank Silent(Logger log, ContentCache? shared = null) => new(log, shared);
 
     /// <summary>Clips the bank will make in all.</summary>
     public int Total { get; }

@@ -20,8 +20,8 @@ public static class SoundManagerBuilder
         var bank = world.Services.Get<SoundBank>();
         if (bank != null) return bank;
         bank = env is { SilentSounds: true }
-            ? SoundBank.Silent(world.Log)
-            : new SoundBank(env == null ? null : Path.Combine(env.DataDirectory, AudioCache.FolderName), world.Log);
+            ? SoundBank.Silent(world.Log, env.Cache)
+            : new SoundBank(env == null ? null : Path.Combine(env.DataDirectory, AudioCache.FolderName), world.Log, shared: env?.Cache);
         world.Services.Set(bank);
         // Quitting need not wait for sounds nobody will hear; a clip half-written is never kept.
         world.ShuttingDown += bank.Stop;

@@ -116,6 +116,23 @@ public sealed class Controller : PersistentComponent<Controller>
             Log.Error($"no levels for {stage}: {shipped} is {kind}, not a regular file");
             return null;
         }
+        // The shipped files do not change while the game runs: other games of the host share what was parsed.
+        bool readable = true;
+        Level[]? Read(string path) => ReadShipped(stage, path, out readable);
+        var cache = World.Services.Get<GameEnvironment>()?.Cache;
+        var parsed = cache != null ? cache.GetOrRead(shipped, Read) : Read(shipped);
+        // An unreadable file leaves the stage's catalogue as it was; a damaged one empties it.
+        if (parsed == null) return readable ? [] : null;
+        // The session changes the level it plays, so each game gets levels of its own.
+        var copies = new Level[parsed.Length];
+        for (int i = 0; i < copies.Length; i++) copies[i] = parsed[i].Copy();
+        return copies;
+    }
+
+    /// <summary>A shipped level file's levels; null (and logged) when it cannot be read or is damaged.</summary>
+    private Level[]? ReadShipped(Stage stage, string shipped, out bool readable)
+    {
+        readable = false;
         string text;
         try
         {
@@ -126,12 +143,13 @@ public sealed class Controller : PersistentComponent<Controller>
             Log.Error($"no levels for {stage}: {shipped} cannot be read ({e.Message})");
             return null;
         }
+        readable = true;
         var list = XMLConverter.ObjectToXML(text, Log);
         if (list == null)
         {
             LevelDocument.TryRead(text, shipped, Log, out _, out var error); // logs the line and the reason
             Log.Error($"no levels for {stage}: the shipped file {shipped} is damaged ({error?.Reason})");
-            return [];
+            return null;
         }
         return list.ToArray();
     }

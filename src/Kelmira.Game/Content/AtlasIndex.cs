@@ -25,7 +25,20 @@ public static class AtlasIndex
     private const int MaxReported = 5;
 
     /// <summary>Adds every sprite of the index; returns how many were added (0 when the index is unusable).</summary>
-    public static int LoadInto(SpriteLibrary library, string indexPath, Logger log)
+    public static int LoadInto(SpriteLibrary library, string indexPath, Logger log) => LoadInto(library, indexPath, log, cache: null);
+
+    /// <summary>As <see cref="LoadInto(SpriteLibrary, string, Logger)"/>, parsing the index once for all games that share <paramref name="cache"/>.</summary>
+    public static int LoadInto(SpriteLibrary library, string indexPath, Logger log, ContentCache? cache)
+    {
+        // Sprites are immutable, so the games sharing a cache share them too.
+        var sprites = cache != null ? cache.GetOrRead(indexPath, path => Read(path, log)) : Read(indexPath, log);
+        if (sprites == null) return 0;
+        foreach (var sprite in sprites) library.Add(sprite);
+        return sprites.Length;
+    }
+
+    /// <summary>The sprites of the index; null, with the reason in the log, when it is unusable.</summary>
+    private static Sprite[]? Read(string indexPath, Logger log)
     {
         string text;
         try
@@ -35,7 +48,7 @@ public static class AtlasIndex
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Warning($"atlas index {indexPath} cannot be read ({e.Message}); its sprites are not available");
-            return 0;
+            return null;
         }
 
         var errors = new List<string>();
@@ -47,7 +60,7 @@ public static class AtlasIndex
         catch (JsonException e)
         {
             log.Warning($"atlas index {indexPath} is not valid JSON ({e.Message}); its sprites are not available");
-            return 0;
+            return null;
         }
 
         if (errors.Count > 0)
@@ -55,10 +68,11 @@ public static class AtlasIndex
             var shown = string.Join("; ", errors.Take(MaxReported));
             var more = errors.Count > MaxReported ? $" (and {errors.Count - MaxReported} more)" : "";
             log.Warning($"atlas index {indexPath} is damaged: {shown}{more}; none of its sprites are used");
-            return 0;
+            return null;
         }
-        foreach (var sprite in index.Sprites) library.Add(ToSprite(sprite));
-        return index.Sprites.Count;
+        var sprites = new Sprite[index.Sprites.Count];
+        for (int i = 0; i < sprites.Length; i++) sprites[i] = ToSprite(index.Sprites[i]);
+        return sprites;
     }
 
     private static Sprite ToSprite(AtlasSprite s)

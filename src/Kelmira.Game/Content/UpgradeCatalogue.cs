@@ -59,6 +59,23 @@ public sealed class UpgradeCatalogue
     public static UpgradeCatalogue Load(string path, Logger log) =>
         ContentFile.TryReadText(path, MaxFileBytes, out var text, out var problem) ? Parse(text, log, path) : Rejected(path, problem, log);
 
+    /// <summary>
+    /// As <see cref="Load(string, Logger)"/>, parsing the file once for all games that share <paramref name="cache"/>.
+    /// Only a catalogue read without errors or warnings is kept, so a faulty one is logged by every game.
+    /// The entries are shared: the game reads them and never changes them.
+    /// </summary>
+    public static UpgradeCatalogue Load(string path, Logger log, ContentCache? cache)
+    {
+        if (cache == null) return Load(path, log);
+        UpgradeCatalogue? read = null;
+        var clean = cache.GetOrRead(path, p =>
+        {
+            read = Load(p, log);
+            return read.Errors.Count == 0 && read.Warnings.Count == 0 ? read : null;
+        });
+        return clean ?? read ?? Load(path, log);
+    }
+
     public static UpgradeCatalogue Parse(string json, Logger log, string source = "upgrade catalogue")
     {
         JsonDocument doc;

@@ -46,4 +46,16 @@ public sealed class Level
 
     /// <summary>Score needed for the star; also the full length of the score bar.</summary>
     public int threeStarScore;
+
+    /// <summary>A copy that shares nothing changeable with this level.</summary>
+    public Level Copy()
+    {
+        var copy = (Level)MemberwiseClone();
+        if (orders != null)
+        {
+            copy.orders = new Order[orders.Length];
+            for (int i = 0; i < orders.Length; i++) copy.orders[i] = orders[i]?.Copy()!;
+        }
+        return copy;
+    }
 }

@@ -28,4 +28,14 @@ public sealed class Order
 
     /// <summary>Character chosen in the editor ("oldman", "man", ...); play picks characters itself.</summary>
     public string? characterName;
+
+    /// <summary>A copy that shares nothing changeable with this order.</summary>
+    public Order Copy()
+    {
+        var copy = (Order)MemberwiseClone();
+        if (items == null) return copy;
+        copy.items = new OrderItem?[items.Length];
+        for (int i = 0; i < items.Length; i++) copy.items[i] = items[i]?.Copy();
+        return copy;
+    }
 }

@@ -16,4 +16,6 @@ public sealed class OrderItem
 
     /// <summary>How many of this dish the customer wants.</summary>
     public int number = 1;
+
+    public OrderItem Copy() => (OrderItem)MemberwiseClone();
 }

@@ -41,9 +41,9 @@ public static class ArtPreviewBuilder
     public static IEnumerable<float> Build(Scene scene, GameEnvironment env)
     {
         var sprites = env.Sprites;
-        AtlasIndex.LoadInto(sprites, env.AssetPath(AtlasIndex.ArtIndex), scene.World.Log);
+        AtlasIndex.LoadInto(sprites, env.AssetPath(AtlasIndex.ArtIndex), scene.World.Log, env.Cache);
         var characters = env.AssetPath(AtlasIndex.CharacterIndex);
-        if (File.Exists(characters)) AtlasIndex.LoadInto(sprites, characters, scene.World.Log);
+        if (File.Exists(characters)) AtlasIndex.LoadInto(sprites, characters, scene.World.Log, env.Cache);
         Sprite? S(string name) => sprites.Get(name);
 
         var canvas = UiFactory.CreateCanvas(scene, "Art Preview");

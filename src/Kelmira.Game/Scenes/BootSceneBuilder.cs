@@ -25,11 +25,11 @@ public static class BootSceneBuilder
         yield return 0.1f;
 
         // The game's art: the kitchen, dish and UI atlas and the customers.
-        AtlasIndex.LoadInto(env.Sprites, env.AssetPath(AtlasIndex.ArtIndex), scene.World.Log);
-        AtlasIndex.LoadInto(env.Sprites, env.AssetPath(AtlasIndex.CharacterIndex), scene.World.Log);
+        AtlasIndex.LoadInto(env.Sprites, env.AssetPath(AtlasIndex.ArtIndex), scene.World.Log, env.Cache);
+        AtlasIndex.LoadInto(env.Sprites, env.AssetPath(AtlasIndex.CharacterIndex), scene.World.Log, env.Cache);
         yield return 0.2f;
 
-        var catalogue = UpgradeCatalogue.Load(env.ContentPath(UpgradeCatalogue.FileName), scene.World.Log);
+        var catalogue = UpgradeCatalogue.Load(env.ContentPath(UpgradeCatalogue.FileName), scene.World.Log, env.Cache);
         var upgrades = scene.CreateObject("UpgradeItems").AddComponent<UpgradeItems>();
         upgrades.updateItems = catalogue.Items.ToList();
         yield return 0.3f;

@@ -185,12 +185,12 @@ public static class KitchenSceneBuilder
         if (!env.Sprites.Contains("kitchen/counter"))
         {
             var path = env.AssetPath(AtlasIndex.ArtIndex);
-            if (File.Exists(path)) AtlasIndex.LoadInto(env.Sprites, path, log);
+            if (File.Exists(path)) AtlasIndex.LoadInto(env.Sprites, path, log, env.Cache);
         }
         if (!env.Sprites.Contains(CustomerAnimations.SpriteName(CharacterType.Haji, Animations.walk, 0)))
         {
             var path = env.AssetPath(AtlasIndex.CharacterIndex);
-            if (File.Exists(path)) AtlasIndex.LoadInto(env.Sprites, path, log);
+            if (File.Exists(path)) AtlasIndex.LoadInto(env.Sprites, path, log, env.Cache);
         }
     }
 

@@ -9,7 +9,7 @@ internal static class BotRun
 {
     public static LevelRun Start(int level, Action<LevelRun>? beforeSelect = null, Stage stage = Stage.IstgahSalavati)
     {
-        var run = new LevelRun(seed: 5);
+        var run = new LevelRun(seed: 5, cache: SharedContent.Cache);
         try
         {
             // These plays are about the bot's kitchen work, not the lessons.

@@ -32,6 +32,33 @@ public sealed class LevelDocumentFileTests : IDisposable
     }
 
     [Fact]
+    public void Names_in_every_utf8_length_read_back_whole_across_the_readers_blocks()
+    {
+        // One, two, three and four bytes a character (the last two UTF-16 units), long enough that
+        // the XML reader's blocks end inside characters and between the halves of a pair.
+        var levels = LevelFixtures.TwoLevels();
+        levels[0].levelName = string.Concat(Enumerable.Repeat("a\u0634\u20AC\U0001F375", 3000));
+        levels[1].levelName = string.Concat(Enumerable.Repeat("\U0001F375", 5001)) + "b";
+        var path = Path.Combine(_directory.Path, "names.xml");
+        LevelDocument.WriteFile(path, levels);
+
+        Assert.True(LevelDocument.TryReadFile(path, _log.Log, out var read, out _));
+        Assert.Equal(levels[0].levelName, read[0].levelName);
+        Assert.Equal(levels[1].levelName, read[1].levelName);
+    }
+
+    [Fact]
+    public void The_byte_reader_hands_out_a_pair_one_half_at_a_time_when_asked_for_single_characters()
+    {
+        var bytes = Encoding.UTF8.GetBytes("x\U0001F375\u0634");
+        var reader = new Utf8BufferReader(bytes, 1, bytes.Length - 1);
+        var read = new List<int>();
+        for (int c; (c = reader.Read()) >= 0;) read.Add(c);
+        Assert.Equal("\U0001F375\u0634".Select(c => (int)c), read);
+        Assert.Equal(-1, reader.Peek());
+    }
+
+    [Fact]
     public void Files_with_a_byte_order_mark_read_in_utf8_and_utf16()
     {
         var text = LevelDocument.Write(LevelFixtures.TwoLevels());

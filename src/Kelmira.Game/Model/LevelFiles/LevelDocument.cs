@@ -90,10 +90,9 @@ public static class LevelDocument
         var start = 0;
         for (var i = 0; i < 2 && content[start..].StartsWith(Utf8Mark); i++) start += Utf8Mark.Length;
         if (!Utf8.IsValid(content[start..])) return false;
-        var stream = new MemoryStream(bytes, start, length - start, writable: false);
         try
         {
-            levels = LevelXmlReader.Read(new StreamReader(stream, StrictUtf8, detectEncodingFromByteOrderMarks: false, bufferSize: 16 * 1024));
+            levels = LevelXmlReader.Read(new Utf8BufferReader(bytes, start, length - start));
             return true;
         }
         catch (Exception e) when (e is XmlException or LevelFormatException or DecoderFallbackException)
@@ -103,8 +102,6 @@ public static class LevelDocument
     }
 
     private static ReadOnlySpan<byte> Utf8Mark => [0xEF, 0xBB, 0xBF];
-
-    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
 
     /// <summary>The document for <paramref name="levels"/>. Throws <see cref="ArgumentException"/> for a null
     /// entry, a value that is no enumeration member or a name XML cannot carry.</summary>

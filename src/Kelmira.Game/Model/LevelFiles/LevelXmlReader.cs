@@ -14,11 +14,20 @@ namespace Kelmira;
 internal sealed class LevelXmlReader
 {
     private readonly XmlReader _reader;
+    private readonly IXmlLineInfo? _lines;
     private char[] _content = new char[64];
+
+    // Reused for every order and every item list, so each is copied once into an array of its size.
+    private readonly List<Order> _orders = new(Level.MaximumOrders);
+    private readonly List<OrderItem?> _items = new(Order.MaximumItems);
+
+    /// <summary>The local name of the element in hand, from the name table: compared by reference.</summary>
+    private string _name = "";
 
     private LevelXmlReader(XmlReader reader)
     {
         _reader = reader;
+        _lines = reader as IXmlLineInfo is { } lines && lines.HasLineInfo() ? lines : null;
     }
 
     public static List<Level> Read(string xml)
@@ -80,6 +89,7 @@ internal sealed class LevelXmlReader
     private List<Level> ReadDocument()
     {
         _reader.MoveToContent();
+        _name = _reader.LocalName;
         if (_reader.NodeType != XmlNodeType.Element || !Is(N.Root) || _reader.NamespaceURI.Length != 0)
             throw Fail($"the root element is <{_reader.Name}>, not <{N.Root}>");
         if (IsNil()) throw Fail($"<{N.Root}> is marked xsi:nil");
@@ -132,7 +142,8 @@ internal sealed class LevelXmlReader
             _reader.Skip();
             return null;
         }
-        var orders = new List<Order>();
+        var orders = _orders;
+        orders.Clear();
         if (!Enter()) return [];
         while (NextChild())
         {
@@ -175,7 +186,8 @@ internal sealed class LevelXmlReader
             _reader.Skip();
             return current;
         }
-        var items = new List<OrderItem?>();
+        var items = _items;
+        items.Clear();
         if (!Enter()) return [];
         while (NextChild())
         {
@@ -238,7 +250,11 @@ internal sealed class LevelXmlReader
             switch (_reader.NodeType)
             {
                 case XmlNodeType.Element:
-                    if (_reader.NamespaceURI.Length == 0) return true;
+                    if (_reader.NamespaceURI.Length == 0)
+                    {
+                        _name = _reader.LocalName;
+                        return true;
+                    }
                     _reader.Skip();
                     break;
                 case XmlNodeType.EndElement:
@@ -261,7 +277,7 @@ internal sealed class LevelXmlReader
     }
 
     /// <summary>Whether the current element is <paramref name="name"/>: the name table hands back the very string.</summary>
-    private bool Is(string name) => ReferenceEquals(_reader.LocalName, name);
+    private bool Is(string name) => ReferenceEquals(_name, name);
 
     private string? ReadString()
     {
@@ -276,7 +292,7 @@ internal sealed class LevelXmlReader
     private int ReadInt()
     {
         var (line, column) = Position();
-        var name = _reader.LocalName;
+        var name = _name;
         var text = ReadContent().Trim(" \t\r\n");
         if (text.Length == 0) return 0;
         // Decimal digits with an optional minus; a plus sign, spaces inside or other forms are not numbers here.
@@ -291,7 +307,7 @@ internal sealed class LevelXmlReader
     private T ReadEnum<T>() where T : struct, Enum
     {
         var (line, column) = Position();
-        var name = _reader.LocalName;
+        var name = _name;
         var text = ReadContent();
         if (!EnumNames<T>.TryParse(text, out var value))
             throw new LevelFormatException($"<{name}> holds \"{Shorten(text.ToString())}\", which is not a member of {typeof(T).Name}", line, column);
@@ -364,8 +380,7 @@ internal sealed class LevelXmlReader
 
     private static string Shorten(ReadOnlySpan<char> text) => text.Length <= 60 ? text.ToString() : string.Concat(text[..57], "...");
 
-    private (int Line, int Column) Position() =>
-        _reader is IXmlLineInfo info && info.HasLineInfo() ? (info.LineNumber, info.LinePosition) : (0, 0);
+    private (int Line, int Column) Position() => _lines is { } info ? (info.LineNumber, info.LinePosition) : (0, 0);
 
     private LevelFormatException Fail(string reason)
     {
