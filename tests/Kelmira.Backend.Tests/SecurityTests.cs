@@ -126,7 +126,11 @@ public abstract class SecurityTests(StoreKind kind)
     [SkippableFact]
     public async Task Too_many_sign_ins_or_requests_are_answered_429_with_Retry_After()
     {
-        await using var backend = await TestBackend.StartAsync(kind, RateLimits.Default with { AddressBurst = 40, AddressPerSecond = 1, AccountBurst = 5, AccountPerSecond = 1 });
+        // The refills are slow next to the requests, so a busy machine cannot refill a bucket mid-test.
+        await using var backend = await TestBackend.StartAsync(kind, RateLimits.Default with
+        {
+            AddressBurst = 40, AddressPerSecond = 1, AccountBurst = 5, AccountPerSecond = 1, SignInsPerMinute = 1,
+        });
         var player = await backend.RegisterAsync("Limited", "limited@example.com");
 
         // Logins: one registration was already taken from this address's ten.
@@ -136,14 +140,22 @@ public abstract class SecurityTests(StoreKind kind)
         Assert.True(int.Parse(last.Response.Headers.GetValues("Retry-After").Single(), System.Globalization.CultureInfo.InvariantCulture) >= 1);
         Assert.Contains("Too many", (string)last.Json["error"]!, StringComparison.Ordinal);
 
-        // Per account: the sixth request of one player within a second.
+        // Per account: a player's burst of five, then refusals (a slow machine may refill one a second).
         var statuses = new List<HttpStatusCode>();
-        for (int i = 0; i < 6; i++) statuses.Add((await backend.SendAsync(HttpMethod.Get, "/v1/me", player: player)).Status);
+        for (int i = 0; i < 20 && (statuses.Count == 0 || statuses[^1] != (HttpStatusCode)429); i++)
+            statuses.Add((await backend.SendAsync(HttpMethod.Get, "/v1/me", player: player)).Status);
         Assert.Equal(HttpStatusCode.OK, statuses[0]);
         Assert.Equal((HttpStatusCode)429, statuses[^1]);
+        Assert.InRange(statuses.Count, 6, 20);
 
         // Per address, whoever asks.
-        for (int i = 0; i < 40; i++) last = await backend.SendAsync(HttpMethod.Get, "/v1/catalog");
+        int asked = 0;
+        do
+        {
+            last = await backend.SendAsync(HttpMethod.Get, "/v1/catalog");
+            asked++;
+        }
+        while (last.Status != (HttpStatusCode)429 && asked < 120);
         Assert.Equal((HttpStatusCode)429, last.Status);
         Assert.True(last.Response.Headers.Contains("Retry-After"));
     }

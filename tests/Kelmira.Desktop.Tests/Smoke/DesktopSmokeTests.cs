@@ -51,6 +51,7 @@ public class DesktopSmokeTests
         void Click(string path)
         {
             Assert.False(game.HasExited, "the game exited early: " + Why());
+            screens.Settle();
             var (cx, cy) = targets.Centre(path);
             // Always move, then click: a bare click lands wherever the pointer rests, which is the
             // screen's centre at first (Xvfb ignores moves while no window is mapped).

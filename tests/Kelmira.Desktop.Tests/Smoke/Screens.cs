@@ -44,9 +44,42 @@ internal sealed class Screens
         {
             var (before, beforePath) = _shots[^1];
             int differing = Difference($"{beforePath}.small.png", $"{path}.small.png");
+            // A busy machine may still be sliding the new screen in: give it a few seconds more.
+            for (var late = DateTime.UtcNow.AddSeconds(5); differing <= ChangedPixels && DateTime.UtcNow < late; )
+            {
+                Thread.Sleep(300);
+                Assert.True(_x.Run("import", $"-window root \"{path}\"") == 0, $"no screenshot of the {name}");
+                Assert.True(_x.Run("convert", $"\"{path}\" -scale {Small}! \"{path}.small.png\"") == 0, "ImageMagick could not shrink the screenshot");
+                differing = Difference($"{beforePath}.small.png", $"{path}.small.png");
+            }
             Assert.True(differing > ChangedPixels, $"the {name} looks like the {before}: {differing} pixels changed");
         }
         _shots.Add((name, path));
+    }
+
+    /// <summary>
+    /// Waits until two screenshots a moment apart look alike: a panel still sliding in on a busy
+    /// machine would take a click meant for its button. Gives up quietly after <paramref name="seconds"/>.
+    /// </summary>
+    public void Settle(double seconds = 8)
+    {
+        var a = Path.Combine(_folder, "settle-a.png");
+        var b = Path.Combine(_folder, "settle-b.png");
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        Shrunk(a);
+        while (DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(300);
+            Shrunk(b);
+            if (Difference(a, b) < ChangedPixels / 10) return;
+            File.Copy(b, a, overwrite: true);
+        }
+    }
+
+    private void Shrunk(string path)
+    {
+        Assert.True(_x.Run("import", $"-window root \"{path}\"") == 0, "no screenshot");
+        Assert.True(_x.Run("convert", $"\"{path}\" -scale {Small}! \"{path}\"") == 0, "ImageMagick could not shrink the screenshot");
     }
 
     /// <summary>How many pixels of two shrunk images differ by more than the tolerance.</summary>
