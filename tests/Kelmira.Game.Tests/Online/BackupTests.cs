@@ -136,14 +136,16 @@ public class BackupTests
     {
         using var run = Registered(a => a.Data["ln"] = ("40", DateTimeOffset.UtcNow));
         Open(run);
+        // Whatever the start's own requests still have to answer lands first, on a busy machine too.
+        run.Settle();
         run.Map.Backup!.Confirm(restore: true);
+        run.RunUntil(() => run.Map.statePanel == MainMenuStatePanel.restoreconfirmpanel, "the restore confirmation did not open");
         run.Game.Run(0.6f);
-        Assert.Equal(MainMenuStatePanel.restoreconfirmpanel, run.Map.statePanel);
         foreach (var expected in new[] { MainMenuStatePanel.infobackuppanel, MainMenuStatePanel.background })
         {
             run.Game.World.Input.KeyPressed(Kelmira.Engine.Input.Key.Back);
-            run.Game.Run(0.7f);
-            Assert.Equal(expected, run.Map.statePanel);
+            run.RunUntil(() => run.Map.statePanel == expected, $"the back key did not step out to {expected} (at {run.Map.statePanel})");
+            run.Game.Run(0.2f);
         }
         Assert.False(run.Map.Backup.infoBackupRestorePanel!.ActiveSelf);
     }
