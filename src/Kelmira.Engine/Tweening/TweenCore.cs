@@ -393,7 +393,8 @@ public abstract class TweenCore
         _applied = true;
         if (!atEnd) _complete = false;
 
-        Invoke(_onUpdate, "OnUpdate");
+        // Checked here: the call, which holds a try block, is not inlined, and most tweens have no callback.
+        if (_onUpdate != null) Invoke(_onUpdate, "OnUpdate");
         if (!atEnd || _complete || !_active) return;
         _complete = true;
         Invoke(_onComplete, "OnComplete");
