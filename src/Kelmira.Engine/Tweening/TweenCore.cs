@@ -403,6 +403,8 @@ public abstract class TweenCore
 
     private int LoopAt(double position)
     {
+        // A single cycle (most tweens) is always in its first one: no division needed.
+        if (_loops == 1) return 0;
         if (Duration <= 0f) return _loops > 0 ? _loops - 1 : 0;
         double cycles = position / Duration;
         int loop = cycles >= int.MaxValue - 1 ? int.MaxValue - 1 : (int)cycles;
