@@ -399,6 +399,123 @@ public sealed class World
         RenderablesChanged?.Invoke();
     }
 
+    /// <summary>
+    /// An object was switched on or off. When its active state in the hierarchy did not change, nothing
+    /// listed changes. A branch whose components have no per-frame hooks (icons, pictures, labels)
+    /// joins or leaves the lists in place, where the walk would put it; anything else waits for the
+    /// next walk, since a hook list may be mid-loop.
+    /// </summary>
+    internal void ActiveChanged(SceneObject o, bool wasActive)
+    {
+        if (_hierarchyDirty || wasActive == o.ActiveInHierarchy) return;
+        bool done = wasActive ? UnlistBranch(o) : ListBranch(o);
+        if (!done)
+        {
+            MarkHierarchyDirty();
+            return;
+        }
+        HierarchyRebuilt?.Invoke();
+    }
+
+    private bool UnlistBranch(SceneObject o)
+    {
+        if (!IsListed(o)) return false;
+        int start = o.HierarchyOrder, end = start + 1;
+        while (end < _flatObjects.Count && _flatObjects[end].IsDescendantOf(o)) end++;
+        for (int i = start; i < end; i++)
+            if (!HooklessComponents(_flatObjects[i])) return false;
+        int first = FirstRenderableAtOrAfter(start), last = FirstRenderableAtOrAfter(end);
+        _renderables.RemoveRange(first, last - first);
+        _flatObjects.RemoveRange(start, end - start);
+        for (int i = start; i < _flatObjects.Count; i++) _flatObjects[i].HierarchyOrder = i;
+        return true;
+    }
+
+    private bool ListBranch(SceneObject o)
+    {
+        var scenes = Scenes.LiveScenes;
+        int scene = -1;
+        for (int i = 0; i < scenes.Count; i++)
+            if (scenes[i] == o.Scene) scene = i;
+        if (scene < 0) return false;
+        _branchObjects.Clear();
+        _branchRenderables.Clear();
+        if (!CollectBranch(o)) return false;
+        int at = NextListedOrder(o, scenes, scene);
+        _renderables.InsertRange(FirstRenderableAtOrAfter(at), _branchRenderables);
+        _flatObjects.InsertRange(at, _branchObjects);
+        for (int i = at; i < _flatObjects.Count; i++) _flatObjects[i].HierarchyOrder = i;
+        _branchObjects.Clear();
+        _branchRenderables.Clear();
+        return true;
+    }
+
+    private readonly List<SceneObject> _branchObjects = new();
+    private readonly List<Component> _branchRenderables = new();
+
+    /// <summary>The branch as the walk would list it; false if a component in it has per-frame hooks.</summary>
+    private bool CollectBranch(SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return true;
+        if (!HooklessComponents(o)) return false;
+        _branchObjects.Add(o);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Enabled && !c.IsDestroyed && (c.Hooks & RenderableHook) != 0) _branchRenderables.Add(c);
+        }
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (!CollectBranch(children[i])) return false;
+        return true;
+    }
+
+    private static bool HooklessComponents(SceneObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            int hooks = c.Hooks;
+            if (hooks == 0) c.Hooks = (byte)(hooks = HooksOf(c.GetType()));
+            if ((hooks & (UpdateHook | LateUpdateHook | FixedUpdateHook)) != 0) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Where a branch goes in the order: at the first listed object after it in the walk.</summary>
+    private int NextListedOrder(SceneObject o, IReadOnlyList<Scenes.Scene> scenes, int scene)
+    {
+        for (var x = o; x != null; x = x.Parent)
+        {
+            var siblings = x.Parent?.ChildList ?? x.Scene.RootList;
+            for (int i = siblings.IndexOf(x) + 1; i < siblings.Count; i++)
+                if (IsListed(siblings[i])) return siblings[i].HierarchyOrder;
+        }
+        for (int s = scene + 1; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].RootList;
+            for (int i = 0; i < roots.Count; i++)
+                if (IsListed(roots[i])) return roots[i].HierarchyOrder;
+        }
+        return _flatObjects.Count;
+    }
+
+    /// <summary>The first drawn component whose object comes at or after a place in the order.</summary>
+    private int FirstRenderableAtOrAfter(int order)
+    {
+        int low = 0, high = _renderables.Count;
+        while (low < high)
+        {
+            int mid = (low + high) >>> 1;
+            if (_renderables[mid].Object.HierarchyOrder < order) low = mid + 1;
+            else high = mid;
+        }
+        return low;
+    }
+
     private bool IsListed(SceneObject o) =>
         o.HierarchyOrder < _flatObjects.Count && ReferenceEquals(_flatObjects[o.HierarchyOrder], o);
 
