@@ -189,7 +189,7 @@ public sealed class TweenManager
         return made;
     }
 
-    /// <summary>Objects waiting in the pools, for tests and the frame report.</summary>
+    /// <summary>Objects waiting in the pools (tests look at it).</summary>
     internal int PooledCount
     {
         get
