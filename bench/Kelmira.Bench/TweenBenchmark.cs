@@ -9,7 +9,8 @@ namespace Kelmira.Bench;
 /// <summary>
 /// The tween step alone: 1,000 tweens that loop forever (half moving a transform's x, half fading
 /// an image), advanced by the world's tween manager. Reports nanoseconds per tween step beside a
-/// bare loop that eases and writes the same values to the same objects, and bytes per step.
+/// bare loop that eases and writes the same values to the same objects, and bytes per step; then
+/// the bytes a tween started by an event costs (a tap's punch, killed and started again each step).
 /// </summary>
 public static class TweenBenchmark
 {
@@ -57,6 +58,24 @@ public static class TweenBenchmark
         Console.WriteLine($"tween: {tweens.ActiveCount} looping tweens (moves and fades), {StepsPerBatch} steps per batch, median of {Batches}");
         Console.WriteLine($"tween: {tweenNs:F1} ns per tween step; bare loop {bareNs:F1} ns; tween / bare = {tweenNs / bareNs:F2}");
         Console.WriteLine($"tween: {bytes:F1} bytes per step of all tweens");
+        Console.WriteLine($"tween: {BytesPerStartedTween():F1} bytes per tween started by an event (yardstick: 0; a new tween object each was some 180)");
+    }
+
+    private static double BytesPerStartedTween()
+    {
+        const int Starts = 10_000;
+        var world = new World(2);
+        var box = world.CreateObject("button").Transform;
+        void Tap()
+        {
+            box.DOKill();
+            box.DOPunchScale(new Vector3(0.2f, 0.2f, 0f), 0.4f, 2, 2f).SetUpdate(true);
+            world.Tweens.Update(1f / 60f, 1f / 60f);
+        }
+        for (int i = 0; i < 100; i++) Tap();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Starts; i++) Tap();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Starts;
     }
 
     private static float PingPong(float t, float length)

@@ -1,5 +1,5 @@
 using Kelmira.Automation.Bot;
-using Kelmira.Automation.Tests.Bot;
+using Kelmira.Engine.Diagnostics;
 using Kelmira.Testing;
 
 namespace Kelmira.Automation.Tests;
@@ -25,16 +25,22 @@ public class FrameGarbageTests
     }
 
     /// <summary>
-    /// Level 31 with the bot serving, from 20 s of play to its end. The frames between events
-    /// allocate nothing; what is left comes with events (a tap's tween object, a counted score's
-    /// text, a routine started), some 32 bytes a frame on average, against 230 before the UI, grabs
-    /// and tweens stopped making garbage. The bars catch a per-frame allocation coming back: it
-    /// would touch every frame, and one list or closure a frame is already 32 bytes or more on top.
+    /// Level 31 with the bot serving, from 20 s of play to its end, logging warnings and errors as a
+    /// release run does (a debug line that is written is a string made). Tweens, routines, the score
+    /// counter and the HUD's knocks make nothing once their pools and kept strings are in place; what
+    /// is left comes with a few kitchen events (a routine's own iterator, a customer arriving) and the
+    /// level's end, some 3 to 5 bytes a frame on average in a hundred or so frames, against 36 bytes
+    /// a frame in over 1,300 frames before. The bars catch a per-frame or per-tap allocation coming
+    /// back: a list or closure a frame would be 32 bytes a frame, a tween object per tap some 2,000
+    /// more frames with garbage.
     /// </summary>
     [Fact]
-    public void A_level_in_play_allocates_only_with_its_events()
+    public void A_level_in_play_allocates_only_with_a_few_of_its_events()
     {
-        using var run = BotRun.Start(31);
+        using var run = new LevelRun(seed: 5, openLog: _ => new Logger(LogLevel.Warning));
+        TestGame.AllLessonsSeen(run.Preferences);
+        Assert.True(run.Boot());
+        Assert.True(run.SelectLevel(Stage.IstgahSalavati, 31, out var failure), failure);
         var bot = new KitchenBot(run, new BotLimits());
         long bytes = 0, frames = 0, framesWithGarbage = 0;
         while (!run.Ended && run.PlaySeconds < 400)
@@ -51,9 +57,7 @@ public class FrameGarbageTests
         Assert.True(run.Ended);
         Assert.True(frames > 3000, $"only {frames} frames counted");
         double perFrame = bytes / (double)frames;
-        // The events a run meets vary a little (31 to 41 bytes a frame seen), so the bar leaves room for them.
-        Assert.True(perFrame <= 64, $"{perFrame:F1} bytes per frame");
-        // The bot touches some 1,400 times a level; the frames without an event (most of them) make nothing.
-        Assert.True(framesWithGarbage * 4 <= frames, $"{framesWithGarbage} of {frames} frames allocated");
+        Assert.True(perFrame <= 12, $"{perFrame:F1} bytes per frame");
+        Assert.True(framesWithGarbage * 25 <= frames, $"{framesWithGarbage} of {frames} frames allocated");
     }
 }

@@ -31,6 +31,8 @@ public abstract class Component
     /// <summary>Which per-frame hooks the component's type overrides, as the world found them (0: not looked up yet).</summary>
     internal byte Hooks;
     internal bool Started { get; set; }
+    /// <summary>The hierarchy walk that listed the component before it had started (0: none).</summary>
+    internal int ListedUnstartedIn;
     /// <summary>True between the OnEnable and OnDisable calls the world has made.</summary>
     internal bool EnableCalled { get; set; }
     public bool IsDestroyed { get; internal set; }
@@ -43,7 +45,7 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             if (_object == null) return;
-            World.MarkHierarchyDirty();
+            World.EnabledChanged(this);
             if (Awoken && Object.ActiveInHierarchy && !IsDestroyed)
             {
                 if (value) World.Lifecycle.Enable(this);
@@ -84,7 +86,7 @@ public abstract class Component
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine != null) World.Routines.Stop(routine);
+        if (routine is { } running) World.Routines.Stop(running);
     }
 
     public void StopAllRoutines() => World.Routines.StopAll(this);

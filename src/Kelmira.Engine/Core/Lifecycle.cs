@@ -133,7 +133,7 @@ internal sealed class Lifecycle
                 var c = _startingNow[i];
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                _world.MarkHierarchyDirty(); // the hook lists are rebuilt without unstarted entries
+                _world.ComponentStarted(c);
                 Invoke(c, static x => x.Start(), "Start");
             }
             _startingNow.Clear();

@@ -82,7 +82,7 @@ public sealed class SceneObject
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
         RefreshActiveInHierarchy();
-        World.MarkHierarchyDirty();
+        World.ActiveChanged(this, wasActive);
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive && IsLive) World.Lifecycle.ActiveChanged(this, nowActive);
     }

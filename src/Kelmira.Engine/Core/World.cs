@@ -39,6 +39,9 @@ public sealed class World
     private readonly List<SceneObject> _destroyingNow = new();
     private bool _hierarchyDirty = true;
     private bool _listsHaveUnstarted;
+    // Which walk built the lists, and how many components they hold that had not started then.
+    private int _buildId;
+    private int _unstartedInLists;
     private double _fixedAccumulator;
 
     /// <param name="log">Where the world's lines go; every line to the console when null.</param>
@@ -100,8 +103,12 @@ public sealed class World
     /// <summary>Active, enabled cameras, sprite renderers and UI graphics in hierarchy order.</summary>
     public ReadOnlyItems<Component> Renderables { get { EnsureHierarchy(); return new(_renderables); } }
 
-    /// <summary>Raised after the hierarchy order was recomputed.</summary>
+    /// <summary>Raised after the hierarchy order was recomputed, or a component left or joined the
+    /// lists in place.</summary>
     public event Action? HierarchyRebuilt;
+
+    /// <summary>Raised when only a drawn component was turned on or off (the order of everything stands).</summary>
+    public event Action? RenderablesChanged;
 
     /// <summary>Creates an object in the active scene, or under a parent (in the parent's scene).</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
@@ -279,45 +286,81 @@ public sealed class World
         ApplyPendingDestroys();
     }
 
-    // Three copies of one loop, so each hook is a direct virtual call in its own tight loop.
+    // Three copies of one loop, so each hook is a direct virtual call in its own tight loop. The try
+    // block sits outside the loop, which then runs without an exception region per call; a failing
+    // component is logged and the loop goes on after it.
     private void CallUpdates()
     {
         var list = _updateList;
-        for (int i = 0; i < list.Count; i++)
+        int i = 0;
+        while (i < list.Count)
         {
-            var c = list[i];
-            // The lists hold only live, started components until something changes mid-frame.
-            if ((_hierarchyDirty || _listsHaveUnstarted) && (!c.Started || !c.IsActiveAndEnabled)) continue;
-            try { c.Update(); }
-            catch (Exception e) { Log.Error($"Update of {c} failed", e); }
+            try
+            {
+                for (; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    // The lists hold only live, started components until something changes mid-frame.
+                    if ((_hierarchyDirty || _listsHaveUnstarted) && (!c.Started || !c.IsActiveAndEnabled)) continue;
+                    c.Update();
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Update of {Failed(list, i)} failed", e);
+                i++;
+            }
         }
     }
 
     private void CallLateUpdates()
     {
         var list = _lateUpdateList;
-        for (int i = 0; i < list.Count; i++)
+        int i = 0;
+        while (i < list.Count)
         {
-            var c = list[i];
-            // The lists hold only live, started components until something changes mid-frame.
-            if ((_hierarchyDirty || _listsHaveUnstarted) && (!c.Started || !c.IsActiveAndEnabled)) continue;
-            try { c.LateUpdate(); }
-            catch (Exception e) { Log.Error($"LateUpdate of {c} failed", e); }
+            try
+            {
+                for (; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if ((_hierarchyDirty || _listsHaveUnstarted) && (!c.Started || !c.IsActiveAndEnabled)) continue;
+                    c.LateUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"LateUpdate of {Failed(list, i)} failed", e);
+                i++;
+            }
         }
     }
 
     private void CallFixedUpdates()
     {
         var list = _fixedUpdateList;
-        for (int i = 0; i < list.Count; i++)
+        int i = 0;
+        while (i < list.Count)
         {
-            var c = list[i];
-            // The lists hold only live, started components until something changes mid-frame.
-            if ((_hierarchyDirty || _listsHaveUnstarted) && (!c.Started || !c.IsActiveAndEnabled)) continue;
-            try { c.FixedUpdate(); }
-            catch (Exception e) { Log.Error($"FixedUpdate of {c} failed", e); }
+            try
+            {
+                for (; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if ((_hierarchyDirty || _listsHaveUnstarted) && (!c.Started || !c.IsActiveAndEnabled)) continue;
+                    c.FixedUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"FixedUpdate of {Failed(list, i)} failed", e);
+                i++;
+            }
         }
     }
+
+    // A hook may have rebuilt the lists (by asking for the hierarchy order) before it threw.
+    private static object Failed(List<Component> list, int i) => i < list.Count ? list[i] : "a component";
 
     private void ApplyPendingDestroys()
     {
@@ -333,6 +376,178 @@ public sealed class World
 
     internal void MarkHierarchyDirty() => _hierarchyDirty = true;
 
+    /// <summary>
+    /// A component was turned on or off. A drawn component without per-frame hooks (a picture shown or
+    /// hidden: the commonest change in play) joins or leaves the drawn list in place, where the walk
+    /// would have put it; anything else waits for the next walk, since a hook list may be mid-loop.
+    /// </summary>
+    internal void EnabledChanged(Component c)
+    {
+        if (_hierarchyDirty) return;
+        int hooks = c.Hooks;
+        if (hooks == 0) c.Hooks = (byte)(hooks = HooksOf(c.GetType()));
+        var o = c.Object;
+        if ((hooks & (UpdateHook | LateUpdateHook | FixedUpdateHook)) != 0 || (hooks & RenderableHook) == 0
+            || c.IsDestroyed || !o.ActiveInHierarchy || !IsListed(o))
+        {
+            MarkHierarchyDirty();
+            return;
+        }
+        int index = RenderableIndex(c);
+        if (c.Enabled && index < 0) _renderables.Insert(~index, c);
+        else if (!c.Enabled && index >= 0) _renderables.RemoveAt(index);
+        RenderablesChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// An object was switched on or off. When its active state in the hierarchy did not change, nothing
+    /// listed changes. A branch whose components have no per-frame hooks (icons, pictures, labels)
+    /// joins or leaves the lists in place, where the walk would put it; anything else waits for the
+    /// next walk, since a hook list may be mid-loop.
+    /// </summary>
+    internal void ActiveChanged(SceneObject o, bool wasActive)
+    {
+        if (_hierarchyDirty || wasActive == o.ActiveInHierarchy) return;
+        bool done = wasActive ? UnlistBranch(o) : ListBranch(o);
+        if (!done)
+        {
+            MarkHierarchyDirty();
+            return;
+        }
+        HierarchyRebuilt?.Invoke();
+    }
+
+    private bool UnlistBranch(SceneObject o)
+    {
+        if (!IsListed(o)) return false;
+        int start = o.HierarchyOrder, end = start + 1;
+        while (end < _flatObjects.Count && _flatObjects[end].IsDescendantOf(o)) end++;
+        for (int i = start; i < end; i++)
+            if (!HooklessComponents(_flatObjects[i])) return false;
+        int first = FirstRenderableAtOrAfter(start), last = FirstRenderableAtOrAfter(end);
+        _renderables.RemoveRange(first, last - first);
+        _flatObjects.RemoveRange(start, end - start);
+        for (int i = start; i < _flatObjects.Count; i++) _flatObjects[i].HierarchyOrder = i;
+        return true;
+    }
+
+    private bool ListBranch(SceneObject o)
+    {
+        var scenes = Scenes.LiveScenes;
+        int scene = -1;
+        for (int i = 0; i < scenes.Count; i++)
+            if (scenes[i] == o.Scene) scene = i;
+        if (scene < 0) return false;
+        _branchObjects.Clear();
+        _branchRenderables.Clear();
+        if (!CollectBranch(o)) return false;
+        int at = NextListedOrder(o, scenes, scene);
+        _renderables.InsertRange(FirstRenderableAtOrAfter(at), _branchRenderables);
+        _flatObjects.InsertRange(at, _branchObjects);
+        for (int i = at; i < _flatObjects.Count; i++) _flatObjects[i].HierarchyOrder = i;
+        _branchObjects.Clear();
+        _branchRenderables.Clear();
+        return true;
+    }
+
+    private readonly List<SceneObject> _branchObjects = new();
+    private readonly List<Component> _branchRenderables = new();
+
+    /// <summary>The branch as the walk would list it; false if a component in it has per-frame hooks.</summary>
+    private bool CollectBranch(SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return true;
+        if (!HooklessComponents(o)) return false;
+        _branchObjects.Add(o);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Enabled && !c.IsDestroyed && (c.Hooks & RenderableHook) != 0) _branchRenderables.Add(c);
+        }
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (!CollectBranch(children[i])) return false;
+        return true;
+    }
+
+    private static bool HooklessComponents(SceneObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            int hooks = c.Hooks;
+            if (hooks == 0) c.Hooks = (byte)(hooks = HooksOf(c.GetType()));
+            if ((hooks & (UpdateHook | LateUpdateHook | FixedUpdateHook)) != 0) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Where a branch goes in the order: at the first listed object after it in the walk.</summary>
+    private int NextListedOrder(SceneObject o, IReadOnlyList<Scenes.Scene> scenes, int scene)
+    {
+        for (var x = o; x != null; x = x.Parent)
+        {
+            var siblings = x.Parent?.ChildList ?? x.Scene.RootList;
+            for (int i = siblings.IndexOf(x) + 1; i < siblings.Count; i++)
+                if (IsListed(siblings[i])) return siblings[i].HierarchyOrder;
+        }
+        for (int s = scene + 1; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].RootList;
+            for (int i = 0; i < roots.Count; i++)
+                if (IsListed(roots[i])) return roots[i].HierarchyOrder;
+        }
+        return _flatObjects.Count;
+    }
+
+    /// <summary>The first drawn component whose object comes at or after a place in the order.</summary>
+    private int FirstRenderableAtOrAfter(int order)
+    {
+        int low = 0, high = _renderables.Count;
+        while (low < high)
+        {
+            int mid = (low + high) >>> 1;
+            if (_renderables[mid].Object.HierarchyOrder < order) low = mid + 1;
+            else high = mid;
+        }
+        return low;
+    }
+
+    private bool IsListed(SceneObject o) =>
+        o.HierarchyOrder < _flatObjects.Count && ReferenceEquals(_flatObjects[o.HierarchyOrder], o);
+
+    /// <summary>Where the component is in the drawn list, or the complement of where it would go:
+    /// the list is in hierarchy order, then in the order of each object's components.</summary>
+    private int RenderableIndex(Component c)
+    {
+        int order = c.Object.HierarchyOrder;
+        int low = 0, high = _renderables.Count - 1;
+        while (low <= high)
+        {
+            int mid = (low + high) >>> 1;
+            var other = _renderables[mid];
+            if (ReferenceEquals(other, c)) return mid;
+            int otherOrder = other.Object.HierarchyOrder;
+            bool before = otherOrder < order
+                || (otherOrder == order && other.Object.Components.IndexOf(other) < c.Object.Components.IndexOf(c));
+            if (before) low = mid + 1;
+            else high = mid - 1;
+        }
+        return ~low;
+    }
+
+    /// <summary>A component ran Start. The lists stay as they are (starting changes no order or hook);
+    /// once every component they were built with has started, the loops stop checking for unstarted ones.</summary>
+    internal void ComponentStarted(Component c)
+    {
+        if (c.ListedUnstartedIn != _buildId || _unstartedInLists == 0) return;
+        c.ListedUnstartedIn = 0;
+        if (--_unstartedInLists == 0) _listsHaveUnstarted = false;
+    }
+
     /// <summary>Recomputes the hierarchy order and the per-hook lists if anything changed.</summary>
     public void EnsureHierarchy()
     {
@@ -344,6 +559,8 @@ public sealed class World
         _fixedUpdateList.Clear();
         _renderables.Clear();
         _listsHaveUnstarted = false;
+        _unstartedInLists = 0;
+        _buildId++;
         var scenes = Scenes.LiveScenes;
         for (int s = 0; s < scenes.Count; s++)
         {
@@ -363,20 +580,26 @@ public sealed class World
         {
             var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
-            if (!c.Started) _listsHaveUnstarted = true;
             int hooks = c.Hooks;
             if (hooks == 0) c.Hooks = (byte)(hooks = HooksOf(c.GetType()));
+            // Only the hook lists' loops need to know of components that have not started.
+            if (!c.Started && (hooks & (UpdateHook | LateUpdateHook | FixedUpdateHook)) != 0)
+            {
+                _listsHaveUnstarted = true;
+                _unstartedInLists++;
+                c.ListedUnstartedIn = _buildId;
+            }
             if ((hooks & UpdateHook) != 0) _updateList.Add(c);
             if ((hooks & LateUpdateHook) != 0) _lateUpdateList.Add(c);
             if ((hooks & FixedUpdateHook) != 0) _fixedUpdateList.Add(c);
-            if (c is IRenderable) _renderables.Add(c);
+            if ((hooks & RenderableHook) != 0) _renderables.Add(c);
         }
         var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }
 
     // A component keeps these bits from its first hierarchy walk on; "known" keeps them from being 0.
-    private const int KnownHooks = 1, UpdateHook = 2, LateUpdateHook = 4, FixedUpdateHook = 8;
+    private const int KnownHooks = 1, UpdateHook = 2, LateUpdateHook = 4, FixedUpdateHook = 8, RenderableHook = 16;
 
     private static int HooksOf(Type type)
     {
@@ -388,7 +611,8 @@ public sealed class World
             known = KnownHooks
                 | (Overrides("Update") ? UpdateHook : 0)
                 | (Overrides("LateUpdate") ? LateUpdateHook : 0)
-                | (Overrides("FixedUpdate") ? FixedUpdateHook : 0);
+                | (Overrides("FixedUpdate") ? FixedUpdateHook : 0)
+                | (typeof(IRenderable).IsAssignableFrom(type) ? RenderableHook : 0);
             HooksByType[type] = known;
             return known;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Kelmira.Engine.Diagnostics;
 
@@ -69,6 +70,12 @@ public sealed class Logger : IDisposable
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
 
+    /// <summary>A debug line written as an interpolated string: below the minimum, it is never put together.</summary>
+    public void Debug([InterpolatedStringHandlerArgument("")] ref DebugLine message)
+    {
+        if (message.Wanted) Write(LogLevel.Debug, message.ToStringAndClear());
+    }
+
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -101,4 +108,27 @@ public sealed class Logger : IDisposable
         string time = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         return $"{time} {label} {message}";
     }
+}
+
+/// <summary>Puts a debug line's interpolated parts together only when the logger writes debug lines.</summary>
+[InterpolatedStringHandler]
+public ref struct DebugLine
+{
+    private DefaultInterpolatedStringHandler _text;
+
+    public DebugLine(int literalLength, int formattedCount, Logger log, out bool wanted)
+    {
+        Wanted = wanted = log.Minimum <= LogLevel.Debug;
+        _text = wanted ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+    }
+
+    public bool Wanted { get; }
+
+    public void AppendLiteral(string value) => _text.AppendLiteral(value);
+    public void AppendFormatted<T>(T value) => _text.AppendFormatted(value);
+    public void AppendFormatted<T>(T value, string? format) => _text.AppendFormatted(value, format);
+    public void AppendFormatted<T>(T value, int alignment) => _text.AppendFormatted(value, alignment);
+    public void AppendFormatted(string? value) => _text.AppendFormatted(value);
+
+    public string ToStringAndClear() => _text.ToStringAndClear();
 }

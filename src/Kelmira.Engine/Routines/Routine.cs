@@ -1,65 +1,34 @@
-using System.Collections;
-
 namespace Kelmira.Engine.Routines;
 
 /// <summary>
-/// A running timed routine: a C# iterator and the iterators it is nested in.
+/// A handle to a running timed routine: a C# iterator and the iterators it is nested in.
 /// Yield null for the next frame, a wait object, another iterator (run nested, its first step
-/// at once) or a <see cref="Routine"/> (wait for it to finish).
+/// at once) or a <see cref="Routine"/> (wait for it to finish). The object behind the handle serves
+/// a later routine once this one has finished, so starting routines makes no garbage of the
+/// scheduler's own; a handle kept past that reads as finished. The default handle is no routine.
 /// </summary>
-public sealed class Routine
+public readonly struct Routine : IEquatable<Routine>
 {
-    internal Routine(Component owner, IEnumerator body)
+    private readonly RoutineState? _state;
+    private readonly int _version;
+
+    internal Routine(RoutineState state)
     {
-        Owner = owner;
-        Top = body;
+        _state = state;
+        _version = state.Version;
     }
 
-    /// <summary>The iterator stepping now; null once finished.</summary>
-    internal IEnumerator? Top;
+    /// <summary>The routine this handle was made for, or null once its object serves another.</summary>
+    internal RoutineState? State => _state != null && _state.Version == _version ? _state : null;
 
-    /// <summary>The iterators <see cref="Top"/> is nested in, innermost last; made on the first
-    /// nesting, since most routines never nest and a start should cost one object.</summary>
-    internal Stack<IEnumerator>? Outer;
+    /// <summary>The component running the routine; null once the routine is over and gone.</summary>
+    public Component? Owner => State?.Owner;
 
-    /// <summary>Runs a nested iterator until it ends, then goes back to the current one.</summary>
-    internal void Nest(IEnumerator nested)
-    {
-        (Outer ??= new Stack<IEnumerator>()).Push(Top!);
-        Top = nested;
-    }
+    public bool IsFinished => State?.IsFinished ?? true;
 
-    /// <summary>The current iterator ended: back to the enclosing one; false when there is none.</summary>
-    internal bool Unnest()
-    {
-        if (Outer == null || Outer.Count == 0)
-        {
-            Top = null;
-            return false;
-        }
-        Top = Outer.Pop();
-        return true;
-    }
-
-    public Component Owner { get; }
-    public bool IsFinished { get; internal set; }
-
-    internal WaitKind Kind;
-    internal double WakeTime;
-    internal Func<bool>? Condition;
-    internal bool ConditionWanted;
-    internal Routine? Awaited;
-    internal long LastStepFrame = -1;
-    internal long LastStepPass = -1;
-}
-
-internal enum WaitKind
-{
-    NextFrame,
-    GameSeconds,
-    RealSeconds,
-    Condition,
-    EndOfFrame,
-    FixedUpdate,
-    OtherRoutine,
+    public bool Equals(Routine other) => ReferenceEquals(_state, other._state) && _version == other._version;
+    public override bool Equals(object? obj) => obj is Routine other && Equals(other);
+    public override int GetHashCode() => HashCode.Combine(_state, _version);
+    public static bool operator ==(Routine left, Routine right) => left.Equals(right);
+    public static bool operator !=(Routine left, Routine right) => !left.Equals(right);
 }

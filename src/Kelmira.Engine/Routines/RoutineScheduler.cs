@@ -5,14 +5,19 @@ namespace Kelmira.Engine.Routines;
 /// <summary>
 /// Resumes routines at their phase of the frame. A routine never resumes in the frame it last
 /// stepped in, so a zero wait resumes on the next frame even at time scale 0, while game-time
-/// waits stay frozen at time scale 0 and real-time waits go on.
+/// waits stay frozen at time scale 0 and real-time waits go on. The passes after the fixed step and
+/// at the end of the frame are skipped while no routine waits for them. A finished routine's object
+/// goes back to a pool and serves the next routine started.
 /// </summary>
 public sealed class RoutineScheduler
 {
     private readonly World _world;
-    private readonly List<Routine> _routines = new();
+    private readonly List<RoutineState> _routines = new();
+    private readonly Stack<RoutineState> _pool = new();
     private bool _needsCompaction;
     private long _passId;
+    // Running routines waiting for the fixed step and for the end of the frame.
+    private int _fixedWaiters, _endOfFrameWaiters;
 
     // Read when yielded, so one object serves every game-time wait of this world's routines.
     private readonly WaitForSeconds _seconds = new(0f);
@@ -39,22 +44,24 @@ public sealed class RoutineScheduler
 
     public Routine Start(Component owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
         if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy)
         {
             _world.Log.Warning($"routine not started: {owner} is inactive or destroyed");
-            routine.IsFinished = true;
-            return routine;
+            return default;
         }
+        var routine = _pool.Count > 0 ? _pool.Pop() : new RoutineState();
+        routine.Begin(owner, body);
+        var handle = new Routine(routine);
         _routines.Add(routine);
         StepRoutine(routine);
-        return routine;
+        return handle;
     }
 
     public void Stop(Routine routine)
     {
-        if (routine.IsFinished) return;
-        routine.IsFinished = true;
+        var state = routine.State;
+        if (state == null || state.IsFinished) return;
+        MarkFinished(state);
         _needsCompaction = true;
     }
 
@@ -65,7 +72,7 @@ public sealed class RoutineScheduler
             var r = _routines[i];
             if (r.Owner == owner && !r.IsFinished)
             {
-                r.IsFinished = true;
+                MarkFinished(r);
                 _needsCompaction = true;
             }
         }
@@ -73,6 +80,9 @@ public sealed class RoutineScheduler
 
     internal void Resume(RoutinePhase phase)
     {
+        // Only routines waiting for this phase could step in it; the rest wait for the frame's pass.
+        if (phase == RoutinePhase.AfterFixedUpdate && _fixedWaiters == 0) return;
+        if (phase == RoutinePhase.EndOfFrame && _endOfFrameWaiters == 0) return;
         var clock = _world.Clock;
         long frame = clock.FrameCount;
         long pass = ++_passId;
@@ -83,7 +93,7 @@ public sealed class RoutineScheduler
             if (r.IsFinished) continue;
             if (r.Owner.IsDestroyed || !r.Owner.Object.ActiveInHierarchy)
             {
-                r.IsFinished = true;
+                MarkFinished(r);
                 _needsCompaction = true;
                 continue;
             }
@@ -92,14 +102,53 @@ public sealed class RoutineScheduler
             if (!IsDue(r, phase, clock)) continue;
             StepRoutine(r);
         }
-        if (_needsCompaction)
-        {
-            _routines.RemoveAll(static r => r.IsFinished);
-            _needsCompaction = false;
-        }
+        if (_needsCompaction) Compact();
     }
 
-    private static bool IsDue(Routine r, RoutinePhase phase, Time.GameClock clock)
+    /// <summary>Drops the finished routines, their objects back to the pool.</summary>
+    private void Compact()
+    {
+        _needsCompaction = false;
+        int kept = 0;
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsFinished)
+            {
+                _routines[kept++] = r;
+                continue;
+            }
+            r.Retire();
+            _pool.Push(r);
+        }
+        if (kept < count) _routines.RemoveRange(kept, count - kept);
+    }
+
+    private void SetKind(RoutineState r, WaitKind kind)
+    {
+        if (!r.IsFinished)
+        {
+            Count(r.Kind, -1);
+            Count(kind, +1);
+        }
+        r.Kind = kind;
+    }
+
+    private void MarkFinished(RoutineState r)
+    {
+        if (r.IsFinished) return;
+        Count(r.Kind, -1);
+        r.IsFinished = true;
+    }
+
+    private void Count(WaitKind kind, int change)
+    {
+        if (kind == WaitKind.FixedUpdate) _fixedWaiters += change;
+        else if (kind == WaitKind.EndOfFrame) _endOfFrameWaiters += change;
+    }
+
+    private static bool IsDue(RoutineState r, RoutinePhase phase, Time.GameClock clock)
     {
         switch (r.Kind)
         {
@@ -115,12 +164,12 @@ public sealed class RoutineScheduler
             WaitKind.GameSeconds => clock.Time >= r.WakeTime,
             WaitKind.RealSeconds => clock.UnscaledTime >= r.WakeTime,
             WaitKind.Condition => r.Condition!() == r.ConditionWanted,
-            WaitKind.OtherRoutine => r.Awaited!.IsFinished,
+            WaitKind.OtherRoutine => r.Awaited.IsFinished,
             _ => true,
         };
     }
 
-    private void StepRoutine(Routine r)
+    private void StepRoutine(RoutineState r)
     {
         var clock = _world.Clock;
         r.LastStepFrame = clock.FrameCount;
@@ -154,37 +203,37 @@ public sealed class RoutineScheduler
             switch (top.Current)
             {
                 case null:
-                    r.Kind = WaitKind.NextFrame;
+                    SetKind(r, WaitKind.NextFrame);
                     return;
                 case WaitForSeconds w:
-                    r.Kind = WaitKind.GameSeconds;
+                    SetKind(r, WaitKind.GameSeconds);
                     r.WakeTime = clock.Time + w.Seconds;
                     return;
                 case WaitForRealSeconds w:
-                    r.Kind = WaitKind.RealSeconds;
+                    SetKind(r, WaitKind.RealSeconds);
                     r.WakeTime = clock.UnscaledTime + w.Seconds;
                     return;
                 case WaitUntil w:
                     if (SafeCondition(r, w.Condition)) continue;
-                    r.Kind = WaitKind.Condition;
+                    SetKind(r, WaitKind.Condition);
                     r.Condition = w.Condition;
                     r.ConditionWanted = true;
                     return;
                 case WaitWhile w:
                     if (!SafeCondition(r, w.Condition)) continue;
-                    r.Kind = WaitKind.Condition;
+                    SetKind(r, WaitKind.Condition);
                     r.Condition = w.Condition;
                     r.ConditionWanted = false;
                     return;
                 case WaitForEndOfFrame:
-                    r.Kind = WaitKind.EndOfFrame;
+                    SetKind(r, WaitKind.EndOfFrame);
                     return;
                 case WaitForFixedUpdate:
-                    r.Kind = WaitKind.FixedUpdate;
+                    SetKind(r, WaitKind.FixedUpdate);
                     return;
                 case Routine other:
                     if (other.IsFinished) continue;
-                    r.Kind = WaitKind.OtherRoutine;
+                    SetKind(r, WaitKind.OtherRoutine);
                     r.Awaited = other;
                     return;
                 case IEnumerator nested:
@@ -192,13 +241,13 @@ public sealed class RoutineScheduler
                     continue;
                 default:
                     // Any other value (a number, say) waits one frame.
-                    r.Kind = WaitKind.NextFrame;
+                    SetKind(r, WaitKind.NextFrame);
                     return;
             }
         }
     }
 
-    private bool SafeCondition(Routine r, Func<bool> condition)
+    private bool SafeCondition(RoutineState r, Func<bool> condition)
     {
         try
         {
@@ -212,9 +261,9 @@ public sealed class RoutineScheduler
         }
     }
 
-    private void Finish(Routine r)
+    private void Finish(RoutineState r)
     {
-        r.IsFinished = true;
+        MarkFinished(r);
         r.Top = null;
         r.Outer?.Clear();
         _needsCompaction = true;

@@ -8,28 +8,46 @@ namespace Kelmira.Engine.Tweening;
 /// Counts a text from one integer to another. When scrambling, only the leading digits that
 /// already match the final number are shown as they are; every digit after them shows a random
 /// digit until the count gets there, so the text ends exactly on the final number. The format, when
-/// given, turns each shown number (in Latin digits) into the text written.
+/// given, turns each shown number (in Latin digits) into the text written; a number writer, when
+/// given instead, writes each shown number itself (one that keeps its strings makes a count free of garbage).
 /// </summary>
-internal sealed class CounterTween : Tween
+internal sealed class CounterTween : TweenCore
 {
-    private readonly Text _text;
-    private readonly long _from;
-    private readonly long _to;
-    private readonly bool _scramble;
-    private readonly GameRandom _random;
-    private readonly Func<string, string>? _format;
+    private Text _text = null!;
+    private long _from;
+    private long _to;
+    private bool _scramble;
+    private GameRandom _random = null!;
+    private Func<string, string>? _format;
+    private Func<long, string>? _number;
     private long _shown = long.MinValue;
 
-    public CounterTween(TweenManager manager, Text text, int from, int to, float duration, bool scramble, GameRandom random,
-        Func<string, string>? format = null)
-        : base(manager, text, duration)
+    public CounterTween(TweenManager manager)
+        : base(manager)
     {
-        _text = text;
+    }
+
+    /// <summary>Sets the object up as a new tween.</summary>
+    public CounterTween Init(Text text, int from, int to, float duration, bool scramble, GameRandom random,
+        Func<string, string>? format, Func<long, string>? number)
+    {
+        _text = text ?? throw new ArgumentNullException(nameof(text));
+        Reset(text, duration);
         _from = from;
         _to = to;
         _scramble = scramble;
         _random = random;
         _format = format;
+        _number = number;
+        _shown = long.MinValue;
+        return this;
+    }
+
+    private protected override void Forget()
+    {
+        _text = null!;
+        _format = null;
+        _number = null;
     }
 
     private protected override void Apply(float eased, int increment)
@@ -45,7 +63,7 @@ internal sealed class CounterTween : Tween
         }
         if (value == _shown) return;
         _shown = value;
-        _text.Content = Formatted(value.ToString(CultureInfo.InvariantCulture));
+        _text.Content = _number != null ? _number(value) : Formatted(value.ToString(CultureInfo.InvariantCulture));
     }
 
     private string Formatted(string digits) => _format == null ? digits : _format(digits);

@@ -4,20 +4,29 @@ namespace Kelmira.Engine.Tweening;
 /// Moves a float of a subject, read and written by the accessor struct named in the type, so making
 /// a tween allocates no closure and its step calls the property directly.
 /// </summary>
-internal sealed class FloatTween<TSubject, TAccess> : Tween
+internal sealed class FloatTween<TSubject, TAccess> : TweenCore
     where TSubject : class
     where TAccess : struct, ITweenAccess<TSubject, float>
 {
-    private readonly TSubject _subject;
-    private readonly float _end;
+    private TSubject _subject = null!;
+    private float _end;
     private float _start;
 
-    public FloatTween(TweenManager manager, object? target, TSubject subject, float end, float duration)
-        : base(manager, target, duration)
+    public FloatTween(TweenManager manager)
+        : base(manager)
+    {
+    }
+
+    /// <summary>Sets the object up as a new tween.</summary>
+    public FloatTween<TSubject, TAccess> Init(object? target, TSubject subject, float end, float duration)
     {
         _subject = subject ?? throw new ArgumentNullException(nameof(subject));
+        Reset(target, duration);
         _end = end;
+        return this;
     }
+
+    private protected override void Forget() => _subject = null!;
 
     private protected override void Capture() => _start = TAccess.Get(_subject);
 

@@ -7,9 +7,9 @@ namespace Kelmira.Engine.Tweening;
 /// fixed once it starts. Its own ease (Linear unless set) warps the whole timeline; incremental
 /// loops replay it like restart loops.
 /// </summary>
-public sealed class Sequence : Tween
+public sealed class Sequence : TweenCore
 {
-    private readonly List<Tween> _children = new();
+    private readonly List<TweenCore> _children = new();
     private readonly List<double> _starts = new();
     private double _lastPlaced;
     // Timeline position last shown; negative after a rewind, so the next pass starts from nothing.
@@ -44,20 +44,20 @@ public sealed class Sequence : Tween
     public Sequence AppendCallback(Action callback)
     {
         EnsureEditable();
-        return Place(Duration, Manager.Add(new CallbackTween(Manager, callback)));
+        return Place(Duration, Manager.Callback(callback));
     }
 
     /// <summary>Runs a callback when the timeline reaches a time.</summary>
     public Sequence InsertCallback(float time, Action callback)
     {
         EnsureEditable();
-        return Insert(time, Manager.Add(new CallbackTween(Manager, callback)));
+        return Insert(time, Manager.Callback(callback));
     }
 
-    private Sequence Place(double time, Tween tween)
+    private Sequence Place(double time, Tween handle)
     {
-        ArgumentNullException.ThrowIfNull(tween);
         EnsureEditable();
+        var tween = handle.Core ?? throw new InvalidOperationException("a killed tween cannot join a sequence");
         if (ReferenceEquals(tween, this)) throw new InvalidOperationException("a sequence cannot contain itself");
         if (tween.Manager != Manager) throw new InvalidOperationException("the tween belongs to another world");
         tween.Adopt(this);

@@ -71,7 +71,7 @@ public sealed class TweenAnimation : Component
     /// <summary>Plays from the start again, making the tween if there is none (yet or any more).</summary>
     public void Restart()
     {
-        if (Tween is { IsActive: true }) Tween.Restart();
+        if (Tween is { IsActive: true } tween) tween.Restart();
         else Tween = Build();
     }
 
@@ -93,8 +93,7 @@ public sealed class TweenAnimation : Component
 
     private Tween? Build()
     {
-        var tween = Create();
-        if (tween == null)
+        if (Create() is not { } tween)
         {
             Log.Warning($"{this}: nothing to {Kind} on this object");
             return null;
@@ -122,21 +121,21 @@ public sealed class TweenAnimation : Component
                     CanvasGroup g => g.DOFade(EndFloat, Duration),
                     Graphic g => g.DOFade(EndFloat, Duration),
                     SpriteRenderer r => r.DOFade(EndFloat, Duration),
-                    _ => null,
+                    _ => (Tween?)null,
                 };
             case TweenAnimationKind.Color:
                 return (Target ?? GetComponent<Graphic>() ?? (Component?)GetComponent<SpriteRenderer>()) switch
                 {
                     Graphic g => g.DOColor(EndColor, Duration),
                     SpriteRenderer r => r.DOColor(EndColor, Duration),
-                    _ => null,
+                    _ => (Tween?)null,
                 };
             case TweenAnimationKind.Fill:
                 return (Target ?? GetComponent<Image>() ?? (Component?)GetComponent<SpriteRenderer>()) switch
                 {
                     Image i => i.DOFillAmount(EndFloat, Duration),
                     SpriteRenderer r => r.DOMaterialFloat("_Fill", EndFloat, Duration),
-                    _ => null,
+                    _ => (Tween?)null,
                 };
             default: return null;
         }

@@ -12,52 +12,52 @@ namespace Kelmira.Engine.Tweening;
 public static class TweenExtensions
 {
     public static Tween DOMove(this Transform transform, Vector3 to, float duration) =>
-        Tweens(transform).Add(new Vector3Tween<Transform, TweenAccess.Position>(Tweens(transform), transform, transform, to, duration));
+        Tweens(transform).Vector3<Transform, TweenAccess.Position>(transform, transform, to, duration);
 
     public static Tween DOMoveX(this Transform transform, float to, float duration) =>
-        Tweens(transform).Add(new FloatTween<Transform, TweenAccess.PositionX>(Tweens(transform), transform, transform, to, duration));
+        Tweens(transform).Float<Transform, TweenAccess.PositionX>(transform, transform, to, duration);
 
     public static Tween DOMoveY(this Transform transform, float to, float duration) =>
-        Tweens(transform).Add(new FloatTween<Transform, TweenAccess.PositionY>(Tweens(transform), transform, transform, to, duration));
+        Tweens(transform).Float<Transform, TweenAccess.PositionY>(transform, transform, to, duration);
 
     public static Tween DOLocalMove(this Transform transform, Vector3 to, float duration) =>
-        Tweens(transform).Add(new Vector3Tween<Transform, TweenAccess.LocalPosition>(Tweens(transform), transform, transform, to, duration));
+        Tweens(transform).Vector3<Transform, TweenAccess.LocalPosition>(transform, transform, to, duration);
 
     public static Tween DOLocalMoveX(this Transform transform, float to, float duration) =>
-        Tweens(transform).Add(new FloatTween<Transform, TweenAccess.LocalPositionX>(Tweens(transform), transform, transform, to, duration));
+        Tweens(transform).Float<Transform, TweenAccess.LocalPositionX>(transform, transform, to, duration);
 
     public static Tween DOLocalMoveY(this Transform transform, float to, float duration) =>
-        Tweens(transform).Add(new FloatTween<Transform, TweenAccess.LocalPositionY>(Tweens(transform), transform, transform, to, duration));
+        Tweens(transform).Float<Transform, TweenAccess.LocalPositionY>(transform, transform, to, duration);
 
     public static Tween DOScale(this Transform transform, Vector3 to, float duration) =>
-        Tweens(transform).Add(new Vector3Tween<Transform, TweenAccess.LocalScale>(Tweens(transform), transform, transform, to, duration));
+        Tweens(transform).Vector3<Transform, TweenAccess.LocalScale>(transform, transform, to, duration);
 
     public static Tween DOScale(this Transform transform, float to, float duration) =>
         transform.DOScale(new Vector3(to), duration);
 
     public static Tween DOScaleX(this Transform transform, float to, float duration) =>
-        Tweens(transform).Add(new FloatTween<Transform, TweenAccess.LocalScaleX>(Tweens(transform), transform, transform, to, duration));
+        Tweens(transform).Float<Transform, TweenAccess.LocalScaleX>(transform, transform, to, duration);
 
     public static Tween DOScaleY(this Transform transform, float to, float duration) =>
-        Tweens(transform).Add(new FloatTween<Transform, TweenAccess.LocalScaleY>(Tweens(transform), transform, transform, to, duration));
+        Tweens(transform).Float<Transform, TweenAccess.LocalScaleY>(transform, transform, to, duration);
 
     /// <summary>Turns the local z rotation to an angle in degrees, the plain way: from 0 to 360 is one
     /// whole turn, not the shortest path.</summary>
     public static Tween DORotate(this Transform transform, float zDegrees, float duration) =>
-        Tweens(transform).Add(new FloatTween<Transform, TweenAccess.LocalRotationZ>(Tweens(transform), transform, transform, zDegrees, duration));
+        Tweens(transform).Float<Transform, TweenAccess.LocalRotationZ>(transform, transform, zDegrees, duration);
 
     /// <summary>Knocks the scale by the punch and springs back, ending exactly at the start scale.</summary>
     public static Tween DOPunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         var offsets = Tweens(transform).PunchPath(punch, WaypointPaths.StepCount(vibrato, duration), elasticity);
-        return Tweens(transform).Add(new WaypointTween<Transform, TweenAccess.LocalScale>(Tweens(transform), transform, transform, offsets, duration));
+        return Tweens(transform).Waypoints<Transform, TweenAccess.LocalScale>(transform, transform, offsets, duration);
     }
 
     /// <summary>Knocks the local position by the punch and springs back to where it started.</summary>
     public static Tween DOPunchPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         var offsets = Tweens(transform).PunchPath(punch, WaypointPaths.StepCount(vibrato, duration), elasticity);
-        return Tweens(transform).Add(new WaypointTween<Transform, TweenAccess.LocalPosition>(Tweens(transform), transform, transform, offsets, duration));
+        return Tweens(transform).Waypoints<Transform, TweenAccess.LocalPosition>(transform, transform, offsets, duration);
     }
 
     /// <summary>Shakes the x and y scale by up to the strength, ending at the start scale. The path
@@ -67,7 +67,7 @@ public static class TweenExtensions
     {
         var offsets = WaypointPaths.Shake(strength, WaypointPaths.StepCount(vibrato, duration), randomness, fadeOut,
             transform.Object.World.Random);
-        return Tweens(transform).Add(new WaypointTween<Transform, TweenAccess.LocalScale>(Tweens(transform), transform, transform, offsets, duration));
+        return Tweens(transform).Waypoints<Transform, TweenAccess.LocalScale>(transform, transform, offsets, duration);
     }
 
     /// <summary>Shakes the local position in x and y by up to the strength, ending where it started.</summary>
@@ -76,7 +76,7 @@ public static class TweenExtensions
     {
         var offsets = WaypointPaths.Shake(strength, WaypointPaths.StepCount(vibrato, duration), randomness, fadeOut,
             transform.Object.World.Random);
-        return Tweens(transform).Add(new WaypointTween<Transform, TweenAccess.LocalPosition>(Tweens(transform), transform, transform, offsets, duration));
+        return Tweens(transform).Waypoints<Transform, TweenAccess.LocalPosition>(transform, transform, offsets, duration);
     }
 
     /// <summary>Kills the tweens whose target is this transform.</summary>
@@ -84,22 +84,22 @@ public static class TweenExtensions
 
     /// <summary>Fades the alpha of an image or a text.</summary>
     public static Tween DOFade(this Graphic graphic, float alpha, float duration) =>
-        Tweens(graphic).Add(new FloatTween<Graphic, TweenAccess.GraphicAlpha>(Tweens(graphic), graphic, graphic, alpha, duration));
+        Tweens(graphic).Float<Graphic, TweenAccess.GraphicAlpha>(graphic, graphic, alpha, duration);
 
     public static Tween DOColor(this Graphic graphic, Color to, float duration) =>
-        Tweens(graphic).Add(new ColorTween<Graphic, TweenAccess.GraphicColor>(Tweens(graphic), graphic, graphic, to, duration));
+        Tweens(graphic).Color<Graphic, TweenAccess.GraphicColor>(graphic, graphic, to, duration);
 
     public static Tween DOFillAmount(this Image image, float to, float duration) =>
-        Tweens(image).Add(new FloatTween<Image, TweenAccess.FillAmount>(Tweens(image), image, image, to, duration));
+        Tweens(image).Float<Image, TweenAccess.FillAmount>(image, image, to, duration);
 
     public static Tween DOFade(this CanvasGroup group, float alpha, float duration) =>
-        Tweens(group).Add(new FloatTween<CanvasGroup, TweenAccess.GroupAlpha>(Tweens(group), group, group, alpha, duration));
+        Tweens(group).Float<CanvasGroup, TweenAccess.GroupAlpha>(group, group, alpha, duration);
 
     public static Tween DOFade(this SpriteRenderer renderer, float alpha, float duration) =>
-        Tweens(renderer).Add(new FloatTween<SpriteRenderer, TweenAccess.RendererAlpha>(Tweens(renderer), renderer, renderer, alpha, duration));
+        Tweens(renderer).Float<SpriteRenderer, TweenAccess.RendererAlpha>(renderer, renderer, alpha, duration);
 
     public static Tween DOColor(this SpriteRenderer renderer, Color to, float duration) =>
-        Tweens(renderer).Add(new ColorTween<SpriteRenderer, TweenAccess.RendererColor>(Tweens(renderer), renderer, renderer, to, duration));
+        Tweens(renderer).Color<SpriteRenderer, TweenAccess.RendererColor>(renderer, renderer, to, duration);
 
     /// <summary>Tweens a material value such as "_Fill"; an unset "_Fill" reads as 1 (the whole sprite),
     /// any other unset value as 0.</summary>
@@ -107,15 +107,20 @@ public static class TweenExtensions
     {
         ArgumentNullException.ThrowIfNull(name);
         float unset = name == "_Fill" ? 1f : 0f;
-        return Tweens(renderer).Add(new FloatTween<Accessor<float>, TweenAccess.Delegates<float>>(Tweens(renderer), renderer,
-            new(() => renderer.GetMaterialFloat(name, unset), v => renderer.SetMaterialFloat(name, v)), to, duration));
+        return Tweens(renderer).Float<Accessor<float>, TweenAccess.Delegates<float>>(renderer,
+            new(() => renderer.GetMaterialFloat(name, unset), v => renderer.SetMaterialFloat(name, v)), to, duration);
     }
 
     /// <summary>Shows an integer counting from one value to another. With scramble, the digits the
     /// count has not settled yet show random digits (from the world's seeded source). A format turns
     /// the Latin digits into what is shown, e.g. another script's digits or a number with a label.</summary>
     public static Tween DOCounter(this Text text, int from, int to, float duration, bool scramble = false, Func<string, string>? format = null) =>
-        Tweens(text).Add(new CounterTween(Tweens(text), text, from, to, duration, scramble, text.World.Random, format));
+        Tweens(text).Add(Tweens(text).Rent(static m => new CounterTween(m)).Init(text, from, to, duration, scramble, text.World.Random, format, null));
+
+    /// <summary>Counts as above, without scrambling, each shown number written by the number writer.</summary>
+    public static Tween DOCounter(this Text text, int from, int to, float duration, Func<long, string> number) =>
+        Tweens(text).Add(Tweens(text).Rent(static m => new CounterTween(m)).Init(text, from, to, duration, false, text.World.Random,
+            null, number ?? throw new ArgumentNullException(nameof(number))));
 
     /// <summary>Types a string into the text from its first character.</summary>
     public static Tween DOText(this Text text, string to, float duration) =>

@@ -7,11 +7,13 @@ namespace Kelmira.Engine.Tweening;
 /// The tweens of one world, advanced once per frame by game or real time as each was set.
 /// Tweens live in a list walked by index: those made during the walk are appended and first run
 /// next frame, killed ones are dropped after it, so callbacks may make or kill tweens freely.
-/// A steady frame allocates nothing.
+/// A dropped tween's object goes back to a pool of its kind and serves the next tween of that kind,
+/// so neither a steady frame nor one that starts tweens allocates once the pools have grown.
 /// </summary>
 public sealed class TweenManager
 {
-    private readonly List<Tween> _tweens = new(64);
+    private readonly List<TweenCore> _tweens = new(64);
+    private readonly Dictionary<Type, Stack<TweenCore>> _pools = new();
     private int _activeCount;
 
     // A punch's path and any path's step ends depend only on their arguments; tweens only read them,
@@ -28,20 +30,20 @@ public sealed class TweenManager
     public int ActiveCount => _activeCount;
 
     public Tween To(Func<float> getter, Action<float> setter, float to, float duration) =>
-        Add(new FloatTween<Accessor<float>, TweenAccess.Delegates<float>>(this, null, new(getter, setter), to, duration));
+        Float<Accessor<float>, TweenAccess.Delegates<float>>(null, new(getter, setter), to, duration);
 
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
-        Add(new Vector3Tween<Accessor<Vector3>, TweenAccess.Delegates<Vector3>>(this, null, new(getter, setter), to, duration));
+        Vector3<Accessor<Vector3>, TweenAccess.Delegates<Vector3>>(null, new(getter, setter), to, duration);
 
     public Tween To(Func<Color> getter, Action<Color> setter, Color to, float duration) =>
-        Add(new ColorTween<Accessor<Color>, TweenAccess.Delegates<Color>>(this, null, new(getter, setter), to, duration));
+        Color<Accessor<Color>, TweenAccess.Delegates<Color>>(null, new(getter, setter), to, duration);
 
     /// <summary>An empty timeline to append tweens to.</summary>
     public Sequence Sequence() => Add(new Sequence(this));
 
     /// <summary>Runs a callback after a delay.</summary>
     public Tween DelayedCall(float delay, Action callback, bool unscaled = false) =>
-        Add(new CallbackTween(this, callback)).SetDelay(delay).SetUpdate(unscaled);
+        Callback(callback).SetDelay(delay).SetUpdate(unscaled);
 
     /// <summary>Kills the tweens with this id or target, or the tween itself (a scene object also
     /// matches the tweens of its transform and components); returns how many.</summary>
@@ -153,11 +155,49 @@ public sealed class TweenManager
         RemoveFinished();
     }
 
-    internal T Add<T>(T tween) where T : Tween
+    internal T Add<T>(T tween) where T : TweenCore
     {
         _tweens.Add(tween);
         _activeCount++;
         return tween;
+    }
+
+    internal FloatTween<TSubject, TAccess> Float<TSubject, TAccess>(object? target, TSubject subject, float end, float duration)
+        where TSubject : class where TAccess : struct, ITweenAccess<TSubject, float> =>
+        Add(Rent(static m => new FloatTween<TSubject, TAccess>(m)).Init(target, subject, end, duration));
+
+    internal Vector3Tween<TSubject, TAccess> Vector3<TSubject, TAccess>(object? target, TSubject subject, Vector3 end, float duration)
+        where TSubject : class where TAccess : struct, ITweenAccess<TSubject, Vector3> =>
+        Add(Rent(static m => new Vector3Tween<TSubject, TAccess>(m)).Init(target, subject, end, duration));
+
+    internal ColorTween<TSubject, TAccess> Color<TSubject, TAccess>(object? target, TSubject subject, Color end, float duration)
+        where TSubject : class where TAccess : struct, ITweenAccess<TSubject, Color> =>
+        Add(Rent(static m => new ColorTween<TSubject, TAccess>(m)).Init(target, subject, end, duration));
+
+    internal WaypointTween<TSubject, TAccess> Waypoints<TSubject, TAccess>(object? target, TSubject subject, Vector3[] offsets, float duration)
+        where TSubject : class where TAccess : struct, ITweenAccess<TSubject, Vector3> =>
+        Add(Rent(static m => new WaypointTween<TSubject, TAccess>(m)).Init(target, subject, offsets, duration));
+
+    internal CallbackTween Callback(Action callback) => Add(Rent(static m => new CallbackTween(m)).Init(callback));
+
+    /// <summary>An object of the kind from its pool, or a new one when the pool is empty.</summary>
+    internal T Rent<T>(Func<TweenManager, T> make) where T : TweenCore
+    {
+        if (_pools.TryGetValue(typeof(T), out var pool) && pool.Count > 0) return (T)pool.Pop();
+        var made = make(this);
+        made.Pooled = true;
+        return made;
+    }
+
+    /// <summary>Objects waiting in the pools (tests look at it).</summary>
+    internal int PooledCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var pool in _pools.Values) n += pool.Count;
+            return n;
+        }
     }
 
     internal Vector3[] PunchPath(Vector3 punch, int steps, float elasticity)
@@ -184,12 +224,23 @@ public sealed class TweenManager
         {
             var tween = _tweens[i];
             if (tween.InManager) _tweens[kept++] = tween;
+            // A tween in a sequence lives as long as the sequence; only a killed one of its own is done for good.
+            else if (tween.Pooled && !tween.IsActive && !tween.InSequence) Return(tween);
         }
         if (kept < count) _tweens.RemoveRange(kept, count - kept);
     }
 
-    private static bool Matches(Tween tween, object key) =>
+    private void Return(TweenCore tween)
+    {
+        tween.Retire();
+        var type = tween.GetType();
+        if (!_pools.TryGetValue(type, out var pool)) _pools[type] = pool = new Stack<TweenCore>();
+        pool.Push(tween);
+    }
+
+    private static bool Matches(TweenCore tween, object key) =>
         ReferenceEquals(tween, key)
+        || (key is Tween handle && ReferenceEquals(handle.Core, tween))
         || ReferenceEquals(tween.Target, key)
         || Equals(tween.Id, key)
         || (key is SceneObject obj && ReferenceEquals(tween.OwnerObject, obj));

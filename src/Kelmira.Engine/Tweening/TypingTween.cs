@@ -3,7 +3,7 @@ using Kelmira.Engine.UI;
 namespace Kelmira.Engine.Tweening;
 
 /// <summary>Types a string into a text, character by character from the first.</summary>
-internal sealed class TypingTween : Tween
+internal sealed class TypingTween : TweenCore
 {
     private readonly Text _text;
     private readonly string _content;

@@ -7,23 +7,32 @@ namespace Kelmira.Engine.Tweening;
 /// straight lines (the settling comes from the waypoints themselves, so no per-segment ease).
 /// Progress is clamped to 0..1 so an overshooting ease cannot leave the path.
 /// </summary>
-internal sealed class WaypointTween<TSubject, TAccess> : Tween
+internal sealed class WaypointTween<TSubject, TAccess> : TweenCore
     where TSubject : class
     where TAccess : struct, ITweenAccess<TSubject, Vector3>
 {
-    private readonly TSubject _subject;
-    private readonly Vector3[] _offsets;
-    private readonly float[] _ends;
+    private TSubject _subject = null!;
+    private Vector3[] _offsets = [];
+    private float[] _ends = [];
     private Vector3 _rest;
 
-    public WaypointTween(TweenManager manager, object? target, TSubject subject, Vector3[] offsets, float duration)
-        : base(manager, target, duration)
+    public WaypointTween(TweenManager manager)
+        : base(manager)
+    {
+    }
+
+    /// <summary>Sets the object up as a new tween.</summary>
+    public WaypointTween<TSubject, TAccess> Init(object? target, TSubject subject, Vector3[] offsets, float duration)
     {
         _subject = subject ?? throw new ArgumentNullException(nameof(subject));
+        Reset(target, duration);
         _offsets = offsets;
-        _ends = manager.StepEnds(offsets.Length);
+        _ends = Manager.StepEnds(offsets.Length);
         SetEase(Ease.Linear);
+        return this;
     }
+
+    private protected override void Forget() => _subject = null!;
 
     private protected override void Capture() => _rest = TAccess.Get(_subject);
 

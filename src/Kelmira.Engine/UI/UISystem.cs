@@ -23,6 +23,7 @@ public sealed class UISystem
     {
         _world = world;
         world.HierarchyRebuilt += () => _dirty = true;
+        world.RenderablesChanged += () => _dirty = true;
     }
 
     public InputField? Focused { get; private set; }

@@ -40,6 +40,17 @@ public static class HudText
 
     private static Func<string, string> CountingFor(GameLanguage language) => digits => Digits.In(language, digits);
 
+    /// <summary>The same, written straight from the number: the strings of the numbers a score passes
+    /// through are kept, so a counting score makes no garbage.</summary>
+    public static Func<long, string> CountingNumber(GameLanguage language) =>
+        (uint)language < (uint)CountingNumberIn.Length ? CountingNumberIn[(int)language] : CountingNumberFor(language);
+
+    private static readonly Func<long, string>[] CountingNumberIn =
+        [CountingNumberFor(GameLanguage.Persian), CountingNumberFor(GameLanguage.English), CountingNumberFor(GameLanguage.Arabic),
+            CountingNumberFor(GameLanguage.ForceStartPersian)];
+
+    private static Func<long, string> CountingNumberFor(GameLanguage language) => value => Digits.Of(language, value);
+
     /// <summary>The level banner: "Level N" or the side level's name.</summary>
     public static string Banner(GameLanguage language, int levelNumber, bool sideLevel)
     {

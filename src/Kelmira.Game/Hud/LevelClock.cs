@@ -25,6 +25,7 @@ internal sealed class LevelClock(UIManager hud)
         hud.increaseTimer = increaseTimer;
         hud.increaseDegreeTimer = increaseDegreeTimer;
         hud.isPause = false;
+        Digits.KeepBelow(hud.Language, count + 1);
         hud.StopRoutine(_clockRoutine);
         hud.StopRoutine(_alarm);
         _clockRoutine = hud.StartRoutine(ClockRoutine());

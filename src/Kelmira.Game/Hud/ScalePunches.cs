@@ -12,12 +12,25 @@ namespace Kelmira.Hud;
 internal sealed class ScalePunches(UIManager hud)
 {
     private readonly Dictionary<Transform, Vector3> _restScales = new();
+    private readonly Dictionary<Transform, Action> _restorers = new();
 
     /// <summary>The element's resting scale, taken from its current scale the first time it is asked for.</summary>
     public Vector3 RestOf(Transform target)
     {
         if (!_restScales.TryGetValue(target, out var rest)) _restScales[target] = rest = target.LocalScale;
         return rest;
+    }
+
+    /// <summary>Puts the element back at its resting scale unless it is gone; made once per element,
+    /// so a knock makes no closure.</summary>
+    public Action RestorerOf(Transform target)
+    {
+        if (!_restorers.TryGetValue(target, out var restore))
+            _restorers[target] = restore = () =>
+            {
+                if (!target.Object.IsDestroyed) target.LocalScale = RestOf(target);
+            };
+        return restore;
     }
 
     /// <summary>Gives the element a new scale and makes it its resting scale.</summary>
@@ -55,9 +68,6 @@ internal sealed class ScalePunches(UIManager hud)
         var rest = RestOf(target);
         target.DOKill();
         target.LocalScale = rest;
-        knock(target).SetUpdate(true).OnComplete(() =>
-        {
-            if (!target.Object.IsDestroyed) target.LocalScale = rest;
-        });
+        knock(target).SetUpdate(true).OnComplete(RestorerOf(target));
     }
 }

@@ -87,6 +87,8 @@ internal sealed class TopBar(UIManager hud, ScalePunches punches)
         }
         if (hud.toolbarLimitedScoreText != null) hud.toolbarLimitedScoreText.Content = "/ " + HudText.Number(hud.Language, limitedOfScore);
         _shownScore = 0;
+        // The numbers the score text counts through, written before play (scores seldom pass three times the bar).
+        Digits.KeepBelow(hud.Language, Math.Max(1000, 3 * limitedOfScore));
         if (hud.scoreCountText != null)
         {
             hud.scoreCountText.DOKill();
@@ -137,7 +139,7 @@ internal sealed class TopBar(UIManager hud, ScalePunches punches)
         _shownScore = score;
         if (text == null) return;
         text.DOKill();
-        text.DOCounter(from, score, FillSeconds, format: HudText.Counting(hud.Language)).SetEase(Ease.OutSine).SetUpdate(true);
+        text.DOCounter(from, score, FillSeconds, HudText.CountingNumber(hud.Language)).SetEase(Ease.OutSine).SetUpdate(true);
     }
 
     public bool StarShown => hud.starPosition?.ActiveSelf == true;
@@ -184,9 +186,6 @@ internal sealed class TopBar(UIManager hud, ScalePunches punches)
         var rest = punches.RestOf(t);
         t.DOKill();
         t.LocalScale = rest;
-        t.DOPunchScale(new Vector3(0.2f, 0.2f, 0), 0.5f, 2, 2f).OnComplete(() =>
-        {
-            if (!t.Object.IsDestroyed) t.LocalScale = rest;
-        });
+        t.DOPunchScale(new Vector3(0.2f, 0.2f, 0), 0.5f, 2, 2f).OnComplete(punches.RestorerOf(t));
     }
 }

@@ -16,7 +16,7 @@ public sealed class Maker : FryingStation
 
     public override void GlassesClicked()
     {
-        Log.Debug("GlassesClicked : " + stage);
+        Log.Debug($"GlassesClicked : {stage}");
         if (stage == StageOfCooking.cooked)
         {
             ResetMainSlot();

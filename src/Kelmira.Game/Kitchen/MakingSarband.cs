@@ -102,7 +102,7 @@ public sealed class MakingSarband : Component, ICookingStation, ICookingSlot
     /// <summary>Tap operation: a made product goes to one plate; with no plate free it is lost.</summary>
     public void GlassesClicked()
     {
-        Log.Debug("GlassesClicked : " + stage);
+        Log.Debug($"GlassesClicked : {stage}");
         if (stage != StageOfCooking.cooked) return;
         stage = StageOfCooking.off;
         Plate();

@@ -26,7 +26,7 @@ public class SandwichMaker : FoodPlate, ISandwichPad
         // An empty finger lifted over the maker carries nothing to add.
         if (obj == GrabbableObject.None) return;
         TakeInTappedProducts();
-        Log.Debug("NewSandwichCoimig Drop : " + obj);
+        Log.Debug($"NewSandwichCoimig Drop : {obj}");
         long code = (long)obj;
         bool matched = false;
 
@@ -44,17 +44,17 @@ public class SandwichMaker : FoodPlate, ISandwichPad
                 bakedCode = code;
             }
             UpdatePlate();
-            Log.Debug(bakedCode.ToString());
+            Log.Debug($"{bakedCode}");
         }
         else
         {
-            Log.Debug(" obj : " + obj);
+            Log.Debug($" obj : {obj}");
             var dish = itemsAdded.Contains(code) ? null : Menu?.FindDish(bakedCode + code);
             if (dish != null)
             {
                 bakedCode += code;
                 itemsAdded.Add(code);
-                Log.Debug("Order Is Ready bakedCode :  " + bakedCode);
+                Log.Debug($"Order Is Ready bakedCode :  {bakedCode}");
                 finalProduct = dish;
                 UpdatePlate();
                 matched = true;

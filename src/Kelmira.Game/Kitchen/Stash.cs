@@ -53,7 +53,7 @@ public sealed class Stash : Component
         Log.Debug("FIIIIIIIIIIIIIIIIIILLLLED");
         if (numberOfActiveIngredients + 1 > ingredients.Length)
         {
-            Log.Debug("not fill : " + (numberOfActiveIngredients + 1) + " : " + ingredients.Length);
+            Log.Debug($"not fill : {numberOfActiveIngredients + 1} : {ingredients.Length}");
             return;
         }
         numberOfActiveIngredients++;
@@ -72,13 +72,13 @@ public sealed class Stash : Component
         Log.Debug("GrabInStash");
         if (numberOfActiveIngredients <= 0) return;
         Log.Debug("GrabInStash 2");
-        Log.Debug("Max number" + numberOfActiveIngredients);
+        Log.Debug($"Max number{numberOfActiveIngredients}");
         SetTopVisible(false);
     }
 
     private void OnFoundSomething(SceneObject obj)
     {
-        Log.Debug(" Dish_OnFoundSomethingEvents " + obj.Name);
+        Log.Debug($" Dish_OnFoundSomethingEvents {obj.Name}");
         bool consumed = false;
         foreach (var consumer in validConsumers)
         {

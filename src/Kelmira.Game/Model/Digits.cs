@@ -11,8 +11,9 @@ public static class Digits
     private const char PersianZero = '\u06F0';
     private const char ArabicIndicZero = '\u0660';
 
-    /// <summary>Small numbers (a clock's seconds, a count of coins) are written once per script and kept.</summary>
-    private const int KeptBelow = 1000;
+    /// <summary>Numbers a level shows (a clock's seconds, a count of coins, the scores a counting score
+    /// passes through) are written once per script and kept.</summary>
+    private const int KeptBelow = 10_000;
 
     // One table per zero digit: Latin, Persian, Arabic-Indic. Two threads filling a slot at once write equal strings.
     private static readonly string?[][] Kept = [new string?[KeptBelow], new string?[KeptBelow], new string?[KeptBelow]];
@@ -21,8 +22,30 @@ public static class Digits
     {
         if (value < 0 || value >= KeptBelow) return In(language, value.ToString(CultureInfo.InvariantCulture));
         char zero = ZeroOf(language);
-        var table = Kept[zero == '0' ? 0 : zero == PersianZero ? 1 : 2];
-        return table[value] ??= In(language, value.ToString(CultureInfo.InvariantCulture));
+        return TableOf(zero)[value] ??= Written(value, zero);
+    }
+
+    /// <summary>Writes the numbers below the bound in the language now, so that showing them later (a
+    /// level's clock, a score counting up) makes no garbage in play.</summary>
+    public static void KeepBelow(GameLanguage language, int bound)
+    {
+        char zero = ZeroOf(language);
+        var table = TableOf(zero);
+        for (int value = 0; value < Math.Min(bound, KeptBelow); value++) table[value] ??= Written(value, zero);
+    }
+
+    private static string?[] TableOf(char zero) => Kept[zero == '0' ? 0 : zero == PersianZero ? 1 : 2];
+
+    /// <summary>A number of 0 or more in the digits from the zero given.</summary>
+    private static string Written(long value, char zero)
+    {
+        int length = 1;
+        for (long rest = value / 10; rest > 0; rest /= 10) length++;
+        return string.Create(length, (value, zero), static (chars, state) =>
+        {
+            long rest = state.value;
+            for (int i = chars.Length - 1; i >= 0; i--, rest /= 10) chars[i] = (char)(state.zero + (int)(rest % 10));
+        });
     }
 
     /// <summary>The text with its Latin digits written in the language's digits.</summary>

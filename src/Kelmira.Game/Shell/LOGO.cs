@@ -100,7 +100,7 @@ public sealed class LOGO : Component
 
         firstLogo?.DOColor(Color.Black, 1f);
         var pageTint = blackPage?.DOColor(Color.Black, 1f);
-        if (pageTint != null) pageTint.OnComplete(() => firstLogo?.Object.SetActive(false));
+        if (pageTint is { } tint) tint.OnComplete(() => firstLogo?.Object.SetActive(false));
         else firstLogo?.Object.SetActive(false);
         StartRoutine(LoadALevel(nextScene));
         yield return WaitSeconds(1f);
@@ -113,7 +113,7 @@ public sealed class LOGO : Component
 
         loadingText?.Object.SetActive(true);
         var fadeOut = secondLogo?.DOColor(Color.Black, 2f);
-        if (fadeOut != null) fadeOut.OnComplete(AllowSwitch);
+        if (fadeOut is { } fade) fade.OnComplete(AllowSwitch);
         else AllowSwitch();
     }
 

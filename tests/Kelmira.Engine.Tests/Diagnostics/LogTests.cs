@@ -37,6 +37,36 @@ public sealed class LogTests : IDisposable
         Assert.Null(log.FilePath);
     }
 
+    [Theory]
+    [InlineData(LogLevel.Debug, 1)]
+    [InlineData(LogLevel.Warning, 0)]
+    public void An_interpolated_debug_line_is_put_together_only_when_debug_lines_are_written(LogLevel minimum, int lines)
+    {
+        var sink = new LogCaptureSink();
+        var log = new Logger(minimum, sink);
+        var part = new CountedPart();
+        long order = 42;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        log.Debug($"drop {part} : {order:D3}");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(lines, sink.Lines.Count);
+        Assert.Equal(lines, part.Formatted);
+        if (lines == 0) Assert.Equal(0, allocated);
+        else Assert.EndsWith(" DEBUG drop part : 042", sink.Lines[0].Line);
+    }
+
+    private sealed class CountedPart
+    {
+        public int Formatted;
+        public override string ToString()
+        {
+            Formatted++;
+            return "part";
+        }
+    }
+
     [Fact]
     public void A_full_file_is_rotated_keeping_one_old_file()
     {

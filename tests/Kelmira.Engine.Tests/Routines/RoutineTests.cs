@@ -153,4 +153,81 @@ public class RoutineTests
         Assert.Equal(3, ok);
         Assert.Equal(1, world.Routines.RunningCount);
     }
+
+    [Fact]
+    public void A_finished_routine_object_serves_the_next_start_and_its_old_handle_stays_finished()
+    {
+        var (world, owner, _) = Setup();
+        int ticks = 0;
+        IEnumerator Once() { yield return null; }
+        IEnumerator Ticker() { while (true) { ticks++; yield return null; } }
+        IEnumerator WaitFor(Routine other) { yield return other; ticks += 100; }
+
+        var first = owner.StartRoutine(Once());
+        world.Step(Frame);
+        Assert.True(first.IsFinished);
+        var second = owner.StartRoutine(Ticker());
+        Assert.NotEqual(first, second);
+        Assert.Null(first.Owner); // its object now runs the ticker
+        owner.StopRoutine(first); // reaches nothing: the ticker goes on
+        owner.StartRoutine(WaitFor(first)); // an old handle is a finished routine to wait for
+        world.Step(Frame);
+        Assert.False(second.IsFinished);
+        Assert.True(first.IsFinished);
+        Assert.Equal(102, ticks);
+        Assert.Equal(1, world.Routines.RunningCount);
+        owner.StopRoutine(second);
+        Assert.True(second.IsFinished);
+    }
+
+    [Fact]
+    public void Starting_and_ending_routines_makes_no_garbage_of_the_schedulers_own()
+    {
+        var world = new World(3);
+        var owner = world.CreateObject("owner").AddComponent<Quiet>();
+        // One iterator object, wound back before each start, so only the scheduler could allocate.
+        var steps = new Countdown(3);
+        var endOfFrame = new Countdown(1, WaitForEndOfFrame.Instance);
+        for (int f = 0; f < 600; f++)
+        {
+            if (f % 4 == 0) owner.StartRoutine(steps.Again());
+            if (f % 9 == 0) owner.StartRoutine(endOfFrame.Again());
+            world.Step(Frame);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 600; f++)
+        {
+            if (f % 4 == 0) owner.StartRoutine(steps.Again());
+            if (f % 9 == 0) owner.StartRoutine(endOfFrame.Again());
+            world.Step(Frame);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2 * 150 * 3, steps.Stepped);
+        Assert.Equal(2 * 67, endOfFrame.Stepped);
+    }
+
+    private sealed class Quiet : Component
+    {
+    }
+
+    /// <summary>Steps a few times then ends; reused by winding it back.</summary>
+    private sealed class Countdown(int length, object? wait = null) : IEnumerator
+    {
+        private int _left;
+        public int Stepped;
+        public object? Current => wait;
+        public Countdown Again()
+        {
+            _left = length;
+            return this;
+        }
+        public bool MoveNext()
+        {
+            if (_left == 0) return false;
+            _left--;
+            Stepped++;
+            return true;
+        }
+        public void Reset() => _left = length;
+    }
 }

@@ -29,15 +29,15 @@ public class TweenAnimationTests
         Assert.Null(animation.Tween);
         world.Step(Quarter); // starts, then the delay passes
         Assert.NotNull(animation.Tween);
-        Assert.Equal("pulse", animation.Tween!.Id);
+        Assert.Equal("pulse", animation.Tween!.Value.Id);
         Assert.Equal(1f, obj.Transform.LocalScale.X);
         world.Step(Quarter);
         world.Step(Quarter);
         Assert.Equal(1.5f, obj.Transform.LocalScale.X, 5);
         for (int i = 0; i < 6; i++) world.Step(Quarter);
         Assert.Equal(Vector3.One, obj.Transform.LocalScale);
-        Assert.True(animation.Tween.IsComplete);
-        Assert.True(animation.Tween.IsActive); // kept, so it can be restarted
+        Assert.True(animation.Tween!.Value.IsComplete);
+        Assert.True(animation.Tween!.Value.IsActive); // kept, so it can be restarted
     }
 
     [Fact]
@@ -62,11 +62,11 @@ public class TweenAnimationTests
         Assert.Equal(0, TweenAnimation.RestartById(panel, "hide"));
         Assert.Equal(0.5f, panel.Transform.LocalScale.X);
         Assert.Equal(0f, image.Color.A);
-        Assert.True(idle.Tween!.IsComplete);
+        Assert.True(idle.Tween!.Value.IsComplete);
         world.Step(Quarter);
         Assert.Equal(0.75f, panel.Transform.LocalScale.X, 5);
         Assert.Equal(0.5f, image.Color.A, 5);
-        Assert.True(grow.Tween!.IsPlaying);
+        Assert.True(grow.Tween!.Value.IsPlaying);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class TweenAnimationTests
         var obj = world.CreateObject("spinner");
         var animation = obj.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.Rotate, EndFloat = 360, Loops = -1 });
         world.Step(Quarter);
-        var tween = animation.Tween!;
+        var tween = animation.Tween!.Value;
         world.Destroy(obj);
         world.Step(Quarter);
         Assert.False(tween.IsActive);

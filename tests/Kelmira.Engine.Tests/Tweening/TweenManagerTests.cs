@@ -116,7 +116,7 @@ public class TweenManagerTests
             made = c.DOLocalMoveX(4, 0.5f).SetEase(Ease.Linear);
         });
         Tween? selfKiller = null;
-        selfKiller = e.DOLocalMoveX(10, 1f).OnUpdate(() => selfKiller!.Kill());
+        selfKiller = e.DOLocalMoveX(10, 1f).OnUpdate(() => selfKiller!.Value.Kill());
         d.DOLocalMoveX(10, 1f).SetEase(Ease.Linear);
 
         world.Step(0.25f);
@@ -124,7 +124,7 @@ public class TweenManagerTests
         Assert.False(bTween.IsActive);
         Assert.NotNull(made);
         Assert.Equal(0f, c.LocalPosition.X); // made during the update: first runs next frame
-        Assert.False(selfKiller!.IsActive);
+        Assert.False(selfKiller!.Value.IsActive);
         Assert.Equal(2.5f, d.LocalPosition.X, 5);
         Assert.Equal(2, world.Tweens.ActiveCount);
 
@@ -223,5 +223,106 @@ public class TweenManagerTests
 
         Assert.Equal(0, allocated);
         Assert.Equal(100, world.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_killed_tween_object_serves_the_next_tween_and_its_old_handle_reaches_nothing()
+    {
+        var world = new World(3);
+        var t = world.CreateObject("box").Transform;
+        var first = t.DOLocalMoveX(5, 0.25f).SetId("first");
+        world.Step(Quarter); // completes and is killed; its object goes back to the pool
+        Assert.Equal(1, world.Tweens.PooledCount);
+        Assert.False(first.IsActive);
+
+        var second = t.DOLocalMoveX(1, 1f).SetEase(Ease.Linear);
+        Assert.Equal(0, world.Tweens.PooledCount);
+        Assert.Same(first.Core ?? second.Core, second.Core);
+        Assert.NotEqual(first, second);
+        // Whatever the old handle is asked, the tween now on its object goes on untouched.
+        first.Pause();
+        first.SetLoops(-1).SetDelay(5).OnComplete(() => throw new InvalidOperationException("old callback"));
+        first.Kill();
+        Assert.False(first.IsActive);
+        Assert.False(first.IsComplete);
+        Assert.Null(first.Id);
+        Assert.False(world.Tweens.IsTweening("first"));
+        Assert.Equal(0, world.Tweens.Kill(first));
+        Assert.True(second.IsPlaying);
+        world.Step(Quarter);
+        Assert.Equal(5f - 4f * 0.25f, t.LocalPosition.X, 5);
+        Assert.Equal(1, world.Tweens.ActiveCount);
+        Assert.Equal(1, world.Tweens.Kill(second));
+    }
+
+    [Fact]
+    public void A_tween_inside_a_sequence_keeps_its_object_while_the_sequence_runs()
+    {
+        var world = new World(4);
+        var t = world.CreateObject("box").Transform;
+        var sequence = world.Tweens.Sequence();
+        var move = t.DOLocalMoveX(2, 0.5f).SetEase(Ease.Linear);
+        sequence.Append(move).AppendInterval(0.5f).SetLoops(-1);
+        move.Kill(); // a child killed on its own stays with its sequence
+        for (int i = 0; i < 8; i++)
+        {
+            world.Step(Quarter);
+            t.DOScale(2f, 0.1f); // tweens that come and go while the sequence runs
+        }
+        Assert.NotNull(move.Core); // not handed to another tween
+        Assert.False(move.IsActive);
+        Assert.True(sequence.IsPlaying);
+    }
+
+    [Fact]
+    public void Tweens_started_by_events_allocate_nothing_once_their_pools_have_grown()
+    {
+        var world = new World(5);
+        var root = world.CreateObject("root");
+        var boxes = new Transform[8];
+        var images = new Image[8];
+        var texts = new Text[8];
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var obj = world.CreateObject($"box{i}", root);
+            boxes[i] = obj.Transform;
+            images[i] = obj.AddComponent<Image>();
+            texts[i] = world.CreateObject($"count{i}", root).AddComponent<Text>();
+        }
+        var numbers = Enumerable.Range(0, 101).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Func<long, string> number = n => numbers[n];
+        int calls = 0;
+        Action called = () => calls++;
+        Tween held = default;
+
+        void Play(int f)
+        {
+            int i = f % boxes.Length;
+            if (f % 3 == 0)
+            {
+                boxes[i].DOKill();
+                boxes[i].DOPunchScale(new Vector3(0.2f, 0.2f, 0), 0.4f, 2, 2f).SetUpdate(true).OnComplete(called);
+            }
+            if (f % 5 == 0) held = images[i].DOFillAmount(f % 2, 0.3f).SetEase(Ease.OutBack);
+            if (f % 7 == 0)
+            {
+                texts[i].DOKill();
+                texts[i].DOCounter(0, 100, 0.5f, number);
+            }
+            if (f % 11 == 0) world.Tweens.DelayedCall(0.2f, called);
+            if (f % 13 == 0) held.Kill();
+            if (f % 17 == 0) boxes[i].DORotate(f, 0.1f);
+            world.Step(Frame);
+        }
+
+        for (int f = 0; f < 600; f++) Play(f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 600; f < 1200; f++) Play(f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(calls > 100);
+        for (int f = 0; f < 60; f++) world.Step(Frame);
+        Assert.Equal("100", texts[0].Content);
     }
 }

@@ -37,6 +37,10 @@ public class HudTextTests
     [InlineData(GameLanguage.English, 1234567890L, "1234567890")]
     [InlineData(GameLanguage.Persian, 0, "۰")]
     [InlineData(GameLanguage.Arabic, -35, "-٣٥")]
+    [InlineData(GameLanguage.Arabic, 10, "١٠")]
+    [InlineData(GameLanguage.English, 1000, "1000")]
+    [InlineData(GameLanguage.Persian, 9999, "۹۹۹۹")]
+    [InlineData(GameLanguage.Persian, 10000, "۱۰۰۰۰")]
     public void Numbers_are_written_in_the_players_digits(GameLanguage language, long value, string shown) =>
         Assert.Equal(shown, Digits.Of(language, value));
 
