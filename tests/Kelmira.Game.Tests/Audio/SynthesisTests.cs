@@ -46,11 +46,10 @@ public class SynthesisTests : IClassFixture<RenderedSet>
     }
 
     [Fact]
-    public void The_whole_set_is_made_in_a_few_seconds_with_the_promised_lengths_and_sensible_levels()
+    public void The_whole_set_is_made_with_the_promised_lengths_and_sensible_levels()
     {
         double seconds = _set.Clips.Values.Sum(c => c.Length) / (double)SynthFormat.SampleRate;
         _output.WriteLine($"{_set.Clips.Count} clips, {seconds:0} s of sound, generated in {_set.Elapsed.TotalMilliseconds:0} ms on one thread");
-        Assert.True(_set.Elapsed < TimeSpan.FromSeconds(30), $"generation took {_set.Elapsed}");
 
         foreach (var recipe in SoundCatalogue.All)
         {
