@@ -27,12 +27,19 @@ public static class DrawBenchmark
 
     public const int MaxTextureSwitches = 8;
 
-    /// <param name="args">`--shots DIR`: also saves the back buffer at a few fixed moments of play, to compare renderers by.</param>
+    /// <param name="args">
+    /// `--shots DIR`: also saves the back buffer of the map and at a few fixed moments of play, to compare
+    /// renderers by; `--language N` plays in that language (0 Persian, 1 English, 2 Arabic).
+    /// </param>
     public static int Run(string[] args)
     {
         string? shots = null;
+        int? language = null;
         for (int i = 0; i < args.Length - 1; i++)
+        {
             if (args[i] == "--shots") shots = Directory.CreateDirectory(args[i + 1]).FullName;
+            if (args[i] == "--language" && int.TryParse(args[i + 1], out int n)) language = n;
+        }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
             Console.WriteLine("draw: skipped, no DISPLAY (try: Xvfb :99 -screen 0 1920x1080x24 & DISPLAY=:99 dotnet run -c Release --project bench/Kelmira.Bench -- draw)");
@@ -41,8 +48,10 @@ public static class DrawBenchmark
         using var run = new LevelRun(seed: Seed, openLog: folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning));
         run.World.Screen.Width = DrawBenchGame.Width;
         run.World.Screen.Height = DrawBenchGame.Height;
+        if (language is { } chosen) run.Preferences.SetInt(Kelmira.Persistence.SavedLanguage.Key, chosen);
         if (!run.Boot()) throw new InvalidOperationException("the game did not reach the map");
-        if (!run.SelectLevel(Stage.IstgahSalavati, Level, out var failure)) throw new InvalidOperationException(failure);
+        // With shots the window first draws the map, and selects the level itself.
+        if (shots == null && !run.SelectLevel(Stage.IstgahSalavati, Level, out var failure)) throw new InvalidOperationException(failure);
         var bot = new KitchenBot(run, new BotLimits(ReactionSeconds: 0.35, DragSeconds: 0.45, Seed: 1) { TapSeconds = 0.1 });
         DrawBenchGame.Measured m;
         using (var game = new DrawBenchGame(run, bot) { Shots = shots })
@@ -65,7 +74,8 @@ public static class DrawBenchmark
             foreach (var (texture, drawn) in m.Trace) Console.WriteLine($"draw:   {texture,-22} <- {drawn}");
         }
         Console.WriteLine($"draw: bars: at most {MaxSubmitMilliseconds} ms submit and {MaxTextureSwitches} switches{(over ? "; missed" : "; met")}");
-        return Math.Max(over ? 1 : 0, ProcessCpu());
+        // Shots are for comparing pictures; the CPU figures are taken on runs without them.
+        return Math.Max(over ? 1 : 0, shots == null ? ProcessCpu() : 0);
     }
 
     /// <summary>
@@ -87,6 +97,7 @@ public static class DrawBenchmark
         private int _frame;
         private long _presentStart;
         private Phase _phase = Phase.WarmUp;
+        private int _mapFrames;
         private Stopwatch? _warmUp;
         private (double Submit, double Most, double Present, int Switches, int MostSwitches) _kitchen;
 
@@ -112,6 +123,9 @@ public static class DrawBenchmark
         public string? Shots { get; init; }
         public Measured? Result { get; private set; }
 
+        // The map is shot after this many fixed steps on it, once its pictures have had time to load.
+        private const int MapShotFrame = 120;
+
         protected override void Initialize()
         {
             base.Initialize();
@@ -124,6 +138,14 @@ public static class DrawBenchmark
 
         protected override void Update(GameTime gameTime)
         {
+            if (Shots != null && _mapFrames <= MapShotFrame)
+            {
+                if (_mapFrames == MapShotFrame && !_run.SelectLevel(Stage.IstgahSalavati, Level, out var failure)) Failure = failure;
+                else if (_mapFrames < MapShotFrame) _run.World.Step(LevelRun.Frame);
+                _mapFrames++;
+                base.Update(gameTime);
+                return;
+            }
             if (Failure != null || _run.Ended)
             {
                 Failure ??= "the level ended before the frames were measured";
@@ -156,13 +178,23 @@ public static class DrawBenchmark
 
         private void Shoot()
         {
+            if (_mapFrames <= MapShotFrame)
+            {
+                if (_mapFrames == MapShotFrame) Save("map");
+                return;
+            }
             int frame = (int)Math.Round(_run.PlaySeconds * 60);
             if (Array.IndexOf(ShotFrames, frame) < 0) return;
+            Save($"level{Level}-frame{frame}");
+        }
+
+        private void Save(string name)
+        {
             var pixels = new Microsoft.Xna.Framework.Color[Width * Height];
             GraphicsDevice.GetBackBufferData(pixels);
             using var texture = new Microsoft.Xna.Framework.Graphics.Texture2D(GraphicsDevice, Width, Height);
             texture.SetData(pixels);
-            using var file = File.Create(Path.Combine(Shots!, $"level{Level}-frame{frame}.png"));
+            using var file = File.Create(Path.Combine(Shots!, name + ".png"));
             texture.SaveAsPng(file, Width, Height);
         }
 
@@ -170,6 +202,7 @@ public static class DrawBenchmark
         {
             base.EndDraw();
             double present = Stopwatch.GetElapsedTime(_presentStart).TotalMilliseconds;
+            if (Shots != null && _mapFrames <= MapShotFrame) return;
             switch (_phase)
             {
                 case Phase.WarmUp:
