@@ -174,7 +174,7 @@ public static class DrawBenchmark
         }
 
         // Play frames are counted from the level's start and stepped at a fixed 1/60 s, so each shot shows the same moment every run.
-        private static readonly int[] ShotFrames = [60, 240, 480, 720];
+        private static readonly int[] ShotFrames = [60, 240, 480, 720, 960, 1200, 1500];
 
         private void Shoot()
         {
@@ -212,7 +212,8 @@ public static class DrawBenchmark
                     return;
                 case Phase.Kitchen:
                     _present.Add(present);
-                    if (++_frame < Frames) return;
+                    // With shots, play goes on until the last is taken.
+                    if (++_frame < Frames || (Shots != null && _run.PlaySeconds * 60 <= ShotFrames[^1])) return;
                     // The trace allocates, so it is taken once the kitchen's frames are counted.
                     _renderer!.SwitchTrace = _trace;
                     _renderer.Draw(_run.World);

@@ -29,7 +29,7 @@ public sealed class FrameRenderer : IDisposable
         _batch = new QuadBatch(device);
         _pages = new TexturePages(device, Path.Combine(contentRoot, "assets"), log);
         _fonts = new FontLibrary(Path.Combine(contentRoot, "assets", "fonts"), log);
-        _worldRenderer = new WorldRenderer(_pages);
+        _worldRenderer = new WorldRenderer(_pages, _batch);
         _images = new ImageRenderer(_pages);
         _texts = new TextRenderer(_fonts);
     }
@@ -57,12 +57,14 @@ public sealed class FrameRenderer : IDisposable
         var pp = _device.PresentationParameters;
         int width = pp.BackBufferWidth, height = pp.BackBufferHeight;
         var camera = world.MainCamera;
-        _device.Clear(camera == null ? Microsoft.Xna.Framework.Color.Black : ColorConversion.Opaque(camera.BackgroundColor));
+        // With a camera the world layer covers the whole back buffer, background and all.
+        if (camera == null) _device.Clear(Microsoft.Xna.Framework.Color.Black);
 
         var engineToBackBuffer = ScreenSpace.EngineToBackBuffer(height);
         _batch.Begin(width, height);
         SwitchTrace?.Clear();
-        if (camera != null) _worldRenderer.Draw(world, camera, engineToBackBuffer, new Vector2(width, height), _batch, SwitchTrace);
+        if (camera != null)
+            _worldRenderer.Draw(world, camera, engineToBackBuffer, width, height, ColorConversion.Opaque(camera.BackgroundColor), _batch, SwitchTrace);
         DrawUI(world, engineToBackBuffer, new Vector2(width, height));
         // The overlay's own draws are not the game's: the counts are taken before it.
         _batch.Break();
@@ -150,6 +152,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        _worldRenderer.Dispose();
         _fonts.Dispose();
         _pages.Dispose();
         _batch.Dispose();
