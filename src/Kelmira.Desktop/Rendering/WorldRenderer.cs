@@ -1,35 +1,29 @@
 using System.Numerics;
 using Kelmira.Engine;
 using Kelmira.Engine.Rendering;
-using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Kelmira.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world's sprite renderers through the main camera, back to front, over the camera's
-/// background: those wholly off the back buffer or fully transparent are left out, and the rest are
-/// regrouped by texture where they do not overlap (see <see cref="TextureRunOrder{T}"/>). They go
-/// into the kept <see cref="WorldLayer"/>, only where something changed since the last frame (see
-/// <see cref="SpriteChanges"/>), and the layer covers the back buffer.
+/// Draws the world's sprite renderers through the main camera, back to front: those wholly off the
+/// back buffer or fully transparent are left out, and the rest are regrouped by texture where they
+/// do not overlap (see <see cref="TextureRunOrder{T}"/>). A frame collects them first, so that what
+/// changed is known before anything is drawn.
 /// </summary>
-internal sealed class WorldRenderer : IDisposable
+internal sealed class WorldRenderer
 {
     private readonly TexturePages _pages;
     private readonly SpriteDrawOrder _order = new();
     private readonly TextureRunOrder<SpriteRenderer> _runs = new();
-    private readonly SpriteChanges _changes = new();
-    private readonly WorldLayer _layer;
     private readonly List<ImageVertex> _triangles = new(6);
 
-    public WorldRenderer(TexturePages pages, QuadBatch batch)
-    {
-        _pages = pages;
-        _layer = new WorldLayer(batch.GraphicsDevice, pages.White);
-    }
+    public WorldRenderer(TexturePages pages) => _pages = pages;
 
-    /// <summary>Draws the world's visible sprites in their sorting order over the background, covering the whole back buffer.</summary>
-    public void Draw(World world, Camera camera, in Matrix3x2 engineToBackBuffer, int width, int height, XnaColor background, QuadBatch batch,
-        List<(string Texture, string Drawn)>? trace = null)
+    /// <summary>The texture the collected sprites end on, null when there are none.</summary>
+    public object? LastTexture => _runs.Count == 0 ? null : _runs.TextureAt(_runs.Count - 1);
+
+    /// <summary>Collects the world's visible sprites in their drawing order, each look added to <paramref name="changes"/>.</summary>
+    public void Collect(World world, Camera camera, in Matrix3x2 engineToBackBuffer, int width, int height, FrameChanges changes)
     {
         _order.Clear();
         var renderables = world.Renderables;
@@ -56,36 +50,15 @@ internal sealed class WorldRenderer : IDisposable
             var (lo, hi) = BoundsOf(_triangles, toBackBuffer);
             if (hi.X <= 0 || hi.Y <= 0 || lo.X >= width || lo.Y >= height) continue;
             _runs.Add(renderer, toBackBuffer, page, lo, hi);
-            _changes.Add(new SpriteLook(renderer, sprite, page, color, renderer.Fill, renderer.FlipX, renderer.FlipY, toBackBuffer, lo, hi));
+            int flips = (renderer.FlipX ? 1 : 0) | (renderer.FlipY ? 2 : 0);
+            changes.Add(new DrawnLook(renderer, sprite, page, color, new ImageShape { FillAmount = renderer.Fill }, flips, toBackBuffer, lo, hi));
         }
         _order.Clear();
         _runs.Sort();
-
-        bool partial = _changes.Compare(width, height);
-        if (!_layer.Keeps(width, height, background)) partial = false;
-        var boxes = _changes.Boxes;
-        if (!partial)
-        {
-            _layer.BeginAll(batch);
-            DrawRuns(batch, null, trace);
-            _layer.End(batch);
-        }
-        else if (boxes.Count > 0)
-        {
-            _layer.BeginBoxes(batch);
-            for (int b = 0; b < boxes.Count; b++)
-            {
-                _layer.Clip(batch, boxes[b]);
-                DrawRuns(batch, boxes[b], trace);
-            }
-            _layer.End(batch);
-        }
-        _runs.Clear();
-        _layer.Present(batch);
     }
 
-    // The sorted sprites, or those reaching into a box.
-    private void DrawRuns(QuadBatch batch, PixelBox? box, List<(string Texture, string Drawn)>? trace)
+    /// <summary>Draws the collected sprites, or only those reaching into <paramref name="box"/>.</summary>
+    public void Draw(QuadBatch batch, PixelBox? box, List<(string Texture, string Drawn)>? trace)
     {
         for (int i = 0; i < _runs.Count; i++)
         {
@@ -101,6 +74,8 @@ internal sealed class WorldRenderer : IDisposable
             if (trace != null && batch.TextureSwitches != switches) trace.Add((FrameRenderer.NameOf(page), FrameRenderer.PathOf(renderer.Object)));
         }
     }
+
+    public void Clear() => _runs.Clear();
 
     private bool Build(SpriteRenderer renderer)
     {
@@ -121,6 +96,4 @@ internal sealed class WorldRenderer : IDisposable
         }
         return (lo, hi);
     }
-
-    public void Dispose() => _layer.Dispose();
 }

@@ -4,31 +4,34 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Kelmira.Desktop.Rendering;
 
 /// <summary>
-/// What one sprite put on the back buffer in a frame: everything its pixels depend on, and their
-/// bounds. Two equal looks of the same renderer cover the same pixels with the same colours.
+/// What one drawn thing (a world sprite, a UI image or text) put on the back buffer in a frame:
+/// everything its pixels depend on, and their bounds. <paramref name="Source"/> is the sprite or
+/// font it draws from, <paramref name="Shape"/> an image's shape (a sprite's fill in its fill
+/// amount), <paramref name="Detail"/> a sprite's flips or a text's layout version. Two equal looks
+/// of the same thing cover the same pixels with the same colours.
 /// </summary>
-public readonly record struct SpriteLook(object Renderer, object Sprite, object Texture, XnaColor Color, float Fill, bool FlipX, bool FlipY,
+public readonly record struct DrawnLook(object Drawn, object? Source, object Texture, XnaColor Color, ImageShape Shape, int Detail,
     Matrix3x2 ToBackBuffer, Vector2 Min, Vector2 Max)
 {
-    public bool LooksLike(in SpriteLook other) =>
-        ReferenceEquals(Renderer, other.Renderer) && ReferenceEquals(Sprite, other.Sprite) && ReferenceEquals(Texture, other.Texture)
-        && Color == other.Color && Fill == other.Fill && FlipX == other.FlipX && FlipY == other.FlipY && ToBackBuffer == other.ToBackBuffer;
+    public bool LooksLike(in DrawnLook other) =>
+        ReferenceEquals(Drawn, other.Drawn) && ReferenceEquals(Source, other.Source) && ReferenceEquals(Texture, other.Texture)
+        && Color == other.Color && Detail == other.Detail && ToBackBuffer == other.ToBackBuffer && Shape == other.Shape;
 }
 
 /// <summary>
-/// Compares the sprites of each frame, in drawing order, with those of the frame before, and gives
-/// the boxes of back-buffer pixels that may differ: where a sprite moved, changed, came, went, or
+/// Compares what each frame draws, in drawing order, with what the frame before drew, and gives the
+/// boxes of back-buffer pixels that may differ: where something moved, changed, came, went, or
 /// moved in front of or behind another. Pixels outside them are what the frame before drew there.
 /// The arrays are reused, so comparing allocates nothing once they have grown.
 /// </summary>
-public sealed class SpriteChanges
+public sealed class FrameChanges
 {
     /// <summary>Past this many boxes, or this share of the back buffer, drawing it all is the cheaper way.</summary>
     public const int MaxBoxes = 48;
 
     public const double MaxShare = 0.5;
 
-    private SpriteLook[] _previous = new SpriteLook[256], _current = new SpriteLook[256];
+    private DrawnLook[] _previous = new DrawnLook[256], _current = new DrawnLook[256];
     private bool[] _seen = new bool[256];
     private int _previousCount, _currentCount;
     private bool _hasPrevious;
@@ -38,8 +41,8 @@ public sealed class SpriteChanges
     /// <summary>The boxes the last <see cref="Compare"/> found, none overlapping another.</summary>
     public IReadOnlyList<PixelBox> Boxes => _boxes;
 
-    /// <summary>Adds the next sprite of this frame, in drawing order.</summary>
-    public void Add(in SpriteLook look)
+    /// <summary>Adds the next thing this frame draws, in drawing order.</summary>
+    public void Add(in DrawnLook look)
     {
         if (_currentCount == _current.Length) Array.Resize(ref _current, _current.Length * 2);
         _current[_currentCount++] = look;
@@ -49,7 +52,7 @@ public sealed class SpriteChanges
     public void Forget() => _hasPrevious = false;
 
     /// <summary>
-    /// Compares this frame's sprites with the last frame's and makes this frame the last. False when
+    /// Compares this frame's things with the last frame's and makes this frame the last. False when
     /// the whole back buffer must be drawn; true with <see cref="Boxes"/> (perhaps none) to draw again.
     /// </summary>
     public bool Compare(int width, int height)
@@ -72,16 +75,16 @@ public sealed class SpriteChanges
         if (_seen.Length < _previousCount) _seen = new bool[Math.Max(_previousCount, _seen.Length * 2)];
         for (int j = 0; j < _previousCount; j++)
         {
-            _previousIndex[_previous[j].Renderer] = j;
+            _previousIndex[_previous[j].Drawn] = j;
             _seen[j] = false;
         }
-        // Unchanged sprites must also keep their order among themselves: one that went from behind an
-        // unchanged sprite to in front of it counts as changed.
+        // Unchanged things must also keep their order among themselves: one that went from behind an
+        // unchanged one to in front of it counts as changed.
         int latest = -1;
         for (int i = 0; i < _currentCount; i++)
         {
             ref readonly var look = ref _current[i];
-            if (_previousIndex.TryGetValue(look.Renderer, out int j))
+            if (_previousIndex.TryGetValue(look.Drawn, out int j))
             {
                 _seen[j] = true;
                 if (j > latest && look.LooksLike(_previous[j]))
@@ -101,7 +104,7 @@ public sealed class SpriteChanges
     }
 
     // Joins the box with those it overlaps, so no pixel is in two; false when there are too many.
-    private bool AddBox(in SpriteLook look, int width, int height)
+    private bool AddBox(in DrawnLook look, int width, int height)
     {
         var box = PixelBox.Around(look.Min, look.Max, width, height);
         if (box.IsEmpty) return true;

@@ -6,14 +6,14 @@ using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 namespace Kelmira.Desktop.Rendering;
 
 /// <summary>
-/// The world's sprites over the camera's background, drawn into a texture the size of the back
+/// The frame, world and UI over the camera's background, drawn into a texture the size of the back
 /// buffer that is kept from frame to frame, and copied onto the back buffer as one opaque quad.
-/// Software GL pays for every pixel of every layer: most of a kitchen stands still, so a frame
-/// draws again only the boxes where something changed. Inside each, under a scissor, the
+/// Software GL pays for every pixel of every layer: most of a screen stands still, so a frame
+/// draws again only the boxes where something changed (see <see cref="FrameChanges"/>). Inside each, under a scissor, the
 /// background and every sprite reaching in are drawn as before, so their pixels come out as a
 /// whole frame's would.
 /// </summary>
-internal sealed class WorldLayer : IDisposable
+internal sealed class FrameLayer : IDisposable
 {
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
@@ -23,7 +23,7 @@ internal sealed class WorldLayer : IDisposable
     private RenderTarget2D? _target;
     private XnaColor _background;
 
-    public WorldLayer(GraphicsDevice device, Texture2D white)
+    public FrameLayer(GraphicsDevice device, Texture2D white)
     {
         _device = device;
         _white = white;
@@ -36,7 +36,7 @@ internal sealed class WorldLayer : IDisposable
         _target?.Dispose();
         _target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents)
         {
-            Name = "world layer",
+            Name = "frame layer",
         };
         _background = background;
         return false;
@@ -45,16 +45,14 @@ internal sealed class WorldLayer : IDisposable
     /// <summary>What follows is drawn into the layer, all of it anew.</summary>
     public void BeginAll(QuadBatch batch)
     {
-        batch.Break();
-        _device.SetRenderTarget(_target);
+        Bind(batch);
         _device.Clear(_background);
     }
 
     /// <summary>What follows is drawn into the layer; <see cref="Clip"/> keeps it to boxes.</summary>
     public void BeginBoxes(QuadBatch batch)
     {
-        batch.Break();
-        _device.SetRenderTarget(_target);
+        Bind(batch);
         _device.RasterizerState = Scissored;
     }
 
@@ -77,6 +75,12 @@ internal sealed class WorldLayer : IDisposable
         batch.Break();
         _device.RasterizerState = RasterizerState.CullNone;
         _device.SetRenderTarget(null);
+    }
+
+    private void Bind(QuadBatch batch)
+    {
+        batch.Break();
+        _device.SetRenderTarget(_target);
     }
 
     /// <summary>Copies the layer onto the whole back buffer, pixel for pixel.</summary>

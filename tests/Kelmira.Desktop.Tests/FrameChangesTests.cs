@@ -4,18 +4,18 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Kelmira.Desktop.Tests;
 
-public class SpriteChangesTests
+public class FrameChangesTests
 {
     private const int Width = 1000, Height = 500;
     private static readonly object SpriteA = new(), SpriteB = new(), Page = new();
 
     public sealed record Thing(string Name);
 
-    private static SpriteLook Look(Thing who, float x, float y, float size = 10, object? sprite = null, XnaColor? color = null) =>
-        new(who, sprite ?? SpriteA, Page, color ?? XnaColor.White, 1f, false, false, Matrix3x2.CreateTranslation(x, y),
+    private static DrawnLook Look(Thing who, float x, float y, float size = 10, object? sprite = null, XnaColor? color = null) =>
+        new(who, sprite ?? SpriteA, Page, color ?? XnaColor.White, new ImageShape { FillAmount = 1 }, 0, Matrix3x2.CreateTranslation(x, y),
             new Vector2(x, y), new Vector2(x + size, y + size));
 
-    private static bool Frame(SpriteChanges changes, params SpriteLook[] looks)
+    private static bool Frame(FrameChanges changes, params DrawnLook[] looks)
     {
         foreach (var look in looks) changes.Add(look);
         return changes.Compare(Width, Height);
@@ -24,7 +24,7 @@ public class SpriteChangesTests
     [Fact]
     public void The_first_frame_and_one_after_forgetting_are_drawn_whole_and_a_still_one_not_at_all()
     {
-        var changes = new SpriteChanges();
+        var changes = new FrameChanges();
         Thing a = new("a"), b = new("b");
         Assert.False(Frame(changes, Look(a, 0, 0), Look(b, 50, 50)));
         Assert.True(Frame(changes, Look(a, 0, 0), Look(b, 50, 50)));
@@ -33,7 +33,7 @@ public class SpriteChangesTests
         Assert.False(Frame(changes, Look(a, 0, 0), Look(b, 50, 50)));
     }
 
-    public static TheoryData<string, Func<Thing, Thing, SpriteLook[]>, PixelBox[]> Changes => new()
+    public static TheoryData<string, Func<Thing, Thing, DrawnLook[]>, PixelBox[]> Changes => new()
     {
         { "moved: where it was and where it is", (a, b) => [Look(a, 0, 0), Look(b, 200, 50)], [new(49, 49, 61, 61), new(199, 49, 211, 61)] },
         { "moved a little: one box", (a, b) => [Look(a, 0, 0), Look(b, 55, 50)], [new(49, 49, 66, 61)] },
@@ -45,9 +45,9 @@ public class SpriteChangesTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_gives_the_boxes_whose_pixels_may_differ(string why, Func<Thing, Thing, SpriteLook[]> next, PixelBox[] expected)
+    public void A_change_gives_the_boxes_whose_pixels_may_differ(string why, Func<Thing, Thing, DrawnLook[]> next, PixelBox[] expected)
     {
-        var changes = new SpriteChanges();
+        var changes = new FrameChanges();
         Thing a = new("a"), b = new("b");
         Frame(changes, Look(a, 0, 0), Look(b, 50, 50));
         Assert.True(Frame(changes, next(a, b)), why);
@@ -57,7 +57,7 @@ public class SpriteChangesTests
     [Fact]
     public void A_newcomer_its_box_and_boxes_that_meet_are_joined()
     {
-        var changes = new SpriteChanges();
+        var changes = new FrameChanges();
         Thing a = new("a"), b = new("b"), c = new("c");
         Frame(changes, Look(a, 0, 0), Look(b, 100, 0));
         Assert.True(Frame(changes, Look(a, 0, 0), Look(b, 100, 0), Look(c, 300, 300)));
@@ -70,8 +70,8 @@ public class SpriteChangesTests
     [Fact]
     public void Too_much_changed_is_drawn_whole()
     {
-        var changes = new SpriteChanges();
-        var things = Enumerable.Range(0, SpriteChanges.MaxBoxes + 1).Select(i => new Thing("t" + i)).ToArray();
+        var changes = new FrameChanges();
+        var things = Enumerable.Range(0, FrameChanges.MaxBoxes + 1).Select(i => new Thing("t" + i)).ToArray();
         Frame(changes, things.Select((t, i) => Look(t, i * 20, 0)).ToArray());
         Assert.False(Frame(changes, things.Select((t, i) => Look(t, i * 20, 100)).ToArray()));
 
