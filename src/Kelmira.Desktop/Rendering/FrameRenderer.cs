@@ -28,7 +28,7 @@ public sealed class FrameRenderer : IDisposable
     // Texts nothing drawn after them reaches, and every graphic from the first text something does
     // reach: drawn over the layer each frame, as on the back buffer they always were, rather than
     // kept in it. A glyph's edge pixel drawn into a render target can fall on the other side.
-    private readonly UiDrawOrder _topTexts = new(), _overLayer = new();
+    private readonly UiDrawOrder _overLayer = new();
     private readonly FrameChanges _changes = new();
     private readonly FrameLayer _layer;
 
@@ -102,9 +102,7 @@ public sealed class FrameRenderer : IDisposable
         _worldRenderer.Clear();
         _uiOrder.Clear();
         _layer.Present(_batch);
-        DrawUI(_topTexts, null);
         DrawUI(_overLayer, null);
-        _topTexts.Clear();
         _overLayer.Clear();
         // The overlay's own draws are not the game's: the counts are taken before it.
         _batch.Break();
@@ -180,8 +178,7 @@ public sealed class FrameRenderer : IDisposable
             bool text = f.Graphic is Text;
             bool covered = text && !over && CoveredLater(i);
             over |= covered;
-            if (over) _overLayer.Add(f.Graphic, f.Look.ToBackBuffer, f.Look.Texture, f.Look.Min, f.Look.Max, f.CanvasScale);
-            else if (text) _topTexts.Add(f.Graphic, f.Look.ToBackBuffer, f.Look.Texture, f.Look.Min, f.Look.Max, f.CanvasScale);
+            if (over || text) _overLayer.Add(f.Graphic, f.Look.ToBackBuffer, f.Look.Texture, f.Look.Min, f.Look.Max, f.CanvasScale);
             else
             {
                 _uiOrder.Add(f.Graphic, f.Look.ToBackBuffer, f.Look.Texture, f.Look.Min, f.Look.Max, f.CanvasScale);
@@ -191,7 +188,6 @@ public sealed class FrameRenderer : IDisposable
         Array.Clear(_found, 0, _foundCount);
         _foundCount = 0;
         _uiOrder.Sort(_worldRenderer.LastTexture);
-        _topTexts.Sort();
         _overLayer.Sort();
     }
 
