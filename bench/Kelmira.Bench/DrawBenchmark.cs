@@ -11,9 +11,10 @@ namespace Kelmira.Bench;
 
 /// <summary>
 /// The busiest first-city kitchen (level 31) drawn by the desktop renderer in a real 1920×1080
-/// window while the kitchen bot plays it (needs a display; Xvfb on a server). Reports the CPU time
-/// the renderer spends submitting a frame and its texture switches, beside the same renderer
-/// drawing an empty world in the same window. Then the process CPU of the desktop game in level 31
+/// window while the kitchen bot plays it (needs a display; Xvfb on a server). Reports the time the
+/// renderer spends submitting a frame (wall time, and the main thread's own CPU time: the rest is
+/// spent waiting on software GL's threads) and its texture switches, in steady frames and in a
+/// frame drawn whole, beside the same renderer drawing an empty world in the same window. Then the process CPU of the desktop game in level 31
 /// against a bare MonoGame window, both at their own 60 Hz and window size.
 /// </summary>
 public static class DrawBenchmark
@@ -27,12 +28,19 @@ public static class DrawBenchmark
 
     public const int MaxTextureSwitches = 8;
 
-    /// <param name="args">`--shots DIR`: also saves the back buffer at a few fixed moments of play, to compare renderers by.</param>
+    /// <param name="args">
+    /// `--shots DIR`: also saves the back buffer of the map and at a few fixed moments of play, to compare
+    /// renderers by; `--language N` plays in that language (0 Persian, 1 English, 2 Arabic).
+    /// </param>
     public static int Run(string[] args)
     {
         string? shots = null;
+        int? language = null;
         for (int i = 0; i < args.Length - 1; i++)
+        {
             if (args[i] == "--shots") shots = Directory.CreateDirectory(args[i + 1]).FullName;
+            if (args[i] == "--language" && int.TryParse(args[i + 1], out int n)) language = n;
+        }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
             Console.WriteLine("draw: skipped, no DISPLAY (try: Xvfb :99 -screen 0 1920x1080x24 & DISPLAY=:99 dotnet run -c Release --project bench/Kelmira.Bench -- draw)");
@@ -41,8 +49,10 @@ public static class DrawBenchmark
         using var run = new LevelRun(seed: Seed, openLog: folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning));
         run.World.Screen.Width = DrawBenchGame.Width;
         run.World.Screen.Height = DrawBenchGame.Height;
+        if (language is { } chosen) run.Preferences.SetInt(Kelmira.Persistence.SavedLanguage.Key, chosen);
         if (!run.Boot()) throw new InvalidOperationException("the game did not reach the map");
-        if (!run.SelectLevel(Stage.IstgahSalavati, Level, out var failure)) throw new InvalidOperationException(failure);
+        // With shots the window first draws the map, and selects the level itself.
+        if (shots == null && !run.SelectLevel(Stage.IstgahSalavati, Level, out var failure)) throw new InvalidOperationException(failure);
         var bot = new KitchenBot(run, new BotLimits(ReactionSeconds: 0.35, DragSeconds: 0.45, Seed: 1) { TapSeconds = 0.1 });
         DrawBenchGame.Measured m;
         using (var game = new DrawBenchGame(run, bot) { Shots = shots })
@@ -55,17 +65,19 @@ public static class DrawBenchmark
             }
             m = game.Result!;
         }
-        bool over = m.KitchenSubmit > MaxSubmitMilliseconds || m.KitchenSwitches > MaxTextureSwitches;
+        bool over = m.KitchenSubmitCpu > MaxSubmitMilliseconds || m.KitchenSwitches > MaxTextureSwitches || m.KitchenWholeSwitches > MaxTextureSwitches;
         Console.WriteLine($"draw: desktop renderer, {DrawBenchGame.Width}x{DrawBenchGame.Height}, level {Level} of the first city played by the bot (seed {Seed}), {Frames} frames each, medians");
         Console.WriteLine($"draw: kitchen submit {m.KitchenSubmit:F3} ms/frame (most {m.KitchenMostSubmit:F3}), {m.KitchenSwitches} texture switches/frame (most {m.KitchenMostSwitches}), {m.KitchenPresent:F3} ms/frame to present");
+        Console.WriteLine($"draw: kitchen submit on the main thread's CPU {m.KitchenSubmitCpu:F3} ms/frame (the rest waits on the GL's threads); a frame drawn whole: {m.KitchenWholeSwitches} texture switches");
         Console.WriteLine($"draw: empty world submit {m.EmptySubmit:F3} ms/frame, {m.EmptyPresent:F3} ms/frame to present (yardstick)");
-        if (m.KitchenSwitches > MaxTextureSwitches)
+        if (m.KitchenSwitches > MaxTextureSwitches || m.KitchenWholeSwitches > MaxTextureSwitches)
         {
-            Console.WriteLine("draw: a kitchen frame's switches, texture <- first object drawn on it:");
+            Console.WriteLine("draw: a kitchen frame drawn whole, its switches, texture <- first object drawn on it:");
             foreach (var (texture, drawn) in m.Trace) Console.WriteLine($"draw:   {texture,-22} <- {drawn}");
         }
-        Console.WriteLine($"draw: bars: at most {MaxSubmitMilliseconds} ms submit and {MaxTextureSwitches} switches{(over ? "; missed" : "; met")}");
-        return Math.Max(over ? 1 : 0, ProcessCpu());
+        Console.WriteLine($"draw: bars: at most {MaxSubmitMilliseconds} ms of submit CPU and {MaxTextureSwitches} switches, steady and whole{(over ? "; missed" : "; met")}");
+        // Shots are for comparing pictures; the CPU figures are taken on runs without them.
+        return Math.Max(over ? 1 : 0, shots == null ? ProcessCpu() : 0);
     }
 
     /// <summary>
@@ -81,19 +93,27 @@ public static class DrawBenchmark
         private readonly KitchenBot _bot;
         private readonly World _empty = new(1, Logger.ToConsole());
         private FrameRenderer? _renderer;
-        private readonly List<double> _submit = [], _present = [];
+        private readonly List<double> _submit = [], _present = [], _submitCpu = [];
         private readonly List<int> _switches = [];
         private readonly List<(string, string)> _trace = [];
         private int _frame;
         private long _presentStart;
         private Phase _phase = Phase.WarmUp;
+        private int _mapFrames;
         private Stopwatch? _warmUp;
-        private (double Submit, double Most, double Present, int Switches, int MostSwitches) _kitchen;
+        private (double Submit, double Most, double Present, int Switches, int MostSwitches, double SubmitCpu, int WholeSwitches) _kitchen;
 
         private enum Phase { WarmUp, Kitchen, Empty }
 
         public sealed record Measured(double KitchenSubmit, double KitchenMostSubmit, double KitchenPresent, int KitchenSwitches, int KitchenMostSwitches,
-            double EmptySubmit, double EmptyPresent, IReadOnlyList<(string Texture, string Drawn)> Trace);
+            double EmptySubmit, double EmptyPresent, IReadOnlyList<(string Texture, string Drawn)> Trace)
+        {
+            /// <summary>The main thread's own CPU time in a kitchen frame's submit: the wall time less its waits on the GL's threads.</summary>
+            public double KitchenSubmitCpu { get; init; }
+
+            /// <summary>Texture switches of a kitchen frame drawn whole, nothing kept from the frame before.</summary>
+            public int KitchenWholeSwitches { get; init; }
+        }
 
         public DrawBenchGame(LevelRun run, KitchenBot bot)
         {
@@ -112,6 +132,9 @@ public static class DrawBenchmark
         public string? Shots { get; init; }
         public Measured? Result { get; private set; }
 
+        // The map is shot after this many fixed steps on it, once its pictures have had time to load.
+        private const int MapShotFrame = 120;
+
         protected override void Initialize()
         {
             base.Initialize();
@@ -124,6 +147,14 @@ public static class DrawBenchmark
 
         protected override void Update(GameTime gameTime)
         {
+            if (Shots != null && _mapFrames <= MapShotFrame)
+            {
+                if (_mapFrames == MapShotFrame && !_run.SelectLevel(Stage.IstgahSalavati, Level, out var failure)) Failure = failure;
+                else if (_mapFrames < MapShotFrame) _run.World.Step(LevelRun.Frame);
+                _mapFrames++;
+                base.Update(gameTime);
+                return;
+            }
             if (Failure != null || _run.Ended)
             {
                 Failure ??= "the level ended before the frames were measured";
@@ -139,12 +170,15 @@ public static class DrawBenchmark
         {
             var world = _phase == Phase.Empty ? _empty : _run.World;
             long start = Stopwatch.GetTimestamp();
+            double cpuStart = ThreadCpuMilliseconds();
             _renderer!.Draw(world);
             double submit = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            double submitCpu = ThreadCpuMilliseconds() - cpuStart;
             if (Shots != null && _phase != Phase.Empty) Shoot();
             if (_phase != Phase.WarmUp)
             {
                 _submit.Add(submit);
+                _submitCpu.Add(submitCpu);
                 _switches.Add(_renderer.LastTextureSwitches);
             }
             base.Draw(gameTime);
@@ -152,17 +186,27 @@ public static class DrawBenchmark
         }
 
         // Play frames are counted from the level's start and stepped at a fixed 1/60 s, so each shot shows the same moment every run.
-        private static readonly int[] ShotFrames = [60, 240, 480, 720];
+        private static readonly int[] ShotFrames = [60, 240, 480, 720, 960, 1200, 1500];
 
         private void Shoot()
         {
+            if (_mapFrames <= MapShotFrame)
+            {
+                if (_mapFrames == MapShotFrame) Save("map");
+                return;
+            }
             int frame = (int)Math.Round(_run.PlaySeconds * 60);
             if (Array.IndexOf(ShotFrames, frame) < 0) return;
+            Save($"level{Level}-frame{frame}");
+        }
+
+        private void Save(string name)
+        {
             var pixels = new Microsoft.Xna.Framework.Color[Width * Height];
             GraphicsDevice.GetBackBufferData(pixels);
             using var texture = new Microsoft.Xna.Framework.Graphics.Texture2D(GraphicsDevice, Width, Height);
             texture.SetData(pixels);
-            using var file = File.Create(Path.Combine(Shots!, $"level{Level}-frame{frame}.png"));
+            using var file = File.Create(Path.Combine(Shots!, name + ".png"));
             texture.SaveAsPng(file, Width, Height);
         }
 
@@ -170,6 +214,7 @@ public static class DrawBenchmark
         {
             base.EndDraw();
             double present = Stopwatch.GetElapsedTime(_presentStart).TotalMilliseconds;
+            if (Shots != null && _mapFrames <= MapShotFrame) return;
             switch (_phase)
             {
                 case Phase.WarmUp:
@@ -179,13 +224,18 @@ public static class DrawBenchmark
                     return;
                 case Phase.Kitchen:
                     _present.Add(present);
-                    if (++_frame < Frames) return;
-                    // The trace allocates, so it is taken once the kitchen's frames are counted.
+                    // With shots, play goes on until the last is taken.
+                    if (++_frame < Frames || (Shots != null && _run.PlaySeconds * 60 <= ShotFrames[^1])) return;
+                    // The trace allocates, so it is taken once the kitchen's frames are counted: of a
+                    // frame drawn whole, as the first after a change of screen is.
                     _renderer!.SwitchTrace = _trace;
+                    _renderer.RedrawAll();
                     _renderer.Draw(_run.World);
                     _renderer.SwitchTrace = null;
-                    _kitchen = (Median(_submit), _submit.Max(), Median(_present), (int)Median(_switches.Select(s => (double)s).ToList()), _switches.Max());
+                    _kitchen = (Median(_submit), _submit.Max(), Median(_present), (int)Median(_switches.Select(s => (double)s).ToList()), _switches.Max(),
+                        Median(_submitCpu), _renderer.LastTextureSwitches);
                     _submit.Clear();
+                    _submitCpu.Clear();
                     _present.Clear();
                     _switches.Clear();
                     _frame = 0;
@@ -195,7 +245,7 @@ public static class DrawBenchmark
                     _present.Add(present);
                     if (++_frame < Frames) return;
                     Result = new Measured(_kitchen.Submit, _kitchen.Most, _kitchen.Present, _kitchen.Switches, _kitchen.MostSwitches,
-                        Median(_submit), Median(_present), _trace);
+                        Median(_submit), Median(_present), _trace) { KitchenSubmitCpu = _kitchen.SubmitCpu, KitchenWholeSwitches = _kitchen.WholeSwitches };
                     Exit();
                     return;
             }
@@ -207,6 +257,21 @@ public static class DrawBenchmark
             base.Dispose(disposing);
         }
     }
+
+    // The calling thread's CPU time (CLOCK_THREAD_CPUTIME_ID); 0 where there is no such clock.
+    private static double ThreadCpuMilliseconds()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        return clock_gettime(3, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0;
+    }
+
+    private struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = false)]
+    private static extern int clock_gettime(int clock, out TimeSpec time);
 
     private static double Median(List<double> values)
     {

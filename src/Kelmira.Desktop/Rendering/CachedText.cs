@@ -10,6 +10,20 @@ internal sealed class CachedText
     public TextLayout Layout { get; } = new();
     public DynamicSpriteFont? Font { get; private set; }
 
+    /// <summary>Counts the layouts made: a text whose version is unchanged draws as it did.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The local box the layout's glyphs cover, for the layout of <see cref="BoundsVersion"/>.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds { get; private set; }
+
+    public int BoundsVersion { get; private set; } = -1;
+
+    public void RememberBounds(int version, (Vector2 Min, Vector2 Max) bounds)
+    {
+        BoundsVersion = version;
+        Bounds = bounds;
+    }
+
     private FontMeasurer? _measurer;
 
     /// <summary>A measurer for the font, kept while the text keeps its font, so a changed text is laid out without garbage.</summary>
@@ -39,5 +53,6 @@ internal sealed class CachedText
         _max = max;
         _atlasSize = atlasSize;
         Font = font;
+        Version++;
     }
 }

@@ -7,10 +7,13 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Kelmira.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of the world: clear to the main camera's background, the world sprites by
-/// sorting order, then every canvas back to front with its images and texts in hierarchy order;
-/// both regrouped by texture where they do not overlap (see <see cref="TextureRunOrder{T}"/>), and
-/// what lies wholly off the back buffer or is fully transparent left out.
+/// Draws one frame of the world: the main camera's background, the world sprites by sorting order,
+/// then every canvas back to front with its images and texts in hierarchy order; both regrouped by
+/// texture where they do not overlap (see <see cref="TextureRunOrder{T}"/>), and what lies wholly
+/// off the back buffer or is fully transparent left out. All of it goes into the kept
+/// <see cref="FrameLayer"/>, drawn again only where something changed since the last frame, and the
+/// layer is copied onto the back buffer; texts are drawn over it there (with what covers them), so
+/// their glyphs' edge pixels fall exactly as they always have.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -22,6 +25,12 @@ public sealed class FrameRenderer : IDisposable
     private readonly ImageRenderer _images;
     private readonly TextRenderer _texts;
     private readonly UiDrawOrder _uiOrder = new();
+    // Texts nothing drawn after them reaches, and every graphic from the first text something does
+    // reach: drawn over the layer each frame, as on the back buffer they always were, rather than
+    // kept in it. A glyph's edge pixel drawn into a render target can fall on the other side.
+    private readonly UiDrawOrder _overLayer = new();
+    private readonly FrameChanges _changes = new();
+    private readonly FrameLayer _layer;
 
     public FrameRenderer(GraphicsDevice device, string contentRoot, Logger log) : this(device, contentRoot, log, pages: null)
     {
@@ -37,6 +46,7 @@ public sealed class FrameRenderer : IDisposable
         _worldRenderer = new WorldRenderer(_pages);
         _images = new ImageRenderer(_pages);
         _texts = new TextRenderer(_fonts);
+        _layer = new FrameLayer(device, _pages.White);
     }
 
     public TexturePages Pages => _pages;
@@ -56,19 +66,49 @@ public sealed class FrameRenderer : IDisposable
     /// </summary>
     public List<(string Texture, string Drawn)>? SwitchTrace { get; set; }
 
+    /// <summary>The next frame is drawn whole, as though nothing had been kept (each thing it draws counted).</summary>
+    public void RedrawAll() => _changes.Forget();
+
     public void Draw(World world)
     {
         _pages.Update();
         var pp = _device.PresentationParameters;
         int width = pp.BackBufferWidth, height = pp.BackBufferHeight;
         var camera = world.MainCamera;
-        _device.Clear(camera == null ? Microsoft.Xna.Framework.Color.Black : ColorConversion.Opaque(camera.BackgroundColor));
+        var background = camera == null ? Microsoft.Xna.Framework.Color.Black : ColorConversion.Opaque(camera.BackgroundColor);
 
         var engineToBackBuffer = ScreenSpace.EngineToBackBuffer(height);
         _batch.Begin(width, height);
         SwitchTrace?.Clear();
-        if (camera != null) _worldRenderer.Draw(world, camera, engineToBackBuffer, new Vector2(width, height), _batch, SwitchTrace);
-        DrawUI(world, engineToBackBuffer, new Vector2(width, height));
+        if (camera != null) _worldRenderer.Collect(world, camera, engineToBackBuffer, width, height, _changes);
+        CollectUI(world, engineToBackBuffer, new Vector2(width, height));
+
+        bool kept = _layer.Keeps(width, height, background);
+        bool partial = _changes.Compare(width, height) && kept;
+        var boxes = _changes.Boxes;
+        if (!partial)
+        {
+            _layer.BeginAll(_batch);
+            _worldRenderer.Draw(_batch, null, SwitchTrace);
+            DrawUI(_uiOrder, null);
+            _layer.End(_batch);
+        }
+        else if (boxes.Count > 0)
+        {
+            _layer.BeginBoxes(_batch);
+            for (int b = 0; b < boxes.Count; b++)
+            {
+                _layer.Clip(_batch, boxes[b]);
+                _worldRenderer.Draw(_batch, boxes[b], SwitchTrace);
+                DrawUI(_uiOrder, boxes[b]);
+            }
+            _layer.End(_batch);
+        }
+        _worldRenderer.Clear();
+        _uiOrder.Clear();
+        _layer.Present(_batch);
+        DrawUI(_overLayer, null);
+        _overLayer.Clear();
         // The overlay's own draws are not the game's: the counts are taken before it.
         _batch.Break();
         LastTextureSwitches = _batch.TextureSwitches;
@@ -99,7 +139,7 @@ public sealed class FrameRenderer : IDisposable
 
     private readonly List<ImageVertex> _overlayBox = new(6);
 
-    private void DrawUI(World world, in Matrix3x2 engineToBackBuffer, Vector2 backBuffer)
+    private void CollectUI(World world, in Matrix3x2 engineToBackBuffer, Vector2 backBuffer)
     {
         world.UI.RefreshCanvasSizes();
         var canvases = world.UI.Canvases;
@@ -120,32 +160,74 @@ public sealed class FrameRenderer : IDisposable
                 var g = graphics[i];
                 if (!g.IsActiveAndEnabled) continue;
                 var localToBackBuffer = g.Transform.WorldMatrix * canvasToBackBuffer;
-                object texture;
-                Vector2 lo, hi;
-                if (g is Image image && _images.TryTexture(image, out var page))
+                DrawnLook look;
+                if (g is Image image && _images.TryPrepare(image, out var page, out _, out var color, out var shape))
                 {
-                    var (min, max) = image.Transform.LocalRect;
-                    (lo, hi) = UiDrawOrder.Bounds(min, max, localToBackBuffer);
-                    texture = page;
+                    var (lo, hi) = UiDrawOrder.Bounds(shape.Min, shape.Max, localToBackBuffer);
+                    look = new DrawnLook(g, image.Sprite, page, color, shape, 0, localToBackBuffer, lo, hi);
                 }
-                else if (g is Text text && _texts.TryBounds(text, scale, localToBackBuffer, out var atlas, out lo, out hi)) texture = atlas;
+                else if (g is Text text && _texts.TryBounds(text, scale, localToBackBuffer, out var atlas, out var font, out int version, out color, out var min, out var max))
+                    look = new DrawnLook(g, font, atlas, color, default, version, localToBackBuffer, min, max);
                 else continue;
                 // Wholly off the back buffer: it would cover no pixel.
-                if (hi.X <= 0 || hi.Y <= 0 || lo.X >= backBuffer.X || lo.Y >= backBuffer.Y) continue;
-                _uiOrder.Add(g, localToBackBuffer, texture, lo, hi, scale);
+                if (look.Max.X <= 0 || look.Max.Y <= 0 || look.Min.X >= backBuffer.X || look.Min.Y >= backBuffer.Y) continue;
+                if (_foundCount == _found.Length) Array.Resize(ref _found, _found.Length * 2);
+                _found[_foundCount++] = new Found(g, look, scale);
             }
         }
-        _uiOrder.Sort(_batch.CurrentTexture);
-        for (int i = 0; i < _uiOrder.Count; i++)
+        // From the first text something covers, the graphics are drawn over the layer in their order.
+        bool over = false;
+        for (int i = 0; i < _foundCount; i++)
         {
-            var g = _uiOrder[i];
-            var localToBackBuffer = _uiOrder.LocalToBackBuffer(i);
+            ref readonly var f = ref _found[i];
+            bool text = f.Graphic is Text;
+            bool covered = text && !over && CoveredLater(i);
+            over |= covered;
+            if (over || text) _overLayer.Add(f.Graphic, f.Look.ToBackBuffer, f.Look.Texture, f.Look.Min, f.Look.Max, f.CanvasScale);
+            else
+            {
+                _uiOrder.Add(f.Graphic, f.Look.ToBackBuffer, f.Look.Texture, f.Look.Min, f.Look.Max, f.CanvasScale);
+                _changes.Add(f.Look);
+            }
+        }
+        Array.Clear(_found, 0, _foundCount);
+        _foundCount = 0;
+        _uiOrder.Sort(_worldRenderer.LastTexture);
+        _overLayer.Sort();
+    }
+
+    // True when a graphic after the one found at `index` reaches a pixel it may draw.
+    private bool CoveredLater(int index)
+    {
+        var box = PixelBox.Around(_found[index].Look.Min, _found[index].Look.Max, int.MaxValue, int.MaxValue);
+        for (int j = index + 1; j < _foundCount; j++)
+            if (box.Overlaps(_found[j].Look.Min, _found[j].Look.Max)) return true;
+        return false;
+    }
+
+    private readonly record struct Found(Graphic Graphic, DrawnLook Look, float CanvasScale);
+
+    // The graphics of this frame in hierarchy order, before they are sorted into the layer's or the top texts.
+    private Found[] _found = new Found[256];
+    private int _foundCount;
+
+    // The collected graphics, or only those reaching into the box.
+    private void DrawUI(UiDrawOrder order, PixelBox? box)
+    {
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (box is { } b)
+            {
+                var (lo, hi) = order.BoundsAt(i);
+                if (!b.Overlaps(lo, hi)) continue;
+            }
+            var g = order[i];
+            var localToBackBuffer = order.LocalToBackBuffer(i);
             int switches = _batch.TextureSwitches;
             if (g is Image image) _images.Draw(image, localToBackBuffer, _batch);
-            else if (g is Text text) _texts.Draw(text, _uiOrder.CanvasScale(i), localToBackBuffer, _batch);
+            else if (g is Text text) _texts.Draw(text, order.CanvasScale(i), localToBackBuffer, _batch);
             if (SwitchTrace != null && _batch.TextureSwitches != switches) SwitchTrace.Add((NameOf(_batch.CurrentTexture), PathOf(g.Object)));
         }
-        _uiOrder.Clear();
     }
 
     // Atlas pages carry their page name; the font atlas textures FontStashSharp makes carry none.
@@ -155,6 +237,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        _layer.Dispose();
         _fonts.Dispose();
         _pages.Dispose();
         _batch.Dispose();

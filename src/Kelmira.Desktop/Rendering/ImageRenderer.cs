@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kelmira.Engine.UI;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Kelmira.Desktop.Rendering;
 
@@ -15,34 +17,27 @@ internal sealed class ImageRenderer
 
     public ImageRenderer(TexturePages pages) => _pages = pages;
 
-    /// <summary>The texture the image draws from; false when it draws nothing (transparent, or its page is missing).</summary>
-    public bool TryTexture(Image image, out Microsoft.Xna.Framework.Graphics.Texture2D texture)
+    /// <summary>
+    /// What the image draws: the texture (the sprite's page, or plain white), the sprite's rectangle
+    /// on it, its colour and its shape; false when it draws nothing (transparent, or its page is missing).
+    /// </summary>
+    public bool TryPrepare(Image image, out Texture2D texture, out UvRect uv, out XnaColor color, out ImageShape shape)
     {
         texture = _pages.White;
-        if (ColorConversion.Premultiplied(image.EffectiveColor).A == 0) return false;
-        if (image.Sprite is not { } sprite) return true;
-        var page = _pages.Get(sprite.Page);
-        if (page == null) return false;
-        texture = page;
-        return true;
-    }
-
-    public void Draw(Image image, in Matrix3x2 localToBackBuffer, QuadBatch batch)
-    {
-        var color = ColorConversion.Premultiplied(image.EffectiveColor);
-        if (color.A == 0) return;
+        uv = UvRect.Solid;
+        shape = default;
+        color = ColorConversion.Premultiplied(image.EffectiveColor);
+        if (color.A == 0) return false;
         var sprite = image.Sprite;
-        var texture = _pages.White;
-        var uv = UvRect.Solid;
         if (sprite != null)
         {
             var page = _pages.Get(sprite.Page);
-            if (page == null) return;
+            if (page == null) return false;
             texture = page;
             uv = UvRect.OfSprite(sprite.X, sprite.Y, sprite.Width, sprite.Height, page.Width, page.Height);
         }
         var (min, max) = image.Transform.LocalRect;
-        var shape = new ImageShape
+        shape = new ImageShape
         {
             Min = min,
             Max = max,
@@ -57,6 +52,12 @@ internal sealed class ImageRenderer
             Border = sprite?.Border ?? Vector4.Zero,
             UnitsPerPixel = sprite == null ? 1f : ReferencePixelsPerUnit / sprite.PixelsPerUnit,
         };
+        return true;
+    }
+
+    public void Draw(Image image, in Matrix3x2 localToBackBuffer, QuadBatch batch)
+    {
+        if (!TryPrepare(image, out var texture, out var uv, out var color, out var shape)) return;
         _triangles.Clear();
         ImageGeometry.Build(shape, _triangles, _outline);
         if (_triangles.Count > 0) batch.Add(texture, _triangles, localToBackBuffer, uv, color);

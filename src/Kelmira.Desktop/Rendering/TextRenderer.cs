@@ -21,7 +21,7 @@ internal sealed class TextRenderer
         var color = ColorConversion.Premultiplied(text.EffectiveColor);
         if (color.A == 0) return;
 
-        var layout = LayoutOf(text, canvasScale, out var font);
+        var layout = LayoutOf(text, canvasScale, out var font, out _);
         if (font == null) return;
 
         float k = layout.Scale;
@@ -43,34 +43,49 @@ internal sealed class TextRenderer
     }
 
     /// <summary>
-    /// What the text draws from (its font's glyph atlas) and the back-buffer box its lines cover,
-    /// with room for glyphs that reach past their line; false when it draws nothing.
+    /// What the text draws from (its font, and the font's glyph atlas), its layout's version, its
+    /// colour and the back-buffer box its glyphs cover; false when it draws nothing.
     /// </summary>
-    public bool TryBounds(Text text, float canvasScale, in Matrix3x2 localToBackBuffer, out object atlas, out Vector2 min, out Vector2 max)
+    public bool TryBounds(Text text, float canvasScale, in Matrix3x2 localToBackBuffer, out object atlas, out object? font, out int version,
+        out Microsoft.Xna.Framework.Color color, out Vector2 min, out Vector2 max)
     {
         atlas = this;
+        font = null;
+        version = 0;
         min = max = Vector2.Zero;
+        color = ColorConversion.Premultiplied(text.EffectiveColor);
         if (string.IsNullOrEmpty(text.Content) || text.FontSize <= 0) return false;
-        if (ColorConversion.Premultiplied(text.EffectiveColor).A == 0) return false;
-        var layout = LayoutOf(text, canvasScale, out var font);
-        if (font == null) return false;
-        atlas = font.FontSystem;
-        // Glyphs stay inside their line's box but for a little: marks above and below, italic overhang.
-        float margin = 0.15f * layout.LineHeight;
-        var lo = new Vector2(float.MaxValue);
-        var hi = new Vector2(float.MinValue);
-        foreach (var line in layout.Lines)
-        {
-            if (line.Text.Length == 0) continue;
-            lo = Vector2.Min(lo, new Vector2(line.TopLeft.X - margin, line.TopLeft.Y - layout.LineHeight - margin));
-            hi = Vector2.Max(hi, new Vector2(line.TopLeft.X + line.Width + margin, line.TopLeft.Y + margin));
-        }
+        if (color.A == 0) return false;
+        var layout = LayoutOf(text, canvasScale, out var spriteFont, out version);
+        if (spriteFont == null) return false;
+        font = spriteFont;
+        atlas = spriteFont.FontSystem;
+        var cached = _cache.GetValue(text, static _ => new CachedText());
+        if (cached.BoundsVersion != version) cached.RememberBounds(version, GlyphBounds(layout, spriteFont));
+        var (lo, hi) = cached.Bounds;
         if (lo.X > hi.X) return false;
         (min, max) = UiDrawOrder.Bounds(lo, hi, localToBackBuffer);
         return true;
     }
 
-    private TextLayout LayoutOf(Text text, float canvasScale, out FontStashSharp.DynamicSpriteFont? font)
+    // Every glyph quad the font draws for the lines: marks above and below, overhang and all.
+    private static (Vector2 Min, Vector2 Max) GlyphBounds(TextLayout layout, FontStashSharp.DynamicSpriteFont font)
+    {
+        float k = layout.Scale;
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        foreach (var line in layout.Lines)
+        {
+            if (line.Text.Length == 0) continue;
+            var glyphs = font.TextBounds(line.Text, Microsoft.Xna.Framework.Vector2.Zero);
+            // Atlas pixels run down the line; local units run up.
+            lo = Vector2.Min(lo, new Vector2(line.TopLeft.X + glyphs.X * k, line.TopLeft.Y - glyphs.Y2 * k));
+            hi = Vector2.Max(hi, new Vector2(line.TopLeft.X + glyphs.X2 * k, line.TopLeft.Y - glyphs.Y * k));
+        }
+        return (lo, hi);
+    }
+
+    private TextLayout LayoutOf(Text text, float canvasScale, out FontStashSharp.DynamicSpriteFont? font, out int version)
     {
         var cached = _cache.GetValue(text, static _ => new CachedText());
         var settings = new TextSettings(text.FontSize, text.Alignment, text.Wrap, text.LineSpacing, text.BestFit, text.MinFontSize);
@@ -79,12 +94,15 @@ internal sealed class TextRenderer
         if (cached.Matches(text, settings, min, max, atlasSize))
         {
             font = cached.Font;
+            version = cached.Version;
             return cached.Layout;
         }
         font = _fonts.Get(text.Font, text.Bold, atlasSize);
+        version = cached.Version;
         if (font == null) return cached.Layout;
         TextLayouter.Layout(text.Content, settings, min, max, cached.MeasurerFor(font), cached.Layout);
         cached.Remember(text, settings, min, max, atlasSize, font);
+        version = cached.Version;
         return cached.Layout;
     }
 }

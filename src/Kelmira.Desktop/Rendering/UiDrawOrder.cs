@@ -47,6 +47,12 @@ internal class TextureRunOrder<T>
 
     public Matrix3x2 LocalToBackBuffer(int index) => _entries[index].LocalToBackBuffer;
 
+    /// <summary>The texture the thing was added with.</summary>
+    public object TextureAt(int index) => _textures[_entries[index].Key]!;
+
+    /// <summary>The back-buffer bounds the thing was added with.</summary>
+    public (Vector2 Min, Vector2 Max) BoundsAt(int index) => (_entries[index].Min, _entries[index].Max);
+
     public void Clear()
     {
         Array.Clear(_entries, 0, Count);

@@ -7,7 +7,8 @@ namespace Kelmira.Desktop.Rendering;
 /// <summary>
 /// Draws the world's sprite renderers through the main camera, back to front: those wholly off the
 /// back buffer or fully transparent are left out, and the rest are regrouped by texture where they
-/// do not overlap (see <see cref="TextureRunOrder{T}"/>).
+/// do not overlap (see <see cref="TextureRunOrder{T}"/>). A frame collects them first, so that what
+/// changed is known before anything is drawn.
 /// </summary>
 internal sealed class WorldRenderer
 {
@@ -18,9 +19,11 @@ internal sealed class WorldRenderer
 
     public WorldRenderer(TexturePages pages) => _pages = pages;
 
-    /// <summary>Draws the world's visible sprites in their sorting order.</summary>
-    public void Draw(World world, Camera camera, in Matrix3x2 engineToBackBuffer, Vector2 backBuffer, QuadBatch batch,
-        List<(string Texture, string Drawn)>? trace = null)
+    /// <summary>The texture the collected sprites end on, null when there are none.</summary>
+    public object? LastTexture => _runs.Count == 0 ? null : _runs.TextureAt(_runs.Count - 1);
+
+    /// <summary>Collects the world's visible sprites in their drawing order, each look added to <paramref name="changes"/>.</summary>
+    public void Collect(World world, Camera camera, in Matrix3x2 engineToBackBuffer, int width, int height, FrameChanges changes)
     {
         _order.Clear();
         var renderables = world.Renderables;
@@ -38,19 +41,29 @@ internal sealed class WorldRenderer
         for (int i = 0; i < _order.Count; i++)
         {
             var renderer = _order[i];
-            if (ColorConversion.Premultiplied(renderer.Color).A == 0) continue;
-            var page = _pages.Get(renderer.Sprite!.Page);
+            var color = ColorConversion.Premultiplied(renderer.Color);
+            if (color.A == 0) continue;
+            var sprite = renderer.Sprite!;
+            var page = _pages.Get(sprite.Page);
             if (page == null || !Build(renderer)) continue;
             var toBackBuffer = renderer.Transform.WorldMatrix * worldToBackBuffer;
             var (lo, hi) = BoundsOf(_triangles, toBackBuffer);
-            if (hi.X <= 0 || hi.Y <= 0 || lo.X >= backBuffer.X || lo.Y >= backBuffer.Y) continue;
+            if (hi.X <= 0 || hi.Y <= 0 || lo.X >= width || lo.Y >= height) continue;
             _runs.Add(renderer, toBackBuffer, page, lo, hi);
+            int flips = (renderer.FlipX ? 1 : 0) | (renderer.FlipY ? 2 : 0);
+            changes.Add(new DrawnLook(renderer, sprite, page, color, new ImageShape { FillAmount = renderer.Fill }, flips, toBackBuffer, lo, hi));
         }
         _order.Clear();
-        _runs.Sort(batch.CurrentTexture);
+        _runs.Sort();
+    }
 
+    /// <summary>Draws the collected sprites, or only those reaching into <paramref name="box"/>.</summary>
+    public void Draw(QuadBatch batch, PixelBox? box, List<(string Texture, string Drawn)>? trace)
+    {
         for (int i = 0; i < _runs.Count; i++)
         {
+            var (lo, hi) = _runs.BoundsAt(i);
+            if (box is { } b && !b.Overlaps(lo, hi)) continue;
             var renderer = _runs.ItemAt(i);
             var sprite = renderer.Sprite!;
             var page = _pages.Get(sprite.Page)!;
@@ -60,8 +73,9 @@ internal sealed class WorldRenderer
             batch.Add(page, _triangles, _runs.LocalToBackBuffer(i), uv, ColorConversion.Premultiplied(renderer.Color));
             if (trace != null && batch.TextureSwitches != switches) trace.Add((FrameRenderer.NameOf(page), FrameRenderer.PathOf(renderer.Object)));
         }
-        _runs.Clear();
     }
+
+    public void Clear() => _runs.Clear();
 
     private bool Build(SpriteRenderer renderer)
     {
