@@ -1,5 +1,6 @@
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
+using Kelmira.Replays;
 
 namespace Kelmira.Desktop.Hosting;
 
@@ -35,7 +36,10 @@ public static class DesktopHost
         }
         catch (Exception e)
         {
-            log.Error("Kelmira stopped on an unexpected error", e);
+            // The level that was running goes into the report as a replay, so the fault can be played again.
+            string? replay = KeepRunningReplay(game, log);
+            log.Error(replay == null ? "Kelmira stopped on an unexpected error"
+                : $"Kelmira stopped on an unexpected error; the level that was running is kept as the replay {replay} (Kelmira.Cli play --replay FILE plays it again)", e);
             return 1;
         }
         finally
@@ -53,6 +57,20 @@ public static class DesktopHost
         else fileOnly.Error(message, e);
         Console.Error.WriteLine(message);
         return 1;
+    }
+
+    private static string? KeepRunningReplay(KelmiraGame? game, Logger log)
+    {
+        try
+        {
+            return game?.World.Services.Get<ReplayRecorder>()?.KeepRunning();
+        }
+        catch (Exception e)
+        {
+            // The world may be in any state after the fault; the report goes on without the replay.
+            log.Debug($"replay of the running level not kept: {e.Message}");
+            return null;
+        }
     }
 
     private static void DisposeQuietly(KelmiraGame? game, Logger log)

@@ -38,7 +38,10 @@ public sealed class ReplayFolder
             ReplayFile.Write(file, replay);
             var files = Files();
             foreach (string old in files.Take(Math.Max(0, files.Count - Keep))) File.Delete(old);
-            log.Debug($"replay of stage {replay.Stage} level {replay.LevelInStage} kept as {file}");
+            string outcome = replay.Result is { } r
+                ? $"ended with score {r.Score}, {r.Stars} stars, {r.CoinsCollected} coins, {r.CustomersServed} of {r.Customers} customers served"
+                : "cut short";
+            log.Debug($"replay of stage {replay.Stage} level {replay.LevelInStage} ({outcome}, {replay.Frames} frames) kept as {file}");
             return file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
