@@ -194,6 +194,9 @@ public sealed class PlayCommand : ICommand
             error.WriteLine($"{file}: {e.Message}");
             return ExitCodes.Failure;
         }
+        // Another build may play the same touches otherwise; the comparison then says where.
+        if (replay.Build != ApplicationConfig.Version)
+            error.WriteLine($"{file}: recorded by build {replay.Build}, replayed by build {ApplicationConfig.Version}");
         var result = ReplayPlayer.Play(replay, out var failure, openLog: folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning));
         if (result == null)
         {

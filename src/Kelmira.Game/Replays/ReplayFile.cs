@@ -248,7 +248,12 @@ public static class ReplayFile
         return e.EnumerateArray().ToList();
     }
 
-    /// <summary>For messages: the file's name and the build it came from.</summary>
-    public static string Describe(Replay replay) =>
-        string.Create(CultureInfo.InvariantCulture, $"stage {replay.Stage} level {replay.LevelInStage}, {replay.Frames} frames, build {replay.Build}");
+    /// <summary>For messages: the level as the command line names it, the length and the build it came from.</summary>
+    public static string Describe(Replay replay)
+    {
+        string level = replay.LevelInStage > 40
+            ? $"the side level of stage {replay.Stage} (--side {replay.Stage})"
+            : $"level {40 * replay.Stage + replay.LevelInStage} (--level {40 * replay.Stage + replay.LevelInStage})";
+        return string.Create(CultureInfo.InvariantCulture, $"{level}, {replay.Frames} frames, build {replay.Build}");
+    }
 }
