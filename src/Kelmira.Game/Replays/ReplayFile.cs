@@ -30,10 +30,13 @@ public static class ReplayFile
     public const int MaxFinger = 31;
     private const float MaxCoordinate = 100_000;
 
+    /// <summary>Writes the replay whole or not at all, readable by the player alone (it holds their progress).</summary>
     public static void Write(string path, Replay replay)
     {
         string temporary = path + ".part";
-        File.WriteAllBytes(temporary, ToBytes(replay));
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var stream = new FileStream(temporary, options)) stream.Write(ToBytes(replay));
         File.Move(temporary, path, overwrite: true);
     }
 

@@ -34,7 +34,8 @@ public sealed class ReplayFolder
         string file = System.IO.Path.Combine(Path, name);
         try
         {
-            Directory.CreateDirectory(Path);
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(Path);
+            else Directory.CreateDirectory(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             ReplayFile.Write(file, replay);
             var files = Files();
             foreach (string old in files.Take(Math.Max(0, files.Count - Keep))) File.Delete(old);

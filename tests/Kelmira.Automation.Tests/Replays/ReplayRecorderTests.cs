@@ -65,6 +65,12 @@ public class ReplayRecorderTests
         var kept = folder.Files();
         Assert.Equal([2, 3], kept.Select(f => ReplayFile.Read(f).LevelInStage));
         Assert.Empty(Directory.GetFiles(folder.Path, "*.part"));
+        if (!OperatingSystem.IsWindows())
+        {
+            // A replay holds the player's progress: theirs alone to read.
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(kept[0]));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder.Path));
+        }
     }
 
     private static Engine.Input.PointerKind PointerKindOf(string code) => code switch
