@@ -17,6 +17,14 @@ public static class DesktopHost
         using var signals = new ShutdownSignals();
         // Stores and boot go on while the window opens.
         var startup = new GameStartup(options, boot, log);
+        // An error on another thread ends the process without passing through the catch below: the
+        // log says so there, with the replay of the level that was running.
+        UnhandledExceptionEventHandler onOtherThread = (_, e) =>
+        {
+            string? replay = KeepRunningReplay(startup.World, log);
+            log.Error(CrashMessage(replay, "on another thread"), e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()));
+        };
+        AppDomain.CurrentDomain.UnhandledException += onOtherThread;
 
         KelmiraGame? game = null;
         try
@@ -37,13 +45,13 @@ public static class DesktopHost
         catch (Exception e)
         {
             // The level that was running goes into the report as a replay, so the fault can be played again.
-            string? replay = KeepRunningReplay(game, log);
-            log.Error(replay == null ? "Kelmira stopped on an unexpected error"
-                : $"Kelmira stopped on an unexpected error; the level that was running is kept as the replay {replay} (Kelmira.Cli play --replay FILE plays it again)", e);
+            string? replay = KeepRunningReplay(startup.World, log);
+            log.Error(CrashMessage(replay, null), e);
             return 1;
         }
         finally
         {
+            AppDomain.CurrentDomain.UnhandledException -= onOtherThread;
             DisposeQuietly(game, log);
             startup.Close();
         }
@@ -59,11 +67,15 @@ public static class DesktopHost
         return 1;
     }
 
-    private static string? KeepRunningReplay(KelmiraGame? game, Logger log)
+    private static string CrashMessage(string? replay, string? where) =>
+        $"Kelmira stopped on an unexpected error{(where == null ? "" : " " + where)}"
+        + (replay == null ? "" : $"; the level that was running is kept as the replay {replay} (Kelmira.Cli play --replay FILE plays it again)");
+
+    private static string? KeepRunningReplay(World world, Logger log)
     {
         try
         {
-            return game?.World.Services.Get<ReplayRecorder>()?.KeepRunning();
+            return world.Services.Get<ReplayRecorder>()?.KeepRunning();
         }
         catch (Exception e)
         {
