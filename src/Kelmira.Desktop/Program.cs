@@ -28,6 +28,8 @@ try
         {
             // --level N or --side S: that level once the boot is done, instead of the map.
             if (options.Level is { } level) LevelShortcut.Arm(world, (int)level.Stage, level.LevelInStage);
+            // Every level played leaves a replay in the data folder, the last few kept.
+            Kelmira.Replays.ReplayRecorder.Attach(world, env.Preferences, new Kelmira.Replays.ReplayFolder(env.DataDirectory));
             KelmiraApp.Boot(world, env);
         };
     return DesktopHost.Run(options, processStart, boot, log);

@@ -2,11 +2,13 @@ using System.Globalization;
 using System.Text.Json;
 using Kelmira.Automation;
 using Kelmira.Automation.Bot;
+using Kelmira.Automation.Replays;
 using Kelmira.Campaign;
 using Kelmira.Cli.Levels;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Hud;
 using Kelmira.Persistence;
+using Kelmira.Replays;
 
 namespace Kelmira.Cli.Commands;
 
@@ -24,7 +26,7 @@ public sealed class PlayCommand : ICommand
 
     public string Name => "play";
 
-    public string Arguments => "(--level N | --side S) [--stage S] [--seed K] [--script FILE | --bot [--reaction SECONDS] [--save-me] [--actions]] [--data-dir DIR] [--limit SECONDS]";
+    public string Arguments => "(--level N | --side S) [--stage S] [--seed K] [--script FILE | --bot [--reaction SECONDS] [--save-me] [--actions]] [--data-dir DIR] [--limit SECONDS] [--record FILE] | --replay FILE";
 
     public string Summary => "play campaign level N (1 to 440: 1-40 the first city, 41-80 Shiraz, ...; the stage follows from it) " +
         "or stage S's side level (--side S, a name or 0 to 10) headless with a touch script or the bot and print the result as JSON (exit 1 if it did not end)";
@@ -44,11 +46,24 @@ public sealed class PlayCommand : ICommand
           finger  0 to 9, default 0
         Steps run in time order; steps of the same time keep the file's order. To see the objects'
         names, let the bot play the level with --bot --actions: it prints what it touches.
+
+        A replay (--record FILE writes one; the game keeps the last 20 levels played in DATA/replays/)
+        holds the level, the seed, the saved values as the kitchen opened, the screen size and every
+        touch and key the game took in, by frame. --replay FILE plays it in a fresh data folder and
+        compares the result with the recorded one: exit 0 when it is the same, 1 when it differs.
         """;
 
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
+        // A replay says everything itself: what to play, from where, with which touches.
+        int replayAt = args.ToList().IndexOf("--replay");
+        if (replayAt >= 0)
+        {
+            if (args.Count != 2 || replayAt != 0) return Usage(error, "--replay FILE takes no other options: the replay holds the level, the seed and the touches");
+            return Replay(args[1], output, error);
+        }
         Stage? stage = null;
+        string? record = null;
         CampaignLevel? level = null;
         int seed = 1;
         string? script = null, dataDirectory = null;
@@ -81,6 +96,7 @@ public sealed class PlayCommand : ICommand
             {
                 "--seed" => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed),
                 "--script" => (script = value) != null,
+                "--record" => (record = value) != null,
                 "--data-dir" => (dataDirectory = value) != null,
                 "--limit" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double l) && l > 0 && (limit = l) != null,
                 "--reaction" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out reaction) && reaction >= 0 && double.IsFinite(reaction),
@@ -118,6 +134,7 @@ public sealed class PlayCommand : ICommand
 
         // The run's lines go to kelmira.log in its data folder; standard error stays for this command's own messages.
         using var run = new LevelRun(dataDirectory, seed, openLog: folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning));
+        var recorder = record == null ? null : ReplayRecorder.Attach(run.World, run.Preferences);
         if (!run.Boot())
         {
             error.WriteLine("the game did not reach the map");
@@ -149,8 +166,54 @@ public sealed class PlayCommand : ICommand
             result = run.Play(seconds);
         }
         output.WriteLine(JsonSerializer.Serialize(result, _indented));
+        if (recorder?.Finish() is { } replay)
+        {
+            try
+            {
+                ReplayFile.Write(record!, replay);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"{record}: the replay could not be written ({e.Message})");
+                return ExitCodes.Failure;
+            }
+        }
         if (!result.Ended) error.WriteLine($"the level did not end within {seconds} s of play");
         return result.Ended ? ExitCodes.Success : ExitCodes.Failure;
+    }
+
+    private static int Replay(string file, TextWriter output, TextWriter error)
+    {
+        Replay replay;
+        try
+        {
+            replay = ReplayFile.Read(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            error.WriteLine($"{file}: {e.Message}");
+            return ExitCodes.Failure;
+        }
+        // Another build may play the same touches otherwise; the comparison then says where.
+        if (replay.Build != ApplicationConfig.Version)
+            error.WriteLine($"{file}: recorded by build {replay.Build}, replayed by build {ApplicationConfig.Version}");
+        var result = ReplayPlayer.Play(replay, out var failure, openLog: folder => Logger.Open(folder, console: false, minimum: LogLevel.Warning));
+        if (result == null)
+        {
+            error.WriteLine($"{file}: {failure}");
+            return ExitCodes.Failure;
+        }
+        output.WriteLine(JsonSerializer.Serialize(result, _indented));
+        if (replay.Result == null)
+        {
+            error.WriteLine($"the recorded play was cut short after {replay.Frames} frames; replayed as far ({ReplayFile.Describe(replay)})");
+            return ExitCodes.Success;
+        }
+        var differences = ReplayPlayer.Differences(replay.Result, result);
+        if (differences.Count == 0) return ExitCodes.Success;
+        error.WriteLine($"the replay did not come to the recorded result ({ReplayFile.Describe(replay)}):");
+        foreach (string difference in differences) error.WriteLine("  " + difference);
+        return ExitCodes.Failure;
     }
 
     private int Usage(TextWriter error, string reason)

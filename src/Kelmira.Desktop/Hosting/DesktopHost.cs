@@ -1,5 +1,6 @@
 using Kelmira.Engine;
 using Kelmira.Engine.Diagnostics;
+using Kelmira.Replays;
 
 namespace Kelmira.Desktop.Hosting;
 
@@ -16,6 +17,14 @@ public static class DesktopHost
         using var signals = new ShutdownSignals();
         // Stores and boot go on while the window opens.
         var startup = new GameStartup(options, boot, log);
+        // An error on another thread ends the process without passing through the catch below: the
+        // log says so there, with the replay of the level that was running.
+        UnhandledExceptionEventHandler onOtherThread = (_, e) =>
+        {
+            string? replay = KeepRunningReplay(startup.World, log);
+            log.Error(CrashMessage(replay, "on another thread"), e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()));
+        };
+        AppDomain.CurrentDomain.UnhandledException += onOtherThread;
 
         KelmiraGame? game = null;
         try
@@ -35,11 +44,14 @@ public static class DesktopHost
         }
         catch (Exception e)
         {
-            log.Error("Kelmira stopped on an unexpected error", e);
+            // The level that was running goes into the report as a replay, so the fault can be played again.
+            string? replay = KeepRunningReplay(startup.World, log);
+            log.Error(CrashMessage(replay, null), e);
             return 1;
         }
         finally
         {
+            AppDomain.CurrentDomain.UnhandledException -= onOtherThread;
             DisposeQuietly(game, log);
             startup.Close();
         }
@@ -53,6 +65,24 @@ public static class DesktopHost
         else fileOnly.Error(message, e);
         Console.Error.WriteLine(message);
         return 1;
+    }
+
+    private static string CrashMessage(string? replay, string? where) =>
+        $"Kelmira stopped on an unexpected error{(where == null ? "" : " " + where)}"
+        + (replay == null ? "" : $"; the level that was running is kept as the replay {replay} (Kelmira.Cli play --replay FILE plays it again)");
+
+    private static string? KeepRunningReplay(World world, Logger log)
+    {
+        try
+        {
+            return world.Services.Get<ReplayRecorder>()?.KeepRunning();
+        }
+        catch (Exception e)
+        {
+            // The world may be in any state after the fault; the report goes on without the replay.
+            log.Debug($"replay of the running level not kept: {e.Message}");
+            return null;
+        }
     }
 
     private static void DisposeQuietly(KelmiraGame? game, Logger log)

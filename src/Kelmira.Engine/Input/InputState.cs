@@ -36,6 +36,9 @@ public sealed class InputState
     public bool BackPressed => _keysThisFrame.Contains(Key.Back);
     public bool WasPressed(Key key) => _keysThisFrame.Contains(key);
 
+    /// <summary>Sees what each frame takes in (a replay recorder or player); none by default.</summary>
+    public IInputTap? Tap { get; set; }
+
     // ---- host side (any thread) ----
 
     public void PointerDown(int id, Vector2 screen) => Push(new PointerEvent(id, screen, PointerAction.Down));
@@ -63,6 +66,7 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        Tap?.BeforeFrame(this);
         string typed;
         lock (_gate)
         {
@@ -75,7 +79,11 @@ public sealed class InputState
         }
         TypedText = typed;
         _keysThisFrame.Clear();
-        foreach (var k in _processingKeys) _keysThisFrame.Add(k);
+        foreach (var k in _processingKeys)
+        {
+            _keysThisFrame.Add(k);
+            Tap?.KeyTaken(k);
+        }
         _processingKeys.Clear();
 
         // Touches that ended last frame leave the list; the rest become stationary until moved.
@@ -99,6 +107,7 @@ public sealed class InputState
                 continue;
             }
             if (e.Id == 0) PointerPosition = e.Position;
+            Tap?.PointerTaken(e.Id, e.Action switch { PointerAction.Down => PointerKind.Down, PointerAction.Move => PointerKind.Move, _ => PointerKind.Up }, e.Position);
             int index = IndexOfFinger(e.Id);
             switch (e.Action)
             {

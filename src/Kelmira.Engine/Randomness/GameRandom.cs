@@ -43,6 +43,17 @@ public sealed class GameRandom
 
     public int Seed { get; }
 
+    /// <summary>The generator's whole state, so a replay can go on from exactly where a recorded play was.</summary>
+    public (uint S0, uint S1, uint S2, uint S3) State
+    {
+        get => (_s0, _s1, _s2, _s3);
+        set
+        {
+            if ((value.S0 | value.S1 | value.S2 | value.S3) == 0) throw new ArgumentException("state must not be all zero");
+            (_s0, _s1, _s2, _s3) = value;
+        }
+    }
+
     /// <summary>Uniform float in [0, 1], both ends included.</summary>
     public float Value => (NextUInt() >> 8) / 16777215f;
 

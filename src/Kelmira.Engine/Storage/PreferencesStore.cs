@@ -217,6 +217,43 @@ public sealed class PreferencesStore : IDisposable
         Write(key, StringTag, value);
     }
 
+    /// <summary>
+    /// Every well-typed value in the store (an int, float or string; others are left out), for a
+    /// replay that has to start from the same saved state.
+    /// </summary>
+    public List<(string Key, object Value)> Entries()
+    {
+        var entries = new List<(string Key, object Value)>();
+        lock (_sync)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            try
+            {
+                using var all = _connection.CreateCommand();
+                all.CommandText = "SELECT key, type, value FROM prefs";
+                using var reader = all.ExecuteReader();
+                while (reader.Read())
+                {
+                    if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.IsDBNull(2)) continue;
+                    object? value = (reader.GetString(1), reader.GetValue(2)) switch
+                    {
+                        (IntTag, long n) when n is >= int.MinValue and <= int.MaxValue => (int)n,
+                        (FloatTag, double real) => (float)real,
+                        (FloatTag, long whole) => (float)whole,
+                        (StringTag, string text) => text,
+                        _ => null,
+                    };
+                    if (value != null) entries.Add((reader.GetString(0), value));
+                }
+            }
+            catch (SqliteException e)
+            {
+                _log.Warning($"prefs: listing the values failed ({e.Message})");
+            }
+        }
+        return entries;
+    }
+
     /// <summary>True when any row has this key, whatever its type or state.</summary>
     public bool HasKey(string key)
     {
