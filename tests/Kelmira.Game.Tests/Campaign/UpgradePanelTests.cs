@@ -223,11 +223,11 @@ public class UpgradePanelTests
         var first = panel.updatePanel!.Children[0];
         Assert.DoesNotContain(first.Children, c => c.Name is "Right" or "Left");
 
-        // Karbala sells eighteen items: sixteen fit on the screen, two wait on the second half.
-        Assert.Equal(18, UpgradePanel.EntriesOf(game.World.UpgradeItems!.updateItems, 3).Count());
-        Map(game)!.UpdatePanelDisplay(3, 81, 0);
-        var page = panel.updatePanel.Children[3];
-        var strip = panel.pageStrips[3]!;
+        // Khuzestan sells nineteen items: sixteen fit on the screen, three wait on the second half.
+        Assert.Equal(19, UpgradePanel.EntriesOf(game.World.UpgradeItems!.updateItems, 4).Count());
+        Map(game)!.UpdatePanelDisplay(4, 161, 0);
+        var page = panel.updatePanel.Children[4];
+        var strip = panel.pageStrips[4]!;
         Assert.Contains(strip.Children, item => item.Transform.LocalPosition.X > 960);
         page.Children.First(c => c.Name == "Right").GetComponent<Button>()!.Press();
         game.Run(0.6f);
