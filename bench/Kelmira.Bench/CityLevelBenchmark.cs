@@ -22,6 +22,9 @@ public static class CityLevelBenchmark
             (CampaignLevel.OfNumber(41), "Shiraz level 41"),
             (CampaignLevel.OfNumber(80), "Shiraz level 80"),
             (CampaignLevel.SideOf(Stage.Shiraz), "Shiraz side level"),
+            (CampaignLevel.OfNumber(121), "Karbala level 121"),
+            (CampaignLevel.OfNumber(160), "Karbala level 160"),
+            (CampaignLevel.SideOf(Stage.Karbala), "Karbala side level"),
         };
         Play(cases[0].Level); // warm-up, so the measured plays run optimised code
         foreach (var (level, name) in cases)

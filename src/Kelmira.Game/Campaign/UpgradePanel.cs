@@ -169,7 +169,7 @@ public sealed class UpgradePanel
     /// closing with its cookware ("Shiraz_PlateRack"); cookware added later at a free index carries its
     /// stage's name ("IstgahSalavati_Fryer") and belongs to that stage wherever it stands.
     /// </summary>
-    /// <param name="kitchenReads">The entries the stage's kitchen reads, when it has one: its own cookware that the kitchen does not use is not sold.</param>
+    /// <param name="kitchenReads">The entries the stage's kitchen and menu read, when it has one: its own cookware that the kitchen does not use, and a food its menu leaves out, are not sold.</param>
     public static IEnumerable<int> EntriesOf(IReadOnlyList<UpdateItems> catalogue, int stage, IReadOnlySet<int>? kitchenReads = null)
     {
         int start = stage == 0 ? 0 : BlockEnd(catalogue, stage - 1) + 1;
@@ -179,7 +179,7 @@ public sealed class UpgradePanel
         {
             int owner = OwnerOf(catalogue[i]);
             bool inBlock = hasBlock && i >= start && i <= end;
-            if (owner == stage && kitchenReads != null && !kitchenReads.Contains(i)) continue;
+            if ((owner == stage || (owner < 0 && inBlock)) && kitchenReads != null && !kitchenReads.Contains(i)) continue;
             if (owner == stage || (owner < 0 && inBlock)) yield return i;
         }
     }

@@ -63,13 +63,19 @@ public class UpgradePanelTests
         using var game = OnTheMap();
         var catalogue = game.World.UpgradeItems!.updateItems;
         // Shiraz's kitchen reads its serving tray (20) for its rack; its rack and counter entries (21, 22) have no use there.
-        Assert.Equal(Enumerable.Range(7, 14), UpgradePanel.EntriesOf(catalogue, 1, new HashSet<int> { 7, 11, 16, 19, 20 }));
-        Assert.Equal([.. Enumerable.Range(0, 7), 178], UpgradePanel.EntriesOf(catalogue, 0, new HashSet<int> { 0, 1, 5, 6, 178 }));
+        Assert.Equal(Enumerable.Range(7, 14), UpgradePanel.EntriesOf(catalogue, 1, new HashSet<int>(Enumerable.Range(7, 14))));
+        Assert.Equal([.. Enumerable.Range(0, 7), 178], UpgradePanel.EntriesOf(catalogue, 0, new HashSet<int>([.. Enumerable.Range(0, 7), 178])));
+        // A food its menu leaves out is not sold either: Karbala cooks no lemon (45), nor uses its rack and counter (55, 56).
+        var karbala = new HashSet<int>(Enumerable.Range(39, 16));
+        karbala.Remove(45);
+        Assert.Equal(karbala.Order(), UpgradePanel.EntriesOf(catalogue, 3, karbala));
         // On the map, Shiraz's page shows exactly those.
         var names = Panel(game).itemNames;
         Assert.All(Enumerable.Range(7, 14), i => Assert.NotNull(names[i]));
         Assert.Null(names[21]);
         Assert.Null(names[22]);
+        Assert.Null(names[45]);
+        Assert.NotNull(names[44]);
     }
 
     [Theory]
@@ -223,11 +229,11 @@ public class UpgradePanelTests
         var first = panel.updatePanel!.Children[0];
         Assert.DoesNotContain(first.Children, c => c.Name is "Right" or "Left");
 
-        // Karbala sells eighteen items: sixteen fit on the screen, two wait on the second half.
-        Assert.Equal(18, UpgradePanel.EntriesOf(game.World.UpgradeItems!.updateItems, 3).Count());
-        Map(game)!.UpdatePanelDisplay(3, 81, 0);
-        var page = panel.updatePanel.Children[3];
-        var strip = panel.pageStrips[3]!;
+        // Khuzestan sells nineteen items: sixteen fit on the screen, three wait on the second half.
+        Assert.Equal(19, UpgradePanel.EntriesOf(game.World.UpgradeItems!.updateItems, 4).Count());
+        Map(game)!.UpdatePanelDisplay(4, 161, 0);
+        var page = panel.updatePanel.Children[4];
+        var strip = panel.pageStrips[4]!;
         Assert.Contains(strip.Children, item => item.Transform.LocalPosition.X > 960);
         page.Children.First(c => c.Name == "Right").GetComponent<Button>()!.Press();
         game.Run(0.6f);

@@ -20,6 +20,20 @@ public class LevelSnapshotTests
     [Fact]
     public void The_shipped_files_read_as_the_snapshot_records_them()
     {
+        // A city's levels written again on purpose: KELMIRA_WRITE_LEVEL_SNAPSHOT=FILE writes the dump
+        // of today's files there (then copy it over Model/Snapshots/ShippedLevels.json and look at the diff).
+        if (Environment.GetEnvironmentVariable("KELMIRA_WRITE_LEVEL_SNAPSHOT") is { Length: > 0 } target)
+        {
+            var dump = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var stage in Enum.GetValues<Stage>())
+            {
+                var path = Path.Combine(AppContext.BaseDirectory, "Resources", LevelDocument.FileName(stage));
+                Assert.True(LevelDocument.TryReadFile(path, new Logger(), out var levels, out var problem), problem?.ToString());
+                dump[stage.ToString()] = JsonSerializer.SerializeToElement(levels, Options);
+            }
+            File.WriteAllText(target, JsonSerializer.Serialize(dump));
+        }
+
         var snapshot = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(SnapshotPath))!;
 
         foreach (var stage in Enum.GetValues<Stage>())

@@ -79,7 +79,7 @@ public static class MapSceneBuilder
         {
             BuildCityPanel(root, map, (int)stage, sprites);
             if (Content.Kitchens.KitchenLayoutFile.Load(Content.Kitchens.KitchenLayoutFile.PathOf(env, stage), scene.World.Log).Layout is { } layout)
-                kitchenReads[(int)stage] = layout.CatalogueIndices;
+                kitchenReads[(int)stage] = KitchenReads(env, stage, layout, scene.World.Log);
         }
         CreditsPanelBuilder.Build(root, map, sprites);
         StarOfferPanelBuilder.Build(root, map, sprites);
@@ -117,6 +117,16 @@ public static class MapSceneBuilder
     }
 
     /// <summary>The panel of a city with a kitchen: its forty level icons and its side level.</summary>
+    /// <summary>The upgrade entries a city's kitchen uses: its cookware, and the ingredients of the dishes on its menu.</summary>
+    private static HashSet<int> KitchenReads(GameEnvironment env, Stage stage, Content.Kitchens.KitchenLayout layout, Engine.Diagnostics.Logger log)
+    {
+        var reads = new HashSet<int>(layout.CatalogueIndices);
+        foreach (var dish in Content.Kitchens.MenuFile.Load(Kitchen.FoodManager.MenuPath(env, stage), log).Dishes)
+            foreach (var ingredient in dish.ingredients)
+                if (Levels.IngredientUpgradeTable.TryGetIndex(ingredient, out int index)) reads.Add(index);
+        return reads;
+    }
+
     private static void BuildCityPanel(SceneObject root, MapMenuManager map, int stage, SpriteLibrary sprites)
     {
         var name = char.ToLowerInvariant(((Stage)stage).ToString()[0]) + ((Stage)stage).ToString()[1..] + "Panel";

@@ -1,0 +1,35 @@
+using Kelmira.Automation;
+using Kelmira.Automation.Bot;
+using Kelmira.Content.Kitchens;
+using Kelmira.Engine.Diagnostics;
+using Kelmira.Levels;
+
+namespace Kelmira.Automation.Tests.Bot;
+
+/// <summary>The bot in Karbala's kitchen, where every station of the city stands by its last level.</summary>
+public class KarbalaBotTests
+{
+    [Fact]
+    public void The_bot_works_every_station_of_the_city_and_passes_its_last_level()
+    {
+        var layout = KitchenLayoutFile.Load(Path.Combine(AppContext.BaseDirectory, "content", "kitchens", nameof(Stage.Karbala), KitchenLayoutFile.FileName), new Logger()).Layout!;
+        using var run = new LevelRun(seed: 5);
+        TestGame.AllLessonsSeen(run.Preferences);
+        Assert.True(run.Boot());
+        Assert.True(run.SelectLevel(Stage.Karbala, 40, out var failure), failure);
+        var bot = new KitchenBot(run, new BotLimits());
+        var result = bot.Play(run.Session!.level!.timeLimit + 60);
+
+        Assert.True(result.Ended);
+        Assert.True(result.StarState >= 1, $"score {result.Score} did not pass");
+        Assert.Empty(bot.Misses);
+        var touched = bot.Actions.Select(a => a.Gesture.From.Name).ToHashSet();
+        // Kebab grill, fish pan, dallah and jug are drink stations, the headband table a sarband one.
+        Assert.Equal([KitchenStationKind.Drink, KitchenStationKind.Sarband], layout.Stations.Select(s => s.Kind).Distinct().Order());
+        foreach (var station in layout.Stations)
+        {
+            // A drink station is tapped by its name; the headband, made by the table on its own, is dragged from its ready spot.
+            Assert.True(touched.Any(name => name == station.Name || name == "Ready " + station.Product), station.Name + " untouched: " + string.Join(", ", touched));
+        }
+    }
+}
