@@ -30,6 +30,7 @@ public static class AtlasBuild
         sprites.AddRange(UiArt.Build());
         sprites.AddRange(KitchenArt.Build());
         sprites.AddRange(ShirazKitchenArt.Build());
+        sprites.AddRange(MashhadKitchenArt.Build());
         var map = MapArt.Build();
         sprites.AddRange(map.Where(s => s.Group == MapArt.IconGroup));
         var food = new FoodArt(catalog, emoji, Path.Combine(layout.Content, "upgrades.json"), MenuIngredients.Load(layout.Content));
