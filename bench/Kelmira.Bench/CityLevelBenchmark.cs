@@ -22,6 +22,9 @@ public static class CityLevelBenchmark
             (CampaignLevel.OfNumber(41), "Shiraz level 41"),
             (CampaignLevel.OfNumber(80), "Shiraz level 80"),
             (CampaignLevel.SideOf(Stage.Shiraz), "Shiraz side level"),
+            (CampaignLevel.OfNumber(81), "Mashhad level 81"),
+            (CampaignLevel.OfNumber(120), "Mashhad level 120"),
+            (CampaignLevel.SideOf(Stage.Mashhad), "Mashhad side level"),
         };
         Play(cases[0].Level); // warm-up, so the measured plays run optimised code
         foreach (var (level, name) in cases)
