@@ -2,7 +2,7 @@ using Kelmira.Cli.Levels;
 
 namespace Kelmira.Cli.Tests;
 
-/// <summary>Mashhad's shipped kitchen against the content check, and the one tea it must leave off its menu.</summary>
+/// <summary>Mashhad's shipped kitchen against the content check, and a dish it must leave off its menu.</summary>
 public sealed class MashhadContentCheckTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -31,19 +31,19 @@ public sealed class MashhadContentCheckTests : IDisposable
         Assert.Equal("Mashhad: ok\n", output);
     }
 
-    // Tea with pastry, sugar and rock candy adds up to ash with kashk and fried onions plus a chocolate:
-    // on the menu, a plate of that ash would take a chocolate and turn into a tea.
+    // Ash with fried mint adds up to a loghmeh kebab with rock candy: on the menu, a kebab plate would
+    // take a rock candy and turn into a bowl of ash. Kashk goes on the ash first for that reason.
     [Fact]
-    public void Tea_with_pastry_sugar_and_rock_candy_would_be_made_from_an_ash_and_a_chocolate()
+    public void Ash_with_mint_alone_would_be_made_from_a_kebab_and_rock_candy()
     {
         string root = CopyOfKitchen();
         var menu = Path.Combine(root, "content", "kitchens", "Mashhad", "menu.json");
         var lines = File.ReadAllLines(menu).ToList();
-        int at = lines.FindIndex(l => l.Contains("\"Chae2_Shirinimahadi_Shokolat_naabat\""));
-        lines.Insert(at, "    {\"consumable\": \"Chae2_Shirinimahadi_Ghand_naabat\", \"ingredients\": [\"Chae2\", \"Shirinimahadi\", \"Ghand2\", \"Naabat\"], \"fromLevel\": 18},");
+        int at = lines.FindIndex(l => l.Contains("\"Ash_NanaAsh_KashkAsh\""));
+        lines.Insert(at, "    {\"consumable\": \"Ash_NanaAsh\", \"ingredients\": [\"Ash\", \"NanaAsh\"], \"fromLevel\": 25},");
         File.WriteAllLines(menu, lines);
         var (code, output, _) = CliRun.Of("content", "check", "--stage", "2", "--root", root);
         Assert.Equal(1, code);
-        Assert.Contains("  Chae2_Shirinimahadi_Ghand_naabat is also made from Ash + KashkAsh + PiazdoghAsh + Shokolat", output);
+        Assert.Contains("  Ash_NanaAsh is also made from LoghmeKabab + Naabat", output);
     }
 }
