@@ -51,7 +51,7 @@ public class PlayCommandTests
     }
 
     [Theory]
-    [InlineData(new[] { "play", "--level", "81", "--bot" }, 1, "no kitchen scene for Mashhad")]
+    [InlineData(new[] { "play", "--level", "401", "--bot" }, 1, "no kitchen scene for Kazemein")]
     public void Play_refuses_what_it_cannot_play(string[] args, int exitCode, string reason)
     {
         using var folder = new TempFolder();

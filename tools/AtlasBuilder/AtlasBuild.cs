@@ -30,6 +30,7 @@ public static class AtlasBuild
         sprites.AddRange(UiArt.Build());
         sprites.AddRange(KitchenArt.Build());
         sprites.AddRange(ShirazKitchenArt.Build());
+        sprites.AddRange(MashhadKitchenArt.Build());
         sprites.AddRange(KarbalaKitchenArt.Build());
         var map = MapArt.Build();
         sprites.AddRange(map.Where(s => s.Group == MapArt.IconGroup));

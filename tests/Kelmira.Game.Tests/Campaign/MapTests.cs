@@ -150,12 +150,13 @@ public class MapTests
     [Fact]
     public void The_cities_with_a_kitchen_open_their_panels_and_an_open_city_without_one_says_it_comes_later()
     {
-        using var game = OnTheMap(81, AllStarred(80), GameLanguage.English);
+        using var game = OnTheMap(121, AllStarred(120), GameLanguage.English);
         var map = Map(game)!;
-        Assert.Equal(80, map.strCont);
+        Assert.Equal(120, map.strCont);
         Assert.False(map.cityIcons[1]!.Children[0].ActiveSelf);
         Assert.False(map.cityIcons[2]!.Children[0].ActiveSelf);
-        Assert.True(map.cityIcons[3]!.Children[0].ActiveSelf);
+        Assert.False(map.cityIcons[3]!.Children[0].ActiveSelf);
+        Assert.True(map.cityIcons[4]!.Children[0].ActiveSelf);
 
         OpenFirstCity(game);
         Assert.True(map.cityPanels[0]!.ActiveSelf);
@@ -176,8 +177,18 @@ public class MapTests
         game.World.Input.KeyPressed(Kelmira.Engine.Input.Key.Back);
         game.Run(0.4f);
 
+        // So has Mashhad: levels 81 to 120.
         map.cityIcons[2]!.GetComponent<Button>()!.Press();
-        Assert.Null(map.cityPanels[2]);
+        game.Run(0.6f);
+        Assert.True(map.cityPanels[2]!.ActiveSelf);
+        Assert.Equal(MainMenuStatePanel.mashhadpanel, map.statePanel);
+        Assert.Equal(81, map.stagePanels[2]!.startLevel);
+        Assert.Equal(40, map.stagePanels[2]!.stages.Length);
+        game.World.Input.KeyPressed(Kelmira.Engine.Input.Key.Back);
+        game.Run(0.4f);
+
+        map.cityIcons[3]!.GetComponent<Button>()!.Press();
+        Assert.Null(map.cityPanels[3]);
         Assert.Equal("This city will be unlocked in the future updates", map.CurrentMessage);
         Assert.Equal(SceneNames.MainMenu, game.World.Scenes.ActiveScene.Name);
         Assert.Equal(MapTexts.Drawable(GameLanguage.Persian, "شیراز در مراحل آینده و بروزرسانی های بعدی باز میشوند"), MapTexts.ComingSoon(GameLanguage.Persian, 1));

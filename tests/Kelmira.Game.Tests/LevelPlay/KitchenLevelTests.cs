@@ -125,7 +125,7 @@ public class KitchenLevelTests
     {
         using var run = new LevelRun();
         Assert.True(run.Boot());
-        Assert.False(run.SelectLevel(Stage.Mashhad, 1, out var failure));
+        Assert.False(run.SelectLevel(Stage.Kazemein, 1, out var failure));
         Assert.Contains("no kitchen", failure);
         Assert.False(run.SelectLevel(Stage.IstgahSalavati, 42, out failure));
         Assert.Contains("1 to 40", failure);
