@@ -111,6 +111,22 @@ public class GameAgainstServiceTests
     }
 
     [Fact]
+    public async Task The_games_analytics_events_reach_the_service_in_the_background_and_stay_in_the_local_file()
+    {
+        using var service = LiveService.Start(ServiceStore.Sqlite);
+        using var run = new LiveMap(service);
+        var analytics = Kelmira.Online.Analytics.Analytics.For(run.Game.World)!;
+        Assert.NotNull(analytics.Uploader);
+        for (int i = 0; i < 3; i++) analytics.Design("end-to-end:" + i);
+        await using var db = await Kelmira.Backend.Storage.Database.OpenAsync(service.Options);
+        var store = new Kelmira.Backend.Storage.Store(db);
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (analytics.Uploader!.Sent < 3 && DateTime.UtcNow < until) await Task.Delay(100);
+        Assert.True(await store.CountEventsAsync() >= 3, $"the service holds {await store.CountEventsAsync()} events");
+        Assert.Equal(3, File.ReadLines(analytics.FilePath).Count(l => l.Contains("end-to-end:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_password_reaches_neither_the_games_log_nor_the_services_in_a_registration_and_two_log_ins()
     {
         const string right = "Right-Pw-7731", wrong = "Wrong-Pw-4419";
