@@ -18,7 +18,7 @@ public class EventUploaderTests
             await gate.Task.WaitAsync(ct);
             using var json = JsonDocument.Parse(body);
             batches.Enqueue(json.RootElement.GetProperty("events").GetArrayLength());
-        }, new Logger(), gather: TimeSpan.Zero);
+        }, new Logger(), gather: TimeSpan.FromMilliseconds(10));
 
         uploader.Add(Line(0));
         Assert.True(SpinWait.SpinUntil(() => uploader.Dropped == 0 && uploader.Queued == 0, 5000)); // taken, its post waits
@@ -38,7 +38,7 @@ public class EventUploaderTests
         int calls = 0;
         using var log = new LogCapture();
         using var uploader = new EventUploader((_, _) => Interlocked.Increment(ref calls) == 1 ? throw new HttpRequestException("down") : Task.CompletedTask,
-            log.Log, gather: TimeSpan.Zero);
+            log.Log, gather: TimeSpan.FromMilliseconds(10));
         uploader.Add(Line(1));
         Assert.True(SpinWait.SpinUntil(() => calls == 1, 5000));
         uploader.Add(Line(2));

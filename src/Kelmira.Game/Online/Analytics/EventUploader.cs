@@ -6,7 +6,8 @@ namespace Kelmira.Online.Analytics;
 
 /// <summary>
 /// Sends the analytics events to the game backend as well as to the local file: each event is queued
-/// (from any thread, without waiting), and a background task posts them in batches. The queue is
+/// (from any thread, without waiting or waking anything: a frame that records an event pays only for
+/// the queue), and a background task looks at the queue every few seconds and posts it in batches. The queue is
 /// bounded: when the service is slow or down, events beyond the bound are not sent (the local file
 /// still has them), and a batch the service refuses or cannot take is dropped, never retried, so
 /// nothing piles up.
@@ -20,7 +21,6 @@ public sealed class EventUploader : IDisposable
     private readonly Logger _log;
     private readonly TimeSpan _gather;
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _queue = new();
-    private readonly SemaphoreSlim _wake = new(0, 1);
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _loop;
     private int _queued;
@@ -28,7 +28,7 @@ public sealed class EventUploader : IDisposable
     private bool _failedOnce;
 
     /// <param name="post">Posts one request body ({"events":[...]}); throws when it was not accepted.</param>
-    /// <param name="gather">How long the task waits after the first event, so that a batch gathers.</param>
+    /// <param name="gather">How often the task looks at the queue, so that a batch gathers.</param>
     public EventUploader(Func<string, CancellationToken, Task> post, Logger log, TimeSpan? gather = null)
     {
         _post = post;
@@ -59,12 +59,6 @@ public sealed class EventUploader : IDisposable
             return;
         }
         _queue.Enqueue(line);
-        if (_wake.CurrentCount == 0)
-        {
-            try { _wake.Release(); }
-            catch (SemaphoreFullException) { } // another event woke it first
-            catch (ObjectDisposedException) { } // the game is closing
-        }
     }
 
     private async Task RunAsync()
@@ -72,12 +66,9 @@ public sealed class EventUploader : IDisposable
         var token = _stop.Token;
         try
         {
-            while (true)
-            {
-                await _wake.WaitAsync(token).ConfigureAwait(false);
-                await Task.Delay(_gather, token).ConfigureAwait(false);
+            using var timer = new PeriodicTimer(_gather);
+            while (await timer.WaitForNextTickAsync(token).ConfigureAwait(false))
                 while (!_queue.IsEmpty) await SendBatchAsync(token).ConfigureAwait(false);
-            }
         }
         catch (OperationCanceledException) { }
     }
@@ -139,6 +130,5 @@ public sealed class EventUploader : IDisposable
         try { _loop.Wait(TimeSpan.FromSeconds(2)); }
         catch (AggregateException) { }
         _stop.Dispose();
-        _wake.Dispose();
     }
 }

@@ -25,10 +25,13 @@ public sealed class OnlineServices : PersistentComponent<OnlineServices>
         var env = World.Services.Get<GameEnvironment>();
         var address = env?.BackendAddress ?? (env != null ? BackendSetting.Read(env.Preferences) : null);
         var served = env?.ServedBackend;
-        Backend = World.Services.Get<IGameBackend>()
+        var given = World.Services.Get<IGameBackend>();
+        Backend = given
             ?? (address == null && served != null ? new HttpGameBackend(served, MainThread) : new HttpGameBackend(address, MainThread));
         Log.Debug(address != null ? $"backend: {address}" : served != null ? "backend: served by the game itself" : "backend: none set");
-        if (Backend is HttpGameBackend http && Kelmira.Online.Analytics.Analytics.For(World) is { Uploader: null } analytics)
+        // Events go to a service only where there is one: a run without any stays entirely local.
+        if (Backend is HttpGameBackend http && (given != null || address != null || served != null)
+            && Kelmira.Online.Analytics.Analytics.For(World) is { Uploader: null } analytics)
             analytics.Uploader = new Kelmira.Online.Analytics.EventUploader(http.PostEventsAsync, Log);
     }
 
