@@ -14,6 +14,9 @@ public sealed record BackendOptions(string DataDir, string? Postgres = null, str
 
     /// <summary>The clock of sessions and last-updated times (tests move it).</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>A further place for the service's log (a host's own log, or a test's capture).</summary>
+    public ILoggerProvider? LogProvider { get; init; }
 }
 
 /// <summary>

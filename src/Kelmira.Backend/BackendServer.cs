@@ -47,6 +47,7 @@ public sealed class BackendServer : IAsyncDisposable
             });
             // Request lines are not logged: they carry nothing secret, but at load they cost more than the request.
             builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+            if (options.LogProvider is { } provider) builder.Logging.AddProvider(provider);
             builder.Services.AddRateLimiter(limits.Configure);
             var app = builder.Build();
 

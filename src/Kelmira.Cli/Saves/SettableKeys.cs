@@ -5,6 +5,7 @@ using Kelmira.Content;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Kitchen;
 using Kelmira.Levels;
+using Kelmira.Online;
 using Kelmira.Persistence;
 using Kelmira.Tutorial;
 
@@ -41,6 +42,8 @@ public static class SettableKeys
         Integer(Vehicle.GasKey),
         Integer(ShopCoins.Key),
         .. CardKeys().Select(Flag),
+        new(BackendSetting.AddressKey, "http(s) address of a shared game backend (empty: the game serves its own)", text =>
+            text.Length == 0 || WebLink.TryParse(text, out _) ? SavedWrite.OfText(BackendSetting.AddressKey, text) : throw new FormatException("is not an http(s) address")),
     ];
 
     /// <summary>The saved flag of every new-station card the shipped cards file holds.</summary>

@@ -39,6 +39,9 @@ public sealed class Analytics
 
     public string FilePath { get; }
 
+    /// <summary>Sends each event to the game backend too, when the game has one (set by the online services).</summary>
+    public EventUploader? Uploader { get; set; }
+
     /// <summary>Where the previous full file is kept.</summary>
     public string OldFilePath { get; }
 
@@ -102,6 +105,7 @@ public sealed class Analytics
             _log.Error($"analytics event {kind} not recorded: {e.Message}");
             return;
         }
+        Uploader?.Add(line);
         lock (_gate)
         {
             try

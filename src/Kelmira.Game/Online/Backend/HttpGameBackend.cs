@@ -91,6 +91,23 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
     public void GetCatalog(Action<IReadOnlyList<CatalogItem>> onSuccess, Action<string> onFailure) =>
         Send(HttpMethod.Get, "v1/catalog", null, false, ReadCatalog, onSuccess, onFailure);
 
+    /// <summary>
+    /// Posts a batch of analytics events ({"events":[...]}), with the session when there is one. Called
+    /// off the main thread by the event uploader, which waits for it; throws when it was not accepted.
+    /// </summary>
+    public async Task PostEventsAsync(string body, CancellationToken ct)
+    {
+        if (Address is not { } root) throw new InvalidOperationException(NotConfigured);
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(root, "v1/events"))
+        {
+            Content = new StringContent(body, Encoding.UTF8, "application/json"),
+        };
+        if (_session is { } session) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", session.Token);
+        using var reply = await _http.SendAsync(request, ct).ConfigureAwait(false);
+        if (!reply.IsSuccessStatusCode)
+            throw new HttpRequestException(ErrorText(reply.StatusCode, await reply.Content.ReadAsStringAsync(ct).ConfigureAwait(false)));
+    }
+
     public void Dispose() => _http.Dispose();
 
     /// <summary>

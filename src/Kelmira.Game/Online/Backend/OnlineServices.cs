@@ -25,9 +25,14 @@ public sealed class OnlineServices : PersistentComponent<OnlineServices>
         var env = World.Services.Get<GameEnvironment>();
         var address = env?.BackendAddress ?? (env != null ? BackendSetting.Read(env.Preferences) : null);
         var served = env?.ServedBackend;
-        Backend = World.Services.Get<IGameBackend>()
+        var given = World.Services.Get<IGameBackend>();
+        Backend = given
             ?? (address == null && served != null ? new HttpGameBackend(served, MainThread) : new HttpGameBackend(address, MainThread));
         Log.Debug(address != null ? $"backend: {address}" : served != null ? "backend: served by the game itself" : "backend: none set");
+        // Events go to a service only where there is one: a run without any stays entirely local.
+        if (Backend is HttpGameBackend http && (given != null || address != null || served != null)
+            && Kelmira.Online.Analytics.Analytics.For(World) is { Uploader: null } analytics)
+            analytics.Uploader = new Kelmira.Online.Analytics.EventUploader(http.PostEventsAsync, Log);
     }
 
     // Made once: a frame without answers allocates nothing.
@@ -39,7 +44,16 @@ public sealed class OnlineServices : PersistentComponent<OnlineServices>
         MainThread.Drain(_failed ??= e => Log.Error("a backend answer failed", e));
     }
 
-    protected override void OnDestroyKept() => (Backend as IDisposable)?.Dispose();
+    protected override void OnDestroyKept()
+    {
+        // The uploader posts through this backend: it stops with it.
+        if (World.Services.Get<Kelmira.Online.Analytics.Analytics>() is { Uploader: { } uploader } analytics)
+        {
+            analytics.Uploader = null;
+            uploader.Dispose();
+        }
+        (Backend as IDisposable)?.Dispose();
+    }
 
     public static OnlineServices For(World world) => world.Services.Get<OnlineServices>()
         ?? world.CreateObject("OnlineServices").AddComponent<OnlineServices>();
