@@ -106,9 +106,13 @@ public class HttpGameBackendTests
         down.GetCatalog(refused.Ok, refused.Fail);
         var noSession = new Answer<IReadOnlyDictionary<string, UserDataEntry>>();
         down.GetUserData(noSession.Ok, noSession.Fail);
-        using var none = new HttpGameBackend((Uri?)null, post);
+        var alone = new MainThreadPost();
+        using var none = new HttpGameBackend((Uri?)null, alone);
         var unset = new Answer<BackendSession>();
         none.Login("a@b.c", "secret", unset.Ok, unset.Fail);
+        // Without a service the answer is queued at once, not from a worker at some later frame.
+        Assert.Equal(1, alone.Pending);
+        alone.Drain(e => throw e);
         Pump(post, () => refused.Calls > 0 && noSession.Calls > 0 && unset.Calls > 0);
         Assert.StartsWith(HttpGameBackend.NotReachable, refused.Error);
         Assert.Equal("Not logged in", noSession.Error);

@@ -25,7 +25,8 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
 
     /// <param name="address">The service's base address; null when none is set (every call then fails).</param>
     public HttpGameBackend(Uri? address, MainThreadPost queue, HttpMessageHandler? handler = null)
-        : this(() => address, queue, handler)
+        // Known now: a game without a service hears so at once, not from a worker some time later.
+        : this(new Lazy<Uri?>(Root(address)), queue, handler)
     {
     }
 
@@ -34,13 +35,20 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
     /// host starts itself may take a moment to bind. Null when none is set (every call then fails).
     /// </param>
     public HttpGameBackend(Func<Uri?> address, MainThreadPost queue, HttpMessageHandler? handler = null)
+        : this(new Lazy<Uri?>(() => Root(address()), LazyThreadSafetyMode.ExecutionAndPublication), queue, handler)
+    {
+    }
+
+    private HttpGameBackend(Lazy<Uri?> root, MainThreadPost queue, HttpMessageHandler? handler)
     {
         _queue = queue;
-        _root = new Lazy<Uri?>(() => address() is { } a ? (a.AbsoluteUri.EndsWith('/') ? a : new Uri(a.AbsoluteUri + "/")) : null,
-            LazyThreadSafetyMode.ExecutionAndPublication);
+        _root = root;
         _http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
         _http.Timeout = RequestTimeout;
     }
+
+    private static Uri? Root(Uri? address) =>
+        address == null ? null : address.AbsoluteUri.EndsWith('/') ? address : new Uri(address.AbsoluteUri + "/");
 
     public BackendSession? Session => _session;
 
@@ -138,6 +146,11 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
     private void Send<T>(HttpMethod method, string path, JsonObject? body, bool needsSession, Func<JsonElement, T> read,
         Action<T> onSuccess, Action<string> onFailure)
     {
+        if (_root.IsValueCreated && _root.Value == null)
+        {
+            _queue.Post(() => onFailure(NotConfigured));
+            return;
+        }
         var session = _session;
         if (needsSession && session == null)
         {
