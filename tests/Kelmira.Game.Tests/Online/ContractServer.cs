@@ -26,7 +26,7 @@ public sealed class ContractServer : IDisposable
         public Dictionary<string, (string Value, DateTimeOffset Updated)> Data = new(StringComparer.Ordinal);
     }
 
-    private readonly HttpListener _listener = new();
+    private HttpListener _listener = new();
     private readonly object _gate = new();
     private readonly Dictionary<string, Account> _tokens = new(StringComparer.Ordinal);
     private int _next;
@@ -38,13 +38,25 @@ public sealed class ContractServer : IDisposable
 
     public ContractServer()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        Address = new Uri($"http://127.0.0.1:{port}/");
-        _listener.Prefixes.Add(Address.AbsoluteUri);
-        _listener.Start();
+        // A free port is probed, then taken: another test process may take it in between, so try again.
+        for (int attempt = 1; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            Address = new Uri($"http://127.0.0.1:{port}/");
+            _listener.Prefixes.Add(Address.AbsoluteUri);
+            try
+            {
+                _listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                _listener = new HttpListener();
+            }
+        }
         _ = Task.Run(Serve);
     }
 
@@ -67,7 +79,8 @@ public sealed class ContractServer : IDisposable
     public void Dispose()
     {
         try { _listener.Stop(); } catch (ObjectDisposedException) { }
-        _listener.Close();
+        // Closing may try the port again when another process holds it by then; the listener is done either way.
+        try { _listener.Close(); } catch (HttpListenerException) { }
     }
 
     private async Task Serve()
