@@ -98,8 +98,11 @@ public sealed class LiveMap : IDisposable
     /// <summary>Opens the backup information panel, and the backup or restore confirmation, fetching the player data.</summary>
     public void OpenConfirmation(bool restore)
     {
+        // Each opening reads the player's data anew; the confirmation is judged on that answer.
+        var before = Map.PlayFab?.getUserBackupData;
         Map.Backup!.Open();
         RunUntil(() => Map.statePanel == MainMenuStatePanel.infobackuppanel, "the information panel did not open");
+        RunUntil(() => Map.PlayFab?.getUserBackupData is { } data && !ReferenceEquals(data, before), "the player's data was not read again");
         Game.Run(0.6f);
         Map.Backup.Confirm(restore);
         Game.Run(0.6f);
