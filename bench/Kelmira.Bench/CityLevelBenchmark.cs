@@ -28,6 +28,9 @@ public static class CityLevelBenchmark
             (CampaignLevel.OfNumber(121), "Karbala level 121"),
             (CampaignLevel.OfNumber(160), "Karbala level 160"),
             (CampaignLevel.SideOf(Stage.Karbala), "Karbala side level"),
+            (CampaignLevel.OfNumber(161), "Khuzestan level 161"),
+            (CampaignLevel.OfNumber(200), "Khuzestan level 200"),
+            (CampaignLevel.SideOf(Stage.Khuzestan), "Khuzestan side level"),
         };
         Play(cases[0].Level); // warm-up, so the measured plays run optimised code
         foreach (var (level, name) in cases)

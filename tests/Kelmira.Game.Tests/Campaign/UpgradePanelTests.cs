@@ -229,11 +229,11 @@ public class UpgradePanelTests
         var first = panel.updatePanel!.Children[0];
         Assert.DoesNotContain(first.Children, c => c.Name is "Right" or "Left");
 
-        // Khuzestan sells nineteen items: sixteen fit on the screen, three wait on the second half.
-        Assert.Equal(19, UpgradePanel.EntriesOf(game.World.UpgradeItems!.updateItems, 4).Count());
-        Map(game)!.UpdatePanelDisplay(4, 161, 0);
-        var page = panel.updatePanel.Children[4];
-        var strip = panel.pageStrips[4]!;
+        // Esfehan sells nineteen items: sixteen fit on the screen, three wait on the second half.
+        Assert.Equal(19, UpgradePanel.EntriesOf(game.World.UpgradeItems!.updateItems, 6).Count());
+        Map(game)!.UpdatePanelDisplay(6, 241, 0);
+        var page = panel.updatePanel.Children[6];
+        var strip = panel.pageStrips[6]!;
         Assert.Contains(strip.Children, item => item.Transform.LocalPosition.X > 960);
         page.Children.First(c => c.Name == "Right").GetComponent<Button>()!.Press();
         game.Run(0.6f);
