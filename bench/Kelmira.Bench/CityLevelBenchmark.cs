@@ -28,6 +28,9 @@ public static class CityLevelBenchmark
             (CampaignLevel.OfNumber(121), "Karbala level 121"),
             (CampaignLevel.OfNumber(160), "Karbala level 160"),
             (CampaignLevel.SideOf(Stage.Karbala), "Karbala side level"),
+            (CampaignLevel.OfNumber(201), "Macce level 201"),
+            (CampaignLevel.OfNumber(240), "Macce level 240"),
+            (CampaignLevel.SideOf(Stage.Macce), "Macce side level"),
         };
         Play(cases[0].Level); // warm-up, so the measured plays run optimised code
         foreach (var (level, name) in cases)

@@ -150,13 +150,14 @@ public class MapTests
     [Fact]
     public void The_cities_with_a_kitchen_open_their_panels_and_an_open_city_without_one_says_it_comes_later()
     {
-        using var game = OnTheMap(121, AllStarred(120), GameLanguage.English);
+        using var game = OnTheMap(161, AllStarred(160), GameLanguage.English);
         var map = Map(game)!;
-        Assert.Equal(120, map.strCont);
+        Assert.Equal(160, map.strCont);
         Assert.False(map.cityIcons[1]!.Children[0].ActiveSelf);
         Assert.False(map.cityIcons[2]!.Children[0].ActiveSelf);
         Assert.False(map.cityIcons[3]!.Children[0].ActiveSelf);
-        Assert.True(map.cityIcons[4]!.Children[0].ActiveSelf);
+        Assert.False(map.cityIcons[4]!.Children[0].ActiveSelf);
+        Assert.True(map.cityIcons[5]!.Children[0].ActiveSelf);
 
         OpenFirstCity(game);
         Assert.True(map.cityPanels[0]!.ActiveSelf);
@@ -187,8 +188,16 @@ public class MapTests
         game.World.Input.KeyPressed(Kelmira.Engine.Input.Key.Back);
         game.Run(0.4f);
 
+        // So has Karbala: levels 121 to 160.
         map.cityIcons[3]!.GetComponent<Button>()!.Press();
-        Assert.Null(map.cityPanels[3]);
+        game.Run(0.6f);
+        Assert.True(map.cityPanels[3]!.ActiveSelf);
+        Assert.Equal(121, map.stagePanels[3]!.startLevel);
+        game.World.Input.KeyPressed(Kelmira.Engine.Input.Key.Back);
+        game.Run(0.4f);
+
+        map.cityIcons[4]!.GetComponent<Button>()!.Press();
+        Assert.Null(map.cityPanels[4]);
         Assert.Equal("This city will be unlocked in the future updates", map.CurrentMessage);
         Assert.Equal(SceneNames.MainMenu, game.World.Scenes.ActiveScene.Name);
         Assert.Equal(MapTexts.Drawable(GameLanguage.Persian, "شیراز در مراحل آینده و بروزرسانی های بعدی باز میشوند"), MapTexts.ComingSoon(GameLanguage.Persian, 1));

@@ -11,9 +11,9 @@ public class PlayableClaimTests
         string readme = File.ReadAllText(Readme());
 
         // A third kitchen makes this fail: say in the README what became playable, then update this test.
-        Assert.Equal(["IstgahSalavati", "Karbala", "Mashhad", "Shiraz"], kitchens);
-        Assert.Contains("Playable today: the first four cities (the station of Istgah Salavati, Shiraz, Mashhad and Karbala), their 160 levels and their endless side levels", readme);
-        Assert.Contains("the other seven cities have level files under `Resources/` but no kitchen yet", readme);
+        Assert.Equal(["IstgahSalavati", "Karbala", "Macce", "Mashhad", "Shiraz"], kitchens);
+        Assert.Contains("Playable today: the first four cities (the station of Istgah Salavati, Shiraz, Mashhad and Karbala) and the sixth, Macce, their 200 levels and their endless side levels", readme);
+        Assert.Contains("the other six cities have level files under `Resources/` but no kitchen yet", readme);
     }
 
     private static string Readme()
