@@ -31,6 +31,9 @@ public static class CityLevelBenchmark
             (CampaignLevel.OfNumber(161), "Khuzestan level 161"),
             (CampaignLevel.OfNumber(200), "Khuzestan level 200"),
             (CampaignLevel.SideOf(Stage.Khuzestan), "Khuzestan side level"),
+            (CampaignLevel.OfNumber(201), "Macce level 201"),
+            (CampaignLevel.OfNumber(240), "Macce level 240"),
+            (CampaignLevel.SideOf(Stage.Macce), "Macce side level"),
         };
         Play(cases[0].Level); // warm-up, so the measured plays run optimised code
         foreach (var (level, name) in cases)

@@ -33,6 +33,7 @@ public static class AtlasBuild
         sprites.AddRange(MashhadKitchenArt.Build());
         sprites.AddRange(KarbalaKitchenArt.Build());
         sprites.AddRange(KhuzestanKitchenArt.Build());
+        sprites.AddRange(MacceKitchenArt.Build());
         var map = MapArt.Build();
         sprites.AddRange(map.Where(s => s.Group == MapArt.IconGroup));
         var food = new FoodArt(catalog, emoji, Path.Combine(layout.Content, "upgrades.json"), MenuIngredients.Load(layout.Content));

@@ -150,14 +150,15 @@ public class MapTests
     [Fact]
     public void The_cities_with_a_kitchen_open_their_panels_and_an_open_city_without_one_says_it_comes_later()
     {
-        using var game = OnTheMap(201, AllStarred(200), GameLanguage.English);
+        using var game = OnTheMap(241, AllStarred(240), GameLanguage.English);
         var map = Map(game)!;
-        Assert.Equal(200, map.strCont);
+        Assert.Equal(240, map.strCont);
         Assert.False(map.cityIcons[1]!.Children[0].ActiveSelf);
         Assert.False(map.cityIcons[2]!.Children[0].ActiveSelf);
         Assert.False(map.cityIcons[3]!.Children[0].ActiveSelf);
         Assert.False(map.cityIcons[4]!.Children[0].ActiveSelf);
         Assert.False(map.cityIcons[5]!.Children[0].ActiveSelf);
+        Assert.False(map.cityIcons[6]!.Children[0].ActiveSelf);
 
         OpenFirstCity(game);
         Assert.True(map.cityPanels[0]!.ActiveSelf);
@@ -206,8 +207,17 @@ public class MapTests
         game.World.Input.KeyPressed(Kelmira.Engine.Input.Key.Back);
         game.Run(0.4f);
 
+        // And Macce: levels 201 to 240.
         map.cityIcons[5]!.GetComponent<Button>()!.Press();
-        Assert.Null(map.cityPanels[5]);
+        game.Run(0.6f);
+        Assert.True(map.cityPanels[5]!.ActiveSelf);
+        Assert.Equal(MainMenuStatePanel.maccePanel, map.statePanel);
+        Assert.Equal(201, map.stagePanels[5]!.startLevel);
+        game.World.Input.KeyPressed(Kelmira.Engine.Input.Key.Back);
+        game.Run(0.4f);
+
+        map.cityIcons[6]!.GetComponent<Button>()!.Press();
+        Assert.Null(map.cityPanels[6]);
         Assert.Equal("This city will be unlocked in the future updates", map.CurrentMessage);
         Assert.Equal(SceneNames.MainMenu, game.World.Scenes.ActiveScene.Name);
         Assert.Equal(MapTexts.Drawable(GameLanguage.Persian, "شیراز در مراحل آینده و بروزرسانی های بعدی باز میشوند"), MapTexts.ComingSoon(GameLanguage.Persian, 1));

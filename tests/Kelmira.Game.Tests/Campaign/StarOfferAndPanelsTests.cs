@@ -242,7 +242,7 @@ public class StarOfferAndPanelsTests
         }
         Assert.Equal(MainMenuStatePanel.sidelevelpanel, map.statePanel);
         // One icon for each city with a kitchen; at level 41 only the first city's side level is open.
-        Assert.Equal([0, 1, 2, 3, 4], panel.icons.Select(i => i.stage));
+        Assert.Equal([0, 1, 2, 3, 4, 5], panel.icons.Select(i => i.stage));
         Assert.All(panel.icons, i => Assert.True(i.sideLevel));
         Assert.True(panel.icons[0].button!.Interactable);
         Assert.False(panel.icons[1].button!.Interactable);

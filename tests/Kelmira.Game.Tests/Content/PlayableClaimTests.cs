@@ -11,9 +11,9 @@ public class PlayableClaimTests
         string readme = File.ReadAllText(Readme());
 
         // A third kitchen makes this fail: say in the README what became playable, then update this test.
-        Assert.Equal(["IstgahSalavati", "Karbala", "Khuzestan", "Mashhad", "Shiraz"], kitchens);
-        Assert.Contains("Playable today: the first five cities (the station of Istgah Salavati, Shiraz, Mashhad, Karbala and Khuzestan), their 200 levels and their endless side levels", readme);
-        Assert.Contains("the other six cities have level files under `Resources/` but no kitchen yet", readme);
+        Assert.Equal(["IstgahSalavati", "Karbala", "Khuzestan", "Macce", "Mashhad", "Shiraz"], kitchens);
+        Assert.Contains("Playable today: the first six cities (the station of Istgah Salavati, Shiraz, Mashhad, Karbala, Khuzestan and Macce), their 240 levels and their endless side levels", readme);
+        Assert.Contains("the other five cities have level files under `Resources/` but no kitchen yet", readme);
     }
 
     private static string Readme()

@@ -38,7 +38,7 @@ public class StationCardContentTests
         using var log = new LogCapture();
         var cards = StationCardTexts.Load(ShippedCards, log.Log);
         Assert.Empty(log.Errors);
-        Assert.Equal(61, cards.Count);
+        Assert.Equal(68, cards.Count);
         var sugar = cards.For("Ghand")!;
         Assert.Equal("Sugar", sugar.Name.In(GameLanguage.English));
         Assert.Equal("قند", sugar.Name.In(GameLanguage.Persian));
