@@ -104,6 +104,6 @@ public sealed record CurveStep(int Level, int Before, int After, double Trend, d
     public double Excess => Math.Max(Lowest - Size, Size - Highest);
 
     public string Describe(string what) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{what} steps {Before} -> {After} ({Size:+0;-0;0}) against a trend of {Trend:+0.#;-0.#;0} a level around it " +
-        $"(a step from {Math.Ceiling(Lowest):+0;-0;0} to {Math.Floor(Highest):+0;-0;0} holds)");
+        $"{what} {Before} -> {After} ({Size:+0;-0;0}) against a trend of {Trend:+0.#;-0.#;0} a level: " +
+        $"only {Math.Ceiling(Lowest):+0;-0;0} to {Math.Floor(Highest):+0;-0;0} holds");
 }

@@ -69,7 +69,7 @@ public class CurveRuleTests
     {
         var step = CurveRule.Offending([585, 615, 675, 725, 530, 870, 820, 540, 810], CurveRule.ScoreFloor)[0];
 
-        Assert.Equal("pass steps 725 -> 530 (-195) against a trend of -60 a level around it (a step from -156 to +36 holds)", step.Describe("pass"));
+        Assert.Equal("pass 725 -> 530 (-195) against a trend of -60 a level: only -156 to +36 holds", step.Describe("pass"));
     }
 
     [Fact]

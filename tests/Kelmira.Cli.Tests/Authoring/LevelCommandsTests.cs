@@ -84,8 +84,8 @@ public sealed class LevelCommandsTests : IDisposable
     [Theory]
     // A later city fails a level whose pass dips away from its neighbours'; the first city keeps its
     // shipped curve and is only told.
-    [InlineData("3", "122", "      pass steps ")]
-    [InlineData("0", "2", "      note: pass steps ")]
+    [InlineData("3", "122", "      pass ")]
+    [InlineData("0", "2", "      note: pass ")]
     public void Check_reports_a_pass_that_dips_away_from_its_neighbours(string stage, string level, string line)
     {
         string file = _folder.File("levels.xml");
