@@ -58,6 +58,9 @@ public static class BalanceRules
         return new Thresholds(one, Down((one + three) / 2.0), three);
     }
 
+    /// <summary>The thresholds with a lower pass (a smoother curve), the middle score following it.</summary>
+    public static Thresholds WithPass(Thresholds thresholds, int one) => thresholds with { One = one, Two = Down((one + thresholds.Three) / 2.0) };
+
     /// <summary>Why a level's thresholds do not hold against the bot's plays of it, one pair per seed; empty when they do.</summary>
     public static List<string> Check(int level, bool sideLevel, Thresholds thresholds, IReadOnlyList<LevelPlayOutcome> plain, IReadOnlyList<LevelPlayOutcome> upgraded, int ceiling)
     {

@@ -12,7 +12,8 @@ namespace Kelmira.Automation.Balance;
 /// run twice: with no upgrade, and with the upgrades a player can afford by then: the starting coins
 /// plus what the bot's plays of the earlier levels earned, spent along the stage's upgrade page.
 /// Setting gives each level thresholds by <see cref="BalanceRules"/> and recounts its editor figures
-/// at those upgrades; checking holds the file's thresholds against the same plays. Earnings depend on
+/// at those upgrades (a later city's passes then smoothed to <see cref="CurveRule"/>); checking holds
+/// the file's thresholds against the same plays, and the stage's curve to that rule. Earnings depend on
 /// the results they lead to, so a level whose affordable upgrades change once the earlier results are
 /// known is played again, until nothing changes. Levels outside the range played count as won with
 /// the star. Every play starts a fresh game from its seed alone, so a run gives the same table
@@ -97,8 +98,10 @@ public sealed class Balancer
                     var level = levels[n - 1];
                     thresholds[n] = check ? Thresholds.Of(level)
                         : BalanceRules.Set(n, IsSide(n), Scores(plain[n]), Scores(upgraded[n]), Ceiling(level, upgrades[n])) ?? Thresholds.Of(level);
-                    if (!IsSide(n)) earned[n - 1] = Reward(level, thresholds[n], upgraded[n]);
                 }
+                if (!check && CurveRule.Holds(Stage)) SmoothPasses(levels, thresholds);
+                foreach (int n in range)
+                    if (!IsSide(n)) earned[n - 1] = Reward(levels[n - 1], thresholds[n], upgraded[n]);
             }
 
             var rows = new List<BalanceRow>();
@@ -124,6 +127,7 @@ public sealed class Balancer
                     Notes = BalanceRules.Notes(plain[n], upgraded[n]),
                 });
             }
+            AddCurveSteps(levels, rows);
             return rows;
         }
         finally
@@ -131,6 +135,43 @@ public sealed class Balancer
             try { folder.Delete(recursive: true); } catch (IOException) { }
         }
     }
+
+    /// <summary>
+    /// Lowers the campaign passes being set (never those outside the range played) until no step
+    /// between levels breaks <see cref="CurveRule"/>: the pass follows the bot's worst seed, whose
+    /// dips from level to level are the level's draw rather than a harder level.
+    /// </summary>
+    private static void SmoothPasses(List<Level> levels, Dictionary<int, Thresholds> thresholds)
+    {
+        var passes = CampaignLevels(levels).Select((level, i) => thresholds.TryGetValue(i + 1, out var t) ? t.One : level.oneStarScore).ToList();
+        var smooth = CurveRule.Smooth(passes, CurveRule.ScoreFloor, BalanceRules.Step, i => thresholds.ContainsKey(i + 1));
+        for (int i = 0; i < smooth.Length; i++)
+            if (smooth[i] != passes[i]) thresholds[i + 1] = BalanceRules.WithPass(thresholds[i + 1], smooth[i]);
+    }
+
+    /// <summary>
+    /// The steps of the stage's campaign curve (the file's, with the thresholds just set) that break
+    /// <see cref="CurveRule"/>, on the rows of the levels they step into: problems where the stage is
+    /// held to the rule, notes where it is not.
+    /// </summary>
+    private void AddCurveSteps(List<Level> levels, List<BalanceRow> rows)
+    {
+        var campaign = CampaignLevels(levels);
+        var byLevel = rows.ToDictionary(r => r.Level);
+        var passes = campaign.Select((level, i) => byLevel.TryGetValue(i + 1, out var row) ? row.Thresholds.One : level.oneStarScore).ToList();
+        var customers = campaign.Select(level => level.orders?.Length ?? 0).ToList();
+        var steps = CurveRule.Offending(passes, CurveRule.ScoreFloor).Select(s => (s.Level, Text: s.Describe("pass")))
+            .Concat(CurveRule.Offending(customers, CurveRule.CustomerFloor).Select(s => (s.Level, Text: s.Describe("customers"))));
+        bool holds = CurveRule.Holds(Stage);
+        foreach (var (n, text) in steps.OrderBy(s => s.Level))
+        {
+            if (!byLevel.TryGetValue(n, out var row)) continue;
+            var index = rows.IndexOf(row);
+            rows[index] = byLevel[n] = holds ? row with { Problems = [.. row.Problems, text] } : row with { Notes = [.. row.Notes, text] };
+        }
+    }
+
+    private static List<Level> CampaignLevels(List<Level> levels) => levels.Take(Controller.LevelsPerStage).ToList();
 
     /// <summary>Plays each of <paramref name="levelsToPlay"/> at every seed with its upgrades; the plays by level, in seed order.</summary>
     private Dictionary<int, IReadOnlyList<LevelPlayOutcome>> Play(Dictionary<int, Dictionary<int, int>> upgrades, List<int> levelsToPlay, string file)

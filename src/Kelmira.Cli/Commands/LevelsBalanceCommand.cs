@@ -22,7 +22,8 @@ public sealed class LevelsBalanceCommand : ICommand
         "41-80 Shiraz, ...; the stage follows from them), or stage S's side level alone (--side S), with the bot at seeds " + string.Join(",", Balancer.DefaultSeeds) +
         " (or those given), without upgrades and with the upgrades a player affords by then; set the pass (reached at every seed " +
         "without upgrades) and the star (reached at 3 of 5 seeds with them) and rewrite the file, or with --check verify them " +
-        "(exit 1 if one fails); --per-seed lists every seed's scores";
+        "(exit 1 if one fails); a later city's passes are set, and checked, to climb evenly from level to level (no step against the " +
+        "trend of the levels around it or beyond twice it), its customer counts checked the same way; --per-seed lists every seed's scores";
 
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {

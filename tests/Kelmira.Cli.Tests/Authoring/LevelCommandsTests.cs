@@ -82,6 +82,25 @@ public sealed class LevelCommandsTests : IDisposable
     }
 
     [Theory]
+    // A later city fails a level whose pass dips away from its neighbours'; the first city keeps its
+    // shipped curve and is only told.
+    [InlineData("3", "122", "      pass ")]
+    [InlineData("0", "2", "      note: pass ")]
+    public void Check_reports_a_pass_that_dips_away_from_its_neighbours(string stage, string level, string line)
+    {
+        string file = _folder.File("levels.xml");
+        CliRun.Of("levels", "author", "--stage", stage, "--out", file);
+        Assert.True(LevelDocument.TryReadFile(file, new Logger(), out var levels, out _));
+        levels[1].oneStarScore = 5;
+        LevelDocument.WriteFile(file, levels);
+
+        var check = CliRun.Of("levels", "balance", "--stage", stage, "--file", file, "--levels", level, "--threads", "2", "--check");
+
+        Assert.Contains("\n" + line + $"{levels[0].oneStarScore} -> 5 (", check.Output);
+        if (stage == "3") Assert.Equal(1, check.ExitCode);
+    }
+
+    [Theory]
     [InlineData(new[] { "levels", "balance" }, "--stage S, --levels A-B or --side S is required")]
     [InlineData(new[] { "levels", "balance", "--stage", "0", "--levels", "41-42" }, "those levels are Shiraz's, not IstgahSalavati's")]
     [InlineData(new[] { "levels", "balance", "--levels", "3", "--side", "0" }, "give --levels A-B or --side S, not both")]
