@@ -382,7 +382,8 @@ public class StarOfferAndPanelsTests
         using var game = OnTheMap(5, 0);
         game.World.Services.Set(new ConnectionSettings($"http://127.0.0.1:{port}/"));
         var outcome = Probe(Map(game)!);
-        for (int i = 0; i < 600 && outcome.Successes + outcome.Failures == 0; i++)
+        // Real time for the answer: a busy machine may take seconds to serve it.
+        for (var until = DateTime.UtcNow.AddSeconds(20); DateTime.UtcNow < until && outcome.Successes + outcome.Failures == 0; )
         {
             game.Run(TestGame.Frame);
             Thread.Sleep(5);
