@@ -18,7 +18,7 @@ catch (ArgumentException e)
     Console.Error.WriteLine(LaunchOptions.Usage);
     return 2;
 }
-var log = Logger.Open(options.DataDirectory);
+var log = Logger.Open(options.DataDirectory, minimum: options.DebugLog ? LogLevel.Debug : LogLevel.Info);
 foreach (var unknown in options.Unknown) log.Warning($"unknown argument '{unknown}' ignored");
 try
 {

@@ -23,7 +23,7 @@ public static class KelmiraApp
         world.Services.Set(lessons);
         world.Log.Debug($"lesson content: {lessons.Count} pages");
 
-        world.Scenes.SceneActivated += scene => world.Log.Debug($"scene active: {scene.Name}");
+        world.Scenes.SceneActivated += scene => world.Log.Info($"scene active: {scene.Name}");
         RegisterScenes(world, env, tips);
         world.Scenes.LoadSceneNow(firstScene);
     }

@@ -27,12 +27,12 @@ public class FrameGarbageTests
     /// <summary>
     /// Level 31 with the bot serving, from 20 s of play to its end, logging warnings and errors as a
     /// release run does (a debug line that is written is a string made). Tweens, routines, the score
-    /// counter and the HUD's knocks make nothing once their pools and kept strings are in place; what
-    /// is left comes with a few kitchen events (a routine's own iterator, a customer arriving) and the
-    /// level's end, some 3 to 5 bytes a frame on average in a hundred or so frames, against 36 bytes
-    /// a frame in over 1,300 frames before. The bars catch a per-frame or per-tap allocation coming
-    /// back: a list or closure a frame would be 32 bytes a frame, a tween object per tap some 2,000
-    /// more frames with garbage.
+    /// counter, the HUD's knocks, cool-downs and customers' lines (pooled delayed calls) and a
+    /// customer's arrival make nothing once their pools and kept strings are in place; what is left is
+    /// mostly the level's end (its last clock routine and the connection check), some 4.5 bytes a frame
+    /// on average in under 70 frames of 8,400, against 36 bytes a frame in over 1,300 frames two rounds
+    /// ago. The bars catch a per-frame or per-tap allocation coming back: a list or closure a frame
+    /// would be 32 bytes a frame, an iterator per cool-down or customer line some 100 more frames.
     /// </summary>
     [Fact]
     public void A_level_in_play_allocates_only_with_a_few_of_its_events()
@@ -57,7 +57,7 @@ public class FrameGarbageTests
         Assert.True(run.Ended);
         Assert.True(frames > 3000, $"only {frames} frames counted");
         double perFrame = bytes / (double)frames;
-        Assert.True(perFrame <= 12, $"{perFrame:F1} bytes per frame");
-        Assert.True(framesWithGarbage * 25 <= frames, $"{framesWithGarbage} of {frames} frames allocated");
+        Assert.True(perFrame <= 8, $"{perFrame:F1} bytes per frame");
+        Assert.True(framesWithGarbage * 60 <= frames, $"{framesWithGarbage} of {frames} frames allocated");
     }
 }

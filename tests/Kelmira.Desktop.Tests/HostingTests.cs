@@ -58,6 +58,8 @@ public class HostingTests
         Assert.True(options.ExitAfterFirstFrame);
         Assert.Equal(new[] { "--shiny" }, options.Unknown);
         Assert.False(LaunchOptions.Parse(["--data-dir=" + dir]).ExitAfterFirstFrame);
+        Assert.False(options.DebugLog);
+        Assert.True(LaunchOptions.Parse(["--debug-log", "--data-dir", dir]).DebugLog);
     }
 
     [Theory]

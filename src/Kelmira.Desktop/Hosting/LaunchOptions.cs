@@ -11,10 +11,11 @@ public sealed class LaunchOptions
     public const string SideOption = "--side";
     public const string ArtPreviewOption = "--art-preview";
     public const string BackendOption = "--backend";
+    public const string DebugLogOption = "--debug-log";
 
     /// <summary>The options as the player reads them when one is wrong.</summary>
     public static readonly string Usage =
-        $"options: [{Kelmira.Engine.Storage.DataDirectory.Option} DIR] [{LevelOption} N | {SideOption} S] [{ArtPreviewOption}] [{ExitAfterFirstFrameOption}] [{BackendOption} URL]";
+        $"options: [{Kelmira.Engine.Storage.DataDirectory.Option} DIR] [{LevelOption} N | {SideOption} S] [{ArtPreviewOption}] [{ExitAfterFirstFrameOption}] [{BackendOption} URL] [{DebugLogOption}]";
 
     /// <summary>The player's data folder (created when missing).</summary>
     public required string DataDirectory { get; init; }
@@ -31,6 +32,10 @@ public sealed class LaunchOptions
     /// <summary>The game backend to use instead of the saved setting or the one the game serves itself; null when not given.</summary>
     public Uri? Backend { get; init; }
 
+    /// <summary>Write debug lines to the log too; without it the log keeps what a player needs (info and
+    /// up), since every debug line written is a string made while playing.</summary>
+    public bool DebugLog { get; init; }
+
     /// <summary>Arguments neither we nor the data-directory option understood.</summary>
     public IReadOnlyList<string> Unknown { get; init; } = Array.Empty<string>();
 
@@ -40,7 +45,7 @@ public sealed class LaunchOptions
     /// </summary>
     public static LaunchOptions Parse(string[] args)
     {
-        bool exitAfterFirstFrame = false, artPreview = false;
+        bool exitAfterFirstFrame = false, artPreview = false, debugLog = false;
         CampaignLevel? level = null;
         Uri? backend = null;
         var unknown = new List<string>();
@@ -50,6 +55,7 @@ public sealed class LaunchOptions
             var arg = rest[i];
             if (arg == ExitAfterFirstFrameOption) exitAfterFirstFrame = true;
             else if (arg == ArtPreviewOption) artPreview = true;
+            else if (arg == DebugLogOption) debugLog = true;
             else if (arg == LevelOption || arg == SideOption)
             {
                 if (level != null) throw new ArgumentException($"give one of {LevelOption} N and {SideOption} S, once");
@@ -72,7 +78,7 @@ public sealed class LaunchOptions
         var dataDirectory = Kelmira.Engine.Storage.DataDirectory.Resolve(args);
         return new LaunchOptions
         {
-            DataDirectory = dataDirectory, ExitAfterFirstFrame = exitAfterFirstFrame, ArtPreview = artPreview, Level = level, Backend = backend, Unknown = unknown,
+            DataDirectory = dataDirectory, ExitAfterFirstFrame = exitAfterFirstFrame, ArtPreview = artPreview, Level = level, Backend = backend, DebugLog = debugLog, Unknown = unknown,
         };
     }
 

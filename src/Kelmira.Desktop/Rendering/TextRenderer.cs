@@ -85,6 +85,36 @@ internal sealed class TextRenderer
         return (lo, hi);
     }
 
+    // A font keeps what it has measured of each glyph and each pair of glyphs in tables that grow as
+    // new ones come. A number that changes in play (the clock, a score) keeps meeting new pairs of
+    // digits, so the first time a font lays out a digit it measures every pair of that script's digits
+    // at once; a number changing later makes no garbage. Measuring draws nothing into the atlas.
+    private readonly HashSet<(FontStashSharp.DynamicSpriteFont Font, char Zero)> _digitsLearnt = new();
+
+    private void LearnDigitPairs(FontStashSharp.DynamicSpriteFont font, string content)
+    {
+        foreach (char c in content)
+        {
+            char zero = c is >= '0' and <= '9' ? '0'
+                : c is >= '\u06F0' and <= '\u06F9' ? '\u06F0'
+                : c is >= '\u0660' and <= '\u0669' ? '\u0660'
+                : '\0';
+            if (zero != '\0' && _digitsLearnt.Add((font, zero))) font.MeasureString(DigitPairs(zero));
+        }
+    }
+
+    // Every ordered pair of the ten digits from this zero, side by side.
+    private static string DigitPairs(char zero)
+    {
+        var pairs = new char[200];
+        for (int i = 0; i < 100; i++)
+        {
+            pairs[2 * i] = (char)(zero + i / 10);
+            pairs[2 * i + 1] = (char)(zero + i % 10);
+        }
+        return new string(pairs);
+    }
+
     private TextLayout LayoutOf(Text text, float canvasScale, out FontStashSharp.DynamicSpriteFont? font, out int version)
     {
         var cached = _cache.GetValue(text, static _ => new CachedText());
@@ -100,6 +130,7 @@ internal sealed class TextRenderer
         font = _fonts.Get(text.Font, text.Bold, atlasSize);
         version = cached.Version;
         if (font == null) return cached.Layout;
+        LearnDigitPairs(font, text.Content);
         TextLayouter.Layout(text.Content, settings, min, max, cached.MeasurerFor(font), cached.Layout);
         cached.Remember(text, settings, min, max, atlasSize, font);
         version = cached.Version;

@@ -81,6 +81,13 @@ public abstract class Component
     /// <summary>Starts a timed routine; its first step runs at once, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>Calls <paramref name="call"/> after this many game seconds, as a routine with one
+    /// wait; pass a cached delegate and it makes no garbage.</summary>
+    public Routine StartAfter(float seconds, Action call) => World.Routines.After(this, seconds, call);
+
+    /// <summary>The same with an argument for the call (a cached delegate and a kept object make no garbage).</summary>
+    public Routine StartAfter(float seconds, Action<object?> call, object? state) => World.Routines.After(this, seconds, call, state);
+
     /// <summary>A game-time wait for a routine to yield at once (one reused object, no garbage).</summary>
     protected WaitForSeconds WaitSeconds(float seconds) => World.Routines.Seconds(seconds);
 

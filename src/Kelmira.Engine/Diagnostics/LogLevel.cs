@@ -4,6 +4,8 @@ namespace Kelmira.Engine.Diagnostics;
 public enum LogLevel
 {
     Debug,
+    /// <summary>What a player's log keeps of a run besides its problems (the scenes it went through).</summary>
+    Info,
     Warning,
     Error,
 }

@@ -76,6 +76,8 @@ public sealed class Logger : IDisposable
         if (message.Wanted) Write(LogLevel.Debug, message.ToStringAndClear());
     }
 
+    public void Info(string message) => Write(LogLevel.Info, message);
+
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -102,6 +104,7 @@ public sealed class Logger : IDisposable
         string label = level switch
         {
             LogLevel.Debug => "DEBUG",
+            LogLevel.Info => "INFO ",
             LogLevel.Warning => "WARN ",
             _ => "ERROR",
         };

@@ -14,6 +14,7 @@ public sealed class RoutineScheduler
     private readonly World _world;
     private readonly List<RoutineState> _routines = new();
     private readonly Stack<RoutineState> _pool = new();
+    private readonly Stack<DelayedCall> _calls = new();
     private bool _needsCompaction;
     private long _passId;
     // Running routines waiting for the fixed step and for the end of the frame.
@@ -42,19 +43,47 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>
+    /// Starts a routine that waits this many game seconds and then calls <paramref name="call"/>
+    /// (with <paramref name="state"/> when given the one-argument form), as an iterator with one
+    /// wait would; its body comes from a pool, so a cached callback makes it allocation-free.
+    /// </summary>
+    public Routine After(Component owner, float seconds, Action call) => StartCall(owner, seconds, call, null, null);
+
+    public Routine After(Component owner, float seconds, Action<object?> call, object? state) => StartCall(owner, seconds, null, call, state);
+
+    private Routine StartCall(Component owner, float seconds, Action? call, Action<object?>? callWith, object? state)
+    {
+        if (!CanStart(owner)) return default;
+        var body = _calls.Count > 0 ? _calls.Pop() : new DelayedCall(this);
+        body.Set(seconds, call, callWith, state);
+        return Start(owner, body);
+    }
+
+    /// <summary>Tops the pools up to this many routines and delayed calls, so that the busy moments
+    /// after (a level's play) start theirs without making any.</summary>
+    public void Reserve(int count)
+    {
+        for (int i = _pool.Count; i < count; i++) _pool.Push(new RoutineState());
+        for (int i = _calls.Count; i < count; i++) _calls.Push(new DelayedCall(this));
+    }
+
     public Routine Start(Component owner, IEnumerator body)
     {
-        if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy)
-        {
-            _world.Log.Warning($"routine not started: {owner} is inactive or destroyed");
-            return default;
-        }
+        if (!CanStart(owner)) return default;
         var routine = _pool.Count > 0 ? _pool.Pop() : new RoutineState();
         routine.Begin(owner, body);
         var handle = new Routine(routine);
         _routines.Add(routine);
         StepRoutine(routine);
         return handle;
+    }
+
+    private bool CanStart(Component owner)
+    {
+        if (!owner.IsDestroyed && owner.Object.ActiveInHierarchy) return true;
+        _world.Log.Warning($"routine not started: {owner} is inactive or destroyed");
+        return false;
     }
 
     public void Stop(Routine routine)
@@ -118,6 +147,12 @@ public sealed class RoutineScheduler
             {
                 _routines[kept++] = r;
                 continue;
+            }
+            if (r.Call is { } call)
+            {
+                call.Clear();
+                _calls.Push(call);
+                r.Call = null;
             }
             r.Retire();
             _pool.Push(r);

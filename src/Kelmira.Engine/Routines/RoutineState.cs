@@ -30,10 +30,14 @@ internal sealed class RoutineState
     internal long LastStepFrame = -1;
     internal long LastStepPass = -1;
 
+    /// <summary>The pooled body this routine runs, when it is a delayed call; back to the pool on retiring.</summary>
+    internal DelayedCall? Call;
+
     /// <summary>Sets the object up as a new routine.</summary>
     internal void Begin(Component owner, IEnumerator body)
     {
         Owner = owner;
+        Call = body as DelayedCall;
         Top = body;
         IsFinished = false;
         Kind = WaitKind.NextFrame;

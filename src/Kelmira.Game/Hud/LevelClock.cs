@@ -14,6 +14,8 @@ internal sealed class LevelClock(UIManager hud)
     /// <summary>Seconds between two blinks of the red clock.</summary>
     public const float AlarmPeriod = 30f;
 
+    private const int ReservedRoutines = 64;
+
     private Routine? _clockRoutine;
     private Routine? _alarm;
     private bool _turnedYellow;
@@ -26,6 +28,8 @@ internal sealed class LevelClock(UIManager hud)
         hud.increaseDegreeTimer = increaseDegreeTimer;
         hud.isPause = false;
         Digits.KeepBelow(hud.Language, count + 1);
+        // Play starts routines and delayed calls all the time (cool-downs, customers' lines): their pools are filled now.
+        hud.World.Routines.Reserve(ReservedRoutines);
         hud.StopRoutine(_clockRoutine);
         hud.StopRoutine(_alarm);
         _clockRoutine = hud.StartRoutine(ClockRoutine());

@@ -115,7 +115,7 @@ public sealed class Drink : Component, ICookingStation, ICookingSlot
         readyGlasses?.SetActive(false);
         overReadyGlasses?.SetActive(false);
         stage = StageOfCooking.off;
-        StartRoutine(ReadyAfter(ShortCoolDown));
+        StartAfter(ShortCoolDown, _ready ??= Ready);
     }
 
     /// <summary>Starts making at once, without any check.</summary>
@@ -231,11 +231,10 @@ public sealed class Drink : Component, ICookingStation, ICookingSlot
         }
     }
 
-    private IEnumerator ReadyAfter(float seconds)
-    {
-        yield return WaitSeconds(seconds);
-        isReadyDrink = true;
-    }
+    // Kept, so that a cool-down makes no garbage.
+    private Action? _ready;
+
+    private void Ready() => isReadyDrink = true;
 
     GrabbableObject ICookingStation.Product => finalProduct;
     TableSpace? ICookingStation.Rack => tableSpace;

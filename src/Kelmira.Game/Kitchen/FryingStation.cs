@@ -166,7 +166,7 @@ public abstract class FryingStation : Component, ICookingStation, ICookingSlot
         readyFryer?.SetActive(false);
         overReadyFryer?.SetActive(false);
         stage = StageOfCooking.off;
-        StartRoutine(ReadyAfter(startingTime));
+        StartAfter(startingTime, _ready ??= Ready);
     }
 
     private void Made()
@@ -203,11 +203,10 @@ public abstract class FryingStation : Component, ICookingStation, ICookingSlot
         }
     }
 
-    private IEnumerator ReadyAfter(float seconds)
-    {
-        yield return WaitSeconds(seconds);
-        isReadyFryer = true;
-    }
+    // Kept, so that a cool-down makes no garbage.
+    private Action? _ready;
+
+    private void Ready() => isReadyFryer = true;
 
     GrabbableObject ICookingStation.Product => finalProduct;
     TableSpace? ICookingStation.Rack => targetTableSpace;

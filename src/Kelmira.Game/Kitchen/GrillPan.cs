@@ -1,4 +1,3 @@
-using System.Collections;
 using Kelmira.Engine;
 using Kelmira.Engine.Rendering;
 using Kelmira.Engine.Routines;
@@ -45,6 +44,8 @@ public sealed class GrillPan : Component, ICookingStation, ICookingSlot
     public BandariStash? bandariStash;
 
     private Routine? _showing;
+    private int _nextPiece;
+    private Action? _showNext;
 
     protected override void Awake()
     {
@@ -66,7 +67,9 @@ public sealed class GrillPan : Component, ICookingStation, ICookingSlot
         KitchenSound.Play(World, "fry");
         frying = true;
         StopRoutine(_showing);
-        _showing = StartRoutine(ShowPiecesOneByOne());
+        _showing = null;
+        _nextPiece = 0;
+        if (Object.ActiveInHierarchy) ShowNextPiece();
     }
 
     /// <summary>Tap operation: a cooked batch goes to the stash, a burnt one is thrown away.</summary>
@@ -127,15 +130,15 @@ public sealed class GrillPan : Component, ICookingStation, ICookingSlot
         fryingObjectType = GrabbableObject.None;
     }
 
-    private IEnumerator ShowPiecesOneByOne()
+    // The batch's pieces appear one by one, PieceDelay apart; each shows the next after the delay
+    // through one kept callback, so a batch makes no garbage.
+    private void ShowNextPiece()
     {
-        for (int i = 0; i < bandaries.Length; i++)
-        {
-            if (i > 0) yield return WaitSeconds(PieceDelay);
-            if (!frying) yield break;
-            if (bandaries[i] != null) bandaries[i].Enabled = true;
-        }
         _showing = null;
+        if (!frying || _nextPiece >= bandaries.Length) return;
+        if (bandaries[_nextPiece] != null) bandaries[_nextPiece].Enabled = true;
+        _nextPiece++;
+        if (_nextPiece < bandaries.Length) _showing = StartAfter(PieceDelay, _showNext ??= ShowNextPiece);
     }
 
     private void HidePieces()

@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Runtime.InteropServices;
 using Kelmira.Engine;
 
 namespace Kelmira.Levels;
@@ -72,7 +72,7 @@ public sealed class CostumerQueue : SceneComponent<CostumerQueue>
 
         characterObject.SetActive(true);
         characterObject.SetParent(Object, worldPositionStays: true);
-        characterObject.Name = seat.ToString(CultureInfo.InvariantCulture);
+        characterObject.Name = SeatName(seat);
 
         var costumer = characterObject.GetComponent<NewCostumer>();
         if (costumer == null)
@@ -83,12 +83,15 @@ public sealed class CostumerQueue : SceneComponent<CostumerQueue>
         }
         costumers[seat] = costumer;
         var seatPosition = SeatPosition(seat);
-        costumer.Order(orderItems.ToArray(), seatPosition, exitSpot?.Position ?? seatPosition, 0);
+        costumer.Order(CollectionsMarshal.AsSpan(orderItems), seatPosition, exitSpot?.Position ?? seatPosition, 0);
         costumer.ChangeSeat(seatPosition);
         costumer.SetCostumerCharacter();
         lastEnteredCostumerIndex++;
         return true;
     }
+
+    // A customer is named after its seat; the names are kept strings, not made per arrival.
+    private static string SeatName(int seat) => Digits.Of(GameLanguage.English, seat);
 
     private System.Numerics.Vector3 SeatPosition(int seat) =>
         seat < costumerSeats.Length ? costumerSeats[seat].Position : System.Numerics.Vector3.Zero;
@@ -114,7 +117,7 @@ public sealed class CostumerQueue : SceneComponent<CostumerQueue>
             }
             (costumers[i], costumers[i + 1]) = (costumers[i + 1], costumers[i]);
             behind.ChangeSeat(SeatPosition(i));
-            behind.Object.Name = i.ToString(CultureInfo.InvariantCulture);
+            behind.Object.Name = SeatName(i);
             i++;
         }
         // The last seat keeps the leaving customer's reference until a new customer takes it.

@@ -9,6 +9,10 @@ namespace Kelmira.Levels;
 /// </summary>
 public sealed class CycleAfterStart : Component
 {
+    // The loops' state names, made once: naming an enum value boxes it each time.
+    private static readonly Dictionary<Animations, string> StateNames =
+        Enum.GetValues<Animations>().Distinct().ToDictionary(a => a, a => a.ToString());
+
     private Animator? _animator;
     private string? _stateSeen;
     private Animations? _cycle;
@@ -27,6 +31,6 @@ public sealed class CycleAfterStart : Component
         }
         if (_cycle is not { } cycle) return;
         var clip = controller.ClipOf(state);
-        if (clip == null || animator.StateTime >= clip.Length) animator.Play(cycle.ToString());
+        if (clip == null || animator.StateTime >= clip.Length) animator.Play(StateNames[cycle]);
     }
 }

@@ -212,7 +212,8 @@ public sealed class GameController : SceneComponent<GameController>
             // The save-me offer stops the schedule while it waits; its continuation brings its own customers.
             if (!gameOn) yield break;
 
-            var list = GenerateOrders(orders[sortedOrderIndex[orderCounter]]);
+            var list = _scheduledDishes;
+            GenerateOrders(orders[sortedOrderIndex[orderCounter]], list);
             // A full queue holds the schedule; once the schedule is stopped the order is dropped.
             while (!Seat(list))
             {
@@ -238,10 +239,20 @@ public sealed class GameController : SceneComponent<GameController>
     public List<Consumable> GenerateOrders(Order order)
     {
         var list = new List<Consumable>(Order.MaximumItems);
+        GenerateOrders(order, list);
+        return list;
+    }
+
+    // The schedule's orders are built into one kept list, so a customer's arrival makes no list.
+    private readonly List<Consumable> _scheduledDishes = new(Order.MaximumItems);
+
+    private void GenerateOrders(Order order, List<Consumable> list)
+    {
+        list.Clear();
         foreach (var slot in order.items)
         {
             if (slot == null || slot.item == GrabbableObject.None || slot.type != OrderItem_Type.food) continue;
-            var dish = Array.Find(dishes, d => d.consumable == slot.item);
+            var dish = DishOf(slot.item);
             if (dish == null)
             {
                 // Said once per level and dish, not at every order that asks for it.
@@ -252,7 +263,13 @@ public sealed class GameController : SceneComponent<GameController>
             dish.number = slot.number;
             list.Add(dish);
         }
-        return list;
+    }
+
+    private Consumable? DishOf(GrabbableObject item)
+    {
+        foreach (var d in dishes)
+            if (d.consumable == item) return d;
+        return null;
     }
 
     /// <summary>Adds a served dish's score; 90 % of it, truncated, during save-me.</summary>

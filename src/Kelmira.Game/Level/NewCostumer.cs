@@ -87,7 +87,7 @@ public sealed class NewCostumer : Droppable
     {
         foreach (var parameter in AnimatorParameters) SetBool(parameter, false);
         positionChanged = true;
-        StartRoutine(EntranceLine());
+        StartAfter(World.Random.Range(4.5f, 7f), _entranceLine ??= EntranceLine);
     }
 
     protected override void OnDisable()
@@ -95,14 +95,10 @@ public sealed class NewCostumer : Droppable
         StopAllRoutines();
     }
 
-    private IEnumerator EntranceLine()
-    {
-        yield return WaitSeconds(World.Random.Range(4.5f, 7f));
-        VoiceLine("_entrance");
-    }
+    private void EntranceLine() => VoiceLine(Line.Entrance);
 
     /// <summary>Sets up a new order. The level file's waiting time is not used: patience comes from the stage.</summary>
-    public void Order(Consumable[] orderItem, Vector3 seat, Vector3 exit, float waitingTimes)
+    public void Order(ReadOnlySpan<Consumable> orderItem, Vector3 seat, Vector3 exit, float waitingTimes)
     {
         bool simple = orderItem.Length < 3;
         ThinkingBubble = simple ? simplePanel : ComplexPanel;
@@ -235,14 +231,14 @@ public sealed class NewCostumer : Droppable
         {
             if (gestureLevel == 2) return;
             gestureLevel = 2;
-            VoiceLine("_idle");
+            VoiceLine(Line.Idle);
             SetBool(TwoThirdPassed, true);
             ShowColorStage(2);
         }
         else
         {
             gestureLevel = 3;
-            VoiceLine("_leave_bad");
+            VoiceLine(Line.LeaveBad);
             SetBool(TwoThirdPassed, true);
             ShowColorStage(0);
             SetBool(TimeOut, true);
@@ -292,7 +288,7 @@ public sealed class NewCostumer : Droppable
         for (int i = 0; i < _dishCount; i++)
             if (orderedItems[i].IsShown) return;
 
-        VoiceLine("_leave_good");
+        VoiceLine(Line.LeaveGood);
         goingHome = true;
         SetBool(AllOrdersDelivered, true);
         Pay(0);
@@ -325,7 +321,7 @@ public sealed class NewCostumer : Droppable
             SetBool(ThirdWrongOrder, true);
             HideOrder();
             Session?.DeliveredOrder();
-            VoiceLine("_leave_bad");
+            VoiceLine(Line.LeaveBad);
             GoOut();
         }
     }
@@ -378,18 +374,28 @@ public sealed class NewCostumer : Droppable
     }
 
     /// <summary>Plays one of the character's lines, with the customer's chance, after up to a second.</summary>
-    private void VoiceLine(string suffix)
+    private void VoiceLine(Line line)
     {
         if (World.Random.Range(0, 100) >= countPercentage) return;
         if (!Object.ActiveInHierarchy) return;
-        StartRoutine(PlayLine(characterType + suffix));
+        StartAfter(World.Random.Range(0f, 0.99f), _playLine ??= PlayLine, SoundOf(line));
     }
 
-    private IEnumerator PlayLine(string sound)
-    {
-        yield return WaitSeconds(World.Random.Range(0f, 0.99f));
-        LevelSound.Play(World, sound);
-    }
+    private void PlayLine(object? sound) => LevelSound.Play(World, (string?)sound);
+
+    private enum Line { Entrance, Idle, LeaveBad, LeaveGood }
+
+    private static readonly string[] LineSuffixes = ["_entrance", "_idle", "_leave_bad", "_leave_good"];
+
+    // Every character's line names, made once rather than per line said; only read after.
+    private static readonly Dictionary<CharacterType, string[]> LineSounds = Enum.GetValues<CharacterType>()
+        .Distinct().ToDictionary(type => type, type => LineSuffixes.Select(suffix => type + suffix).ToArray());
+
+    private Action? _entranceLine;
+    private Action<object?>? _playLine;
+
+    private string SoundOf(Line line) =>
+        LineSounds.TryGetValue(characterType, out var names) ? names[(int)line] : characterType + LineSuffixes[(int)line];
 
     /// <summary>An animator state with a <see cref="GeneralAnimationBehavior"/> was entered.</summary>
     public void AnimationEntered(Animations first, Animations second) => lastAnimations = (first, second);

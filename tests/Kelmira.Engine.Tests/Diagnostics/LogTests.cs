@@ -7,7 +7,7 @@ namespace Kelmira.Engine.Tests.Diagnostics;
 public sealed class LogTests : IDisposable
 {
     private static readonly Regex _linePattern =
-        new(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} (DEBUG|WARN |ERROR) ", RegexOptions.Compiled);
+        new(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} (DEBUG|INFO |WARN |ERROR) ", RegexOptions.Compiled);
 
     private readonly TempFolder _dir = new();
 
@@ -37,8 +37,23 @@ public sealed class LogTests : IDisposable
         Assert.Null(log.FilePath);
     }
 
+    [Fact]
+    public void At_info_a_player_s_log_keeps_info_lines_and_drops_debug_lines()
+    {
+        var sink = new LogCaptureSink();
+        var log = new Logger(LogLevel.Info, sink);
+        log.Debug("hidden debug");
+        log.Info("scene active: Map");
+        log.Warning("careful now");
+        Assert.Equal(2, sink.Lines.Count);
+        Assert.Matches(_linePattern, sink.Lines[0].Line);
+        Assert.EndsWith(" INFO  scene active: Map", sink.Lines[0].Line);
+        Assert.Equal(LogLevel.Info, sink.Lines[0].Level);
+    }
+
     [Theory]
     [InlineData(LogLevel.Debug, 1)]
+    [InlineData(LogLevel.Info, 0)]
     [InlineData(LogLevel.Warning, 0)]
     public void An_interpolated_debug_line_is_put_together_only_when_debug_lines_are_written(LogLevel minimum, int lines)
     {

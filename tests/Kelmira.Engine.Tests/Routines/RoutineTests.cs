@@ -206,6 +206,47 @@ public class RoutineTests
         Assert.Equal(2 * 67, endOfFrame.Stepped);
     }
 
+    [Fact]
+    public void A_delayed_call_fires_once_after_its_wait_unless_stopped_and_chains_without_garbage()
+    {
+        var world = new World(3);
+        var owner = world.CreateObject("owner").AddComponent<Quiet>();
+        var fired = new List<object?>();
+        Action<object?> note = fired.Add;
+        object first = "first", second = "second";
+
+        // Fires on the first frame at or past its wake time, like an iterator with one wait; a zero wait waits a frame.
+        var handle = owner.StartAfter(0.05f, note, first);
+        owner.StartAfter(0f, note, second);
+        Assert.Empty(fired);
+        world.Step(Frame);
+        Assert.Equal([second], fired);
+        world.Step(Frame);
+        world.Step(Frame);
+        Assert.Equal([second, first], fired);
+        Assert.True(handle.IsFinished);
+
+        // Stopped before its time, it never fires; its body serves the next call.
+        fired.Clear();
+        var stopped = owner.StartAfter(0.02f, note, first);
+        owner.StopRoutine(stopped);
+        for (int f = 0; f < 5; f++) world.Step(Frame);
+        Assert.Empty(fired);
+
+        // A call that starts the next one, each a frame apart, with kept callbacks: nothing made once warm.
+        int chained = 0;
+        Action? next = null;
+        next = () => { chained++; owner.StartAfter(Frame, next!); };
+        owner.StartAfter(Frame, next);
+        for (int f = 0; f < 60; f++) world.Step(Frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int counted = chained;
+        for (int f = 0; f < 600; f++) world.Step(Frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(chained - counted, 290, 600);
+        Assert.Empty(fired);
+    }
+
     private sealed class Quiet : Component
     {
     }
