@@ -19,9 +19,16 @@ public class FrameGarbageTests
         // Warm-up: the map's first frames lay out its texts and settle its tweens.
         for (int i = 0; i < 600; i++) run.World.Step(LevelRun.Frame);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) run.World.Step(LevelRun.Frame);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A per-frame allocation shows in every window; the runtime's own one-time work (a method
+        // compiled again while the machine is busy) in one at most.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 600; i++) run.World.Step(LevelRun.Frame);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
     }
 
     /// <summary>

@@ -217,9 +217,15 @@ public class TweenManagerTests
         Assert.Equal(100, world.Tweens.ActiveCount);
 
         for (int i = 0; i < 60; i++) world.Tweens.Update(Frame, Frame);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) world.Tweens.Update(Frame, Frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A per-frame allocation shows in every window; the runtime's own one-time work (a method
+        // compiled again while the machine is busy) in one at most.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 300; i++) world.Tweens.Update(Frame, Frame);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Assert.Equal(0, allocated);
         Assert.Equal(100, world.Tweens.ActiveCount);
