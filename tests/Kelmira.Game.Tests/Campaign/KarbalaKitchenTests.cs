@@ -41,6 +41,18 @@ public class KarbalaKitchenTests
         Assert.True(kitchen.Shows("Backdrop sabil-urn"));
     }
 
+    // The jug hands its glass over like the headband table: poured onto a tray beside fish, the juice
+    // would weigh as much as kebab with bread.
+    [Fact]
+    public void The_watermelon_jug_fills_a_glass_to_carry_and_leaves_the_trays_alone()
+    {
+        using var kitchen = Kitchen(28);
+        var jug = kitchen.Component<MakingSarband>("Watermelon jug");
+        Assert.True(kitchen.Game.RunUntil(() => kitchen.Shows("Ready Abhendone"), jug.cookedDueTime + 1));
+        Assert.Equal(GrabbableObject.Abhendone, kitchen.Component<Grabbable>("Ready Abhendone").objType);
+        Assert.All(kitchen.World.FindObjectOfType<TableSpace>()!.spaces, plate => Assert.Null(plate.finalProduct));
+    }
+
     // Level 1 orders from the grill alone; level 11 brings the fish pan and its rice.
     [Theory]
     [InlineData(1, 121)]

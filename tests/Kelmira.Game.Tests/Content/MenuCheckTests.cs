@@ -21,6 +21,19 @@ public class MenuCheckTests
         Assert.Empty(problems);
     }
 
+    // Each city's menu is checked against its own whole kitchen: a later city's dish may collide with
+    // an earlier one's only through a rule added after its menu was written, so every city is run here.
+    [Theory]
+    [InlineData(Stage.Mashhad)]
+    [InlineData(Stage.Karbala)]
+    [InlineData(Stage.Khuzestan)]
+    [InlineData(Stage.Macce)]
+    public void Every_shipped_later_city_keeps_every_rule(Stage stage)
+    {
+        var problems = MenuCheck.ForStage(AppContext.BaseDirectory, stage, new Logger());
+        Assert.Empty(problems);
+    }
+
     [Fact]
     public void A_dish_that_the_items_of_a_later_level_add_up_to_is_reported()
     {
