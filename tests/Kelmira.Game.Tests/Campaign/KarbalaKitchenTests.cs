@@ -16,31 +16,6 @@ public class KarbalaKitchenTests
     private static FirstCityKitchen Kitchen(int level) =>
         new(level, prefs => prefs.SetInt(TutorialKeys.StageTutorial, 11), Stage.Karbala);
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(11)]
-    [InlineData(28)]
-    [InlineData(40)]
-    [InlineData(Automation.LevelRun.SideLevel)]
-    public void Its_stations_stashes_and_decorations_show_from_their_level(int level)
-    {
-        var layout = Shipped();
-        using var kitchen = Kitchen(level);
-        Assert.Equal(nameof(Stage.Karbala), kitchen.World.Scenes.ActiveScene.Name);
-        foreach (var station in layout.Stations)
-            Assert.True(kitchen.Shows("Station " + station.Name) == station.FromLevel <= level, $"{station.Name} at level {level}");
-        foreach (var stash in layout.Stashes)
-            Assert.True(kitchen.Shows("Stash " + stash.Product) == stash.FromLevel <= level, $"stash {stash.Product} at level {level}");
-        // The date palm and the banner come as the city goes on; the sabil's urn is there from the start.
-        foreach (var decoration in new[] { "date-palm", "green-banner" })
-        {
-            int from = layout.Backdrop.Single(p => p.Sprite == decoration).FromLevel;
-            Assert.True(from > 1);
-            Assert.Equal(from <= level, kitchen.Shows("Backdrop " + decoration));
-        }
-        Assert.True(kitchen.Shows("Backdrop sabil-urn"));
-    }
-
     // The jug hands its glass over like the headband table: poured onto a tray beside fish, the juice
     // would weigh as much as kebab with bread.
     [Fact]

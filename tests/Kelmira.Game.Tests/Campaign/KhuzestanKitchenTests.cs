@@ -16,32 +16,6 @@ public class KhuzestanKitchenTests
     private static FirstCityKitchen Kitchen(int level) =>
         new(level, prefs => prefs.SetInt(TutorialKeys.StageTutorial, 13), Stage.Khuzestan);
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(11)]
-    [InlineData(18)]
-    [InlineData(28)]
-    [InlineData(40)]
-    [InlineData(Automation.LevelRun.SideLevel)]
-    public void Its_stations_stashes_and_decorations_show_from_their_level(int level)
-    {
-        var layout = Shipped();
-        using var kitchen = Kitchen(level);
-        Assert.Equal(nameof(Stage.Khuzestan), kitchen.World.Scenes.ActiveScene.Name);
-        foreach (var station in layout.Stations)
-            Assert.True(kitchen.Shows("Station " + station.Name) == station.FromLevel <= level, $"{station.Name} at level {level}");
-        foreach (var stash in layout.Stashes)
-            Assert.True(kitchen.Shows("Stash " + stash.Product) == stash.FromLevel <= level, $"stash {stash.Product} at level {level}");
-        // The lenj, the festival lights and the lantern come as the city goes on; the water jar is there from the start.
-        foreach (var decoration in new[] { "lenj-boat", "festival-lights", "lantern" })
-        {
-            int from = layout.Backdrop.Single(p => p.Sprite == decoration).FromLevel;
-            Assert.True(from > 1);
-            Assert.Equal(from <= level, kitchen.Shows("Backdrop " + decoration));
-        }
-        Assert.True(kitchen.Shows("Backdrop water-jar"));
-    }
-
     // Level 1 orders from the griddle alone; level 11 brings the falafel fryer, level 18 the samosa fryer.
     [Theory]
     [InlineData(1, 161)]

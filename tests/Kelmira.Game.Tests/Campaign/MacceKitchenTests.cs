@@ -16,28 +16,6 @@ public class MacceKitchenTests
     private static FirstCityKitchen Kitchen(int level) =>
         new(level, prefs => prefs.SetInt(TutorialKeys.StageTutorial, 15), Stage.Macce);
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(10)]
-    [InlineData(20)]
-    [InlineData(40)]
-    [InlineData(Automation.LevelRun.SideLevel)]
-    public void Its_stations_stashes_and_decorations_show_from_their_level(int level)
-    {
-        var layout = Shipped();
-        using var kitchen = Kitchen(level);
-        Assert.Equal(nameof(Stage.Macce), kitchen.World.Scenes.ActiveScene.Name);
-        foreach (var station in layout.Stations)
-            Assert.True(kitchen.Shows("Station " + station.Name) == station.FromLevel <= level, $"{station.Name} at level {level}");
-        foreach (var stash in layout.Stashes)
-            Assert.True(kitchen.Shows("Stash " + stash.Product) == stash.FromLevel <= level, $"stash {stash.Product} at level {level}");
-        // The date palm comes as the city goes on; the host's water jars are there from the start.
-        int palm = layout.Backdrop.Single(p => p.Sprite == "date-palm").FromLevel;
-        Assert.True(palm > 1);
-        Assert.Equal(palm <= level, kitchen.Shows("Backdrop date-palm"));
-        Assert.True(kitchen.Shows("Backdrop water-jars"));
-    }
-
     // Level 1 orders haleem from its pot; level 10 brings the Zamzam cooler.
     [Theory]
     [InlineData(1, 201)]

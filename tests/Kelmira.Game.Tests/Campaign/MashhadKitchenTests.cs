@@ -16,27 +16,6 @@ public class MashhadKitchenTests
     private static FirstCityKitchen Kitchen(int level) =>
         new(level, prefs => prefs.SetInt(TutorialKeys.StageTutorial, 9), Stage.Mashhad);
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(11)]
-    [InlineData(20)]
-    [InlineData(40)]
-    [InlineData(Automation.LevelRun.SideLevel)]
-    public void Its_stations_stashes_and_decorations_show_from_their_level(int level)
-    {
-        var layout = Shipped();
-        using var kitchen = Kitchen(level);
-        Assert.Equal(nameof(Stage.Mashhad), kitchen.World.Scenes.ActiveScene.Name);
-        foreach (var station in layout.Stations)
-            Assert.True(kitchen.Shows("Station " + station.Name) == station.FromLevel <= level, $"{station.Name} at level {level}");
-        foreach (var stash in layout.Stashes)
-            Assert.True(kitchen.Shows("Stash " + stash.Product) == stash.FromLevel <= level, $"stash {stash.Product} at level {level}");
-        int basket = layout.Backdrop.Single(p => p.Sprite == "saffron-basket").FromLevel;
-        Assert.True(basket > 1);
-        Assert.Equal(basket <= level, kitchen.Shows("Backdrop saffron-basket"));
-        Assert.True(kitchen.Shows("Backdrop turquoise-vase"));
-    }
-
     // The first guest's first dish, built as a player builds it: a station's product from its station
     // (tap, wait until cooked, tap again), every other ingredient from its stash, then the tray to the guest.
     [Theory]

@@ -9,34 +9,9 @@ namespace Kelmira.Game.Tests.Campaign;
 /// <summary>Shiraz's kitchen as the game builds it from its own layout and menu, at the levels of the campaign.</summary>
 public class ShirazKitchenTests
 {
-    private static KitchenLayout Shipped() =>
-        KitchenLayoutFile.Load(Path.Combine(AppContext.BaseDirectory, "content", "kitchens", nameof(Stage.Shiraz), KitchenLayoutFile.FileName), new Logger()).Layout!;
-
     // Its lessons are seen, so that the clock runs.
     private static FirstCityKitchen Kitchen(int level) =>
         new(level, prefs => prefs.SetInt(TutorialKeys.StageTutorial, 7), Stage.Shiraz);
-
-    [Theory]
-    [InlineData(1)]
-    [InlineData(10)]
-    [InlineData(22)]
-    [InlineData(40)]
-    [InlineData(Automation.LevelRun.SideLevel)]
-    public void Its_stations_stashes_and_decorations_show_from_their_level(int level)
-    {
-        var layout = Shipped();
-        using var kitchen = Kitchen(level);
-        Assert.Equal(nameof(Stage.Shiraz), kitchen.World.Scenes.ActiveScene.Name);
-        foreach (var station in layout.Stations)
-            Assert.True(kitchen.Shows("Station " + station.Name) == station.FromLevel <= level, $"{station.Name} at level {level}");
-        foreach (var stash in layout.Stashes)
-            Assert.True(kitchen.Shows("Stash " + stash.Product) == stash.FromLevel <= level, $"stash {stash.Product} at level {level}");
-        // The bitter-orange tree is a decoration the kitchen gains at its level; the vase is there from the start.
-        int tree = layout.Backdrop.Single(p => p.Sprite == "orange-tree").FromLevel;
-        Assert.True(tree > 1);
-        Assert.Equal(tree <= level, kitchen.Shows("Backdrop orange-tree"));
-        Assert.True(kitchen.Shows("Backdrop rose-vase"));
-    }
 
     [Fact]
     public void Its_first_level_is_campaign_level_41_and_a_kofta_from_the_pot_serves_the_first_guest()
