@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using System.Text.Unicode;
 using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Automation.Fuzzing;
@@ -95,7 +96,16 @@ public sealed class LevelFileFuzzer
         {
             LevelDocument.TryReadFile(_file, Quiet, out levels, out error);
             // The same text handed over as a string, as the shipped resources are read.
-            LevelDocument.TryRead(Encoding.UTF8.GetString(bytes), name, Quiet, out _, out _);
+            LevelDocument.TryRead(Encoding.UTF8.GetString(bytes), _file, Quiet, out var fromText, out var textError);
+            // A file is read by the byte reader, a text by the XML reader: where the text is the
+            // file's own (valid UTF-8, no mark to strip), the two must agree.
+            if (Utf8.IsValid(bytes) && !bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            {
+                if (levels != null && fromText != null && LevelComparison.FirstDifference(fromText, levels) is { } difference)
+                    findings.Add($"{name}: the file reads otherwise than its text: {difference}");
+                else if ((levels == null) != (fromText == null) || (error != null && error != textError))
+                    findings.Add($"{name}: the file gives \"{error}\", its text \"{textError}\"");
+            }
         }
         catch (Exception e)
         {

@@ -59,8 +59,8 @@ public static class LevelDocument
         }
         try
         {
-            // The common case, valid UTF-8 that reads cleanly, streams from the bytes without a copy
-            // of the whole text; anything else is read again from the decoded text, whose errors are
+            // The common case, valid UTF-8 that reads cleanly, is tokenized straight from the bytes;
+            // anything else is read again from the decoded text by the XML reader, whose errors are
             // the ones to report.
             if (TryReadUtf8(bytes, length, out levels))
             {
@@ -92,10 +92,10 @@ public static class LevelDocument
         if (!Utf8.IsValid(content[start..])) return false;
         try
         {
-            levels = LevelXmlReader.Read(new Utf8BufferReader(bytes, start, length - start));
+            levels = LevelUtf8Reader.Read(bytes, start, length - start);
             return true;
         }
-        catch (Exception e) when (e is XmlException or LevelFormatException or DecoderFallbackException)
+        catch (Exception e) when (e is LevelXmlSyntaxException or LevelFormatException)
         {
             return false;
         }
