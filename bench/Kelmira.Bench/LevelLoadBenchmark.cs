@@ -38,6 +38,7 @@ public static class LevelLoadBenchmark
             Console.WriteLine($"levels: read all files {read:F2} ms (median of {Runs}), {read / documents.Count:F2} ms per file, {bytes / 1024.0 / 1024.0 / (read / 1000.0):F0} MB/s");
             Console.WriteLine($"levels: yardstick, an XmlReader stepping through every node of the files {scan:F2} ms (median of {Runs})");
             Console.WriteLine($"levels: one full read allocates {allocated / 1024.0 / 1024.0:F1} MB");
+            Console.WriteLine($"levels: the level reader {read:F2} ms and {allocated / 1024.0 / 1024.0:F1} MB a read of all files, {read / scan:F2} x the XmlReader yardstick ({scan:F2} ms) of the same run");
             Console.WriteLine($"levels: write all documents {write:F2} ms (median of {Runs}), {write / documents.Count:F2} ms per document");
         }
         finally

@@ -93,6 +93,7 @@ public sealed class LevelXmlTokenizerTests : IDisposable
         { "", "no root element", 1, 1 },
         { "\uFEFF<ArrayOfLevel />", "before the root", 1, 1 },
         { "<ArrayOfLevel><a:Level /></ArrayOfLevel>", "not declared", 1, 15 },
+        { $"<ArrayOfLevel {Declarations}><Level xsi:.il=\"true\" /></ArrayOfLevel>", "after its colon", 1, 121 },
         { "<!DOCTYPE ArrayOfLevel><ArrayOfLevel />", "document type declaration", 1, 1 },
         { "<ArrayOfLevel>\n  <Level>\n    <dsoujhiouhgfo>\u0634\U0001F375</x></Level></ArrayOfLevel>", "does not match <dsoujhiouhgfo>", 3, 23 },
     };
@@ -124,6 +125,7 @@ public sealed class LevelXmlTokenizerTests : IDisposable
         OneLevel($"<orders><Order {Nil} /></orders>"),
         $"<ArrayOfLevel {Declarations} {Nil} />",
         "<ArrayOfLevel xmlns=\"urn:other\" />",
+        $"<ArrayOfLevel {Declarations}><Level xsi:.il=\"true\" /></ArrayOfLevel>",
         "<x:ArrayOfLevel xmlns:x=\"urn:x\" />",
         "<!DOCTYPE ArrayOfLevel SYSTEM \"file:///etc/passwd\"><ArrayOfLevel />",
         "",

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Unicode;
 
 namespace Kelmira;
 
@@ -13,6 +14,7 @@ internal sealed class LevelUtf8Reader
 {
     private readonly LevelXmlTokenizer _xml;
     private char[] _content = new char[64];
+    private int _contentLength;
 
     // Reused for every order and every item list, so each is copied once into an array of its size.
     private readonly List<Order> _orders = new(Level.MaximumOrders);
@@ -222,12 +224,32 @@ internal sealed class LevelUtf8Reader
 
     private int ReadInt()
     {
-        var text = ReadContent().Trim(" \t\r\n");
+        // Most numbers are a few plain digits, read from the bytes; anything else goes the long way.
+        var isPlain = ReadContent(out var plain);
+        if (isPlain && TryParseShort(plain, out var quick)) return quick;
+        var text = (isPlain ? Characters(plain) : _content.AsSpan(0, _contentLength)).Trim(" \t\r\n");
         if (text.Length == 0) return 0;
         // Decimal digits with an optional minus; a plus sign, spaces inside or other forms are not numbers here.
         if (text[0] == '+' || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
             throw Fail("not a whole number in the 32-bit range");
         return value;
+    }
+
+    /// <summary>Up to nine digits after an optional minus, white space around: always an int.</summary>
+    private static bool TryParseShort(ReadOnlySpan<byte> text, out int value)
+    {
+        value = 0;
+        text = text.Trim(" \t\r\n"u8);
+        var negative = text.Length > 0 && text[0] == '-';
+        var digits = negative ? text[1..] : text;
+        if (digits.Length > 9 || (negative && digits.Length == 0)) return false;
+        foreach (var d in digits)
+        {
+            if (d is < (byte)'0' or > (byte)'9') return false;
+            value = value * 10 + (d - '0');
+        }
+        if (negative) value = -value;
+        return true;
     }
 
     private T ReadEnum<T>() where T : struct, Enum
@@ -236,28 +258,51 @@ internal sealed class LevelUtf8Reader
         return value;
     }
 
+    private ReadOnlySpan<char> ReadContent() => ReadContent(out var plain) ? Characters(plain) : _content.AsSpan(0, _contentLength);
+
+    /// <summary>Plain bytes as characters, in the content buffer.</summary>
+    private ReadOnlySpan<char> Characters(ReadOnlySpan<byte> plain)
+    {
+        if (_content.Length < plain.Length) _content = new char[Math.Max(plain.Length, _content.Length * 2)];
+        Utf8.ToUtf16(plain, _content, out _, out _contentLength);
+        return _content.AsSpan(0, _contentLength);
+    }
+
     /// <summary>
     /// The text of the current element, as XmlReader.ReadElementContentAsString gives it: all its
     /// text and CDATA joined, comments and processing instructions left out, no child elements.
-    /// Valid until the next call.
+    /// True with the bytes in <paramref name="plain"/> when it is one run of text without references
+    /// or carriage returns; otherwise false with the characters in the content buffer. Valid until the next call.
     /// </summary>
-    private ReadOnlySpan<char> ReadContent()
+    private bool ReadContent(out ReadOnlySpan<byte> plain)
     {
+        plain = [];
+        _contentLength = 0;
         var empty = _xml.IsEmptyElement;
         _xml.Next();
-        if (empty) return [];
-        var length = 0;
+        if (empty) return true;
+        if (_xml.TryGetPlainText(out var run))
+        {
+            _xml.Next();
+            if (_xml.Token == LevelXmlToken.EndElement)
+            {
+                _xml.Next();
+                plain = run;
+                return true;
+            }
+            Characters(run);
+        }
         while (true)
         {
             switch (_xml.Token)
             {
                 case LevelXmlToken.Text or LevelXmlToken.CData:
-                    _xml.AppendText(ref _content, ref length);
+                    _xml.AppendText(ref _content, ref _contentLength);
                     _xml.Next();
                     break;
                 case LevelXmlToken.EndElement:
                     _xml.Next();
-                    return _content.AsSpan(0, length);
+                    return false;
                 default:
                     throw Fail("a value holds a child element");
             }

@@ -31,7 +31,7 @@ internal sealed class LevelXmlTokenizer
     private int _at;
 
     // The qualified names of the open elements, as offsets and lengths into the bytes.
-    private (int Start, int Length)[] _open = new (int, int)[16];
+    private (int Start, int Length, int PrefixLength)[] _open = new (int, int, int)[16];
     private int _depth;
     private bool _rootDone;
 
@@ -43,8 +43,9 @@ internal sealed class LevelXmlTokenizer
     private (int NameStart, int NameLength, int ValueStart, int ValueLength)[] _attributes = new (int, int, int, int)[4];
     private int _attributeCount;
 
-    // The text in hand: raw, entities and line breaks as written.
+    // The text in hand: raw, entities and line breaks as written; plain when it holds neither.
     private int _textStart, _textLength;
+    private bool _textPlain;
 
     // Bytes no XML document may hold anywhere: the C0 controls other than tab, line feed and carriage return.
     private static readonly SearchValues<byte> _forbidden = SearchValues.Create(
@@ -81,7 +82,7 @@ internal sealed class LevelXmlTokenizer
         {
             if (_at >= _end)
             {
-                if (_depth > 0) throw Fail(_end, $"the document ends inside <{NameOf(_open[_depth - 1])}>");
+                if (_depth > 0) throw Fail(_end, $"the document ends inside <{NameOf((_open[_depth - 1].Start, _open[_depth - 1].Length))}>");
                 if (!_rootDone) throw Fail(_end, "the document has no root element");
                 return Token = LevelXmlToken.EndOfDocument;
             }
@@ -150,6 +151,14 @@ internal sealed class LevelXmlTokenizer
             return trimmed is "true" or "1";
         }
         return false;
+    }
+
+    /// <summary>The text in hand as its bytes, when it is text with no reference and no carriage return, so they are its characters.</summary>
+    public bool TryGetPlainText(out ReadOnlySpan<byte> text)
+    {
+        var plain = Token == LevelXmlToken.Text && _textPlain;
+        text = plain ? _bytes.AsSpan(_textStart, _textLength) : [];
+        return plain;
     }
 
     /// <summary>Appends the text in hand, entities replaced and line breaks made "\n", growing <paramref name="buffer"/> as needed.</summary>
@@ -266,7 +275,7 @@ internal sealed class LevelXmlTokenizer
         if (!IsEmptyElement)
         {
             if (_depth == _open.Length) Array.Resize(ref _open, _depth * 2);
-            _open[_depth++] = (_nameStart, _nameLength);
+            _open[_depth++] = (_nameStart, _nameLength, _prefixLength);
         }
         else if (_depth == 0)
         {
@@ -357,15 +366,32 @@ internal sealed class LevelXmlTokenizer
     private LevelXmlToken ReadEndTag()
     {
         var tagStart = _at;
+        // The common case first: the open element's very name, then '>'.
+        if (_depth > 0)
+        {
+            var open = _open[_depth - 1];
+            var after = _at + 2 + open.Length;
+            if (after < _end && _bytes[after] == '>' && _bytes.AsSpan(_at + 2, open.Length).SequenceEqual(_bytes.AsSpan(open.Start, open.Length)))
+            {
+                (_nameStart, _nameLength, _prefixLength) = (_at + 2, open.Length, open.PrefixLength);
+                _at = after + 1;
+                return CloseElement();
+            }
+        }
         _at += 2;
         (_nameStart, _nameLength, _prefixLength) = ReadName("an end tag");
         SkipSpace();
         if (_at >= _end || _bytes[_at] != '>') throw Fail(tagStart, $"the end tag </{NameOf((_nameStart, _nameLength))}> is not closed");
         _at++;
         if (_depth == 0) throw Fail(tagStart, $"the end tag </{NameOf((_nameStart, _nameLength))}> closes no element");
-        var open = _open[_depth - 1];
-        if (!_bytes.AsSpan(open.Start, open.Length).SequenceEqual(Name))
-            throw Fail(tagStart, $"the end tag </{NameOf((_nameStart, _nameLength))}> does not match <{NameOf(open)}>");
+        var expected = _open[_depth - 1];
+        if (!_bytes.AsSpan(expected.Start, expected.Length).SequenceEqual(Name))
+            throw Fail(tagStart, $"the end tag </{NameOf((_nameStart, _nameLength))}> does not match <{NameOf((expected.Start, expected.Length))}>");
+        return CloseElement();
+    }
+
+    private LevelXmlToken CloseElement()
+    {
         if (--_depth == 0) _rootDone = true;
         IsEmptyElement = false;
         return LevelXmlToken.EndElement;
@@ -376,25 +402,23 @@ internal sealed class LevelXmlTokenizer
     {
         var start = _at;
         if (_at >= _end || !IsNameStart(_bytes[_at])) throw Fail(_at, $"{what} has no name here");
-        var colon = 0;
-        _at++;
-        while (_at < _end && IsNameChar(_bytes[_at]))
-        {
-            if (_bytes[_at] == ':')
-            {
-                if (colon > 0) throw Fail(start, $"the name of {what} has two colons");
-                colon = _at - start;
-            }
-            _at++;
-        }
+        var rest = _bytes.AsSpan(start + 1, _end - start - 1);
+        var length = rest.IndexOfAnyExcept(_nameChars);
+        length = (length < 0 ? rest.Length : length) + 1;
+        _at = start + length;
         if (_at < _end && _bytes[_at] >= 0x80) throw Fail(start, $"the name of {what} holds characters outside ASCII, which this reader does not take");
-        if (colon > 0 && colon == _at - start - 1) throw Fail(start, $"the name of {what} ends in a colon");
-        return (start, _at - start, colon);
+        var name = _bytes.AsSpan(start, length);
+        var colon = name.IndexOf((byte)':');
+        if (colon < 0) return (start, length, 0);
+        if (name.LastIndexOf((byte)':') != colon) throw Fail(start, $"the name of {what} has two colons");
+        if (colon == length - 1 || !IsNameStart(name[colon + 1])) throw Fail(start, $"the name of {what} does not start again after its colon");
+        return (start, length, colon);
     }
 
-    private static bool IsNameStart(byte b) => b is >= (byte)'a' and <= (byte)'z' or >= (byte)'A' and <= (byte)'Z' or (byte)'_';
+    private static readonly SearchValues<byte> _nameChars =
+        SearchValues.Create("abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789_-.:"u8);
 
-    private static bool IsNameChar(byte b) => IsNameStart(b) || b is >= (byte)'0' and <= (byte)'9' or (byte)'-' or (byte)'.' or (byte)':';
+    private static bool IsNameStart(byte b) => b is >= (byte)'a' and <= (byte)'z' or >= (byte)'A' and <= (byte)'Z' or (byte)'_';
 
     private static bool IsSpace(byte b) => b is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r';
 
@@ -419,7 +443,8 @@ internal sealed class LevelXmlTokenizer
         _at = start + length;
         (_textStart, _textLength) = (start, length);
         var text = _bytes.AsSpan(start, length);
-        if (text.IndexOfAny((byte)'&', (byte)']') < 0) return;
+        _textPlain = text.IndexOfAny((byte)'&', (byte)']', (byte)'\r') < 0;
+        if (_textPlain || text.IndexOfAny((byte)'&', (byte)']') < 0) return;
         var cdataEnd = text.IndexOf("]]>"u8);
         if (cdataEnd >= 0) throw Fail(start + cdataEnd, "']]>' may not appear in text");
         CheckEntities(start, length);
@@ -431,6 +456,7 @@ internal sealed class LevelXmlTokenizer
         var length = _bytes.AsSpan(start, _end - start).IndexOf("]]>"u8);
         if (length < 0) throw Fail(_at, "the CDATA section is not closed");
         (_textStart, _textLength) = (start, length);
+        _textPlain = false;
         _at = start + length + 3;
     }
 
