@@ -143,6 +143,45 @@ public sealed class LevelXmlTokenizerTests : IDisposable
         Assert.Equal(expected, error);
     }
 
+    /// <summary>XML at the edges of what either reader takes; the byte reader may leave some to the XML reader.</summary>
+    public static TheoryData<string> Edges => new()
+    {
+        OneLevel("<xmlns/><xml/><_x>1</_x><x.y-z/><q a = '>' >]]</q ><dsoujhiouhgfo>a\u0085b\u2028c\u007F</dsoujhiouhgfo>"),
+        OneLevel("<dsoujhiouhgfo>&#x10FFFF;&#65536;&#0000000065;</dsoujhiouhgfo>"),
+        OneLevel("<dsoujhiouhgfo>&#xFFFE;</dsoujhiouhgfo>"),
+        OneLevel("<dsoujhiouhgfo>&#xD800;</dsoujhiouhgfo>"),
+        OneLevel("<dsoujhiouhgfo>&#X41;</dsoujhiouhgfo>"),
+        OneLevel("<totalTime>0012</totalTime><timeLimit>-000000001</timeLimit>"),
+        OneLevel("<totalTime>-</totalTime>"),
+        OneLevel("<totalTime>\u00A012</totalTime>"),
+        OneLevel("<orders xsi:nil='&#9;true&#10;'/><dsoujhiouhgfo xsi:nil='\ttrue\r\n'/>"),
+        OneLevel("<a:b:c/>"),
+        OneLevel("<\u00E9/>"),
+        "<?xml version = \"1.0\" encoding = \"utf8\" standalone='no' ?><ArrayOfLevel/>",
+        "<?xml version=\"1.0\" standalone=\"yes\" encoding=\"utf-8\"?><ArrayOfLevel/>",
+        "<?xml version=\"1.0\"?>\n<?xml-stylesheet href='a'?><ArrayOfLevel/><?q  x ?>",
+        "<ArrayOfLevel/>\u00A0",
+        $"<ArrayOfLevel {Declarations} xmlns:a=\"http://www.w3.org/XML/1998/namespace\"/>",
+        $"<ArrayOfLevel {Declarations} xmlns:a=\"http://www.w3.org/2000/xmlns/\"/>",
+        $"<ArrayOfLevel {Declarations} xmlns:a=\"u v\" xmlns:b=\"w\"><a:Level/><Level a:x='1' b:x='2'/></ArrayOfLevel>",
+        "<ArrayOfLevel xmlns:b='http://www.w3.org/2001/XMLSchema-instance'><Level><orders b:nil='1'/></Level></ArrayOfLevel>",
+        "<ArrayOfLevel xml:lang='fa' xmlns:a='' />",
+        "<ArrayOfLevel>" + string.Concat(Enumerable.Repeat("<a>", 3000)) + string.Concat(Enumerable.Repeat("</a>", 3000)) + "</ArrayOfLevel>",
+    };
+
+    [Theory]
+    [MemberData(nameof(Edges))]
+    public void A_file_reads_as_its_text_reads_at_the_edges_of_xml(string xml)
+    {
+        var path = Write(Encoding.UTF8.GetBytes(xml));
+        var fromText = LevelDocument.TryParse(xml, path, out var expected, out var expectedError);
+
+        Assert.Equal(fromText, LevelDocument.TryReadFile(path, new Logger(), out var levels, out var error));
+
+        Assert.Equal(expectedError, error);
+        if (fromText) Assert.Null(LevelComparison.FirstDifference(expected!, levels!));
+    }
+
     private string Write(byte[] bytes)
     {
         var path = Path.Combine(_directory.Path, $"{Guid.NewGuid():N}.xml");

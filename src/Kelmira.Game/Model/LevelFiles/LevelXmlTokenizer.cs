@@ -333,6 +333,8 @@ internal sealed class LevelXmlTokenizer
             var value = _bytes.AsSpan(valueStart, valueLength);
             if (Ascii.EqualsIgnoreCase(prefix[..Math.Min(3, prefix.Length)], "xml"u8)) throw Fail(nameStart, "a prefix starting in 'xml' is not taken by this reader");
             if (value.Length == 0 || value.IndexOfAny("&\t\r\n"u8) >= 0) throw Fail(valueStart, "a namespace name that is empty or holds references or line breaks is not taken by this reader");
+            if (value.SequenceEqual("http://www.w3.org/XML/1998/namespace"u8) || value.SequenceEqual("http://www.w3.org/2000/xmlns/"u8))
+                throw Fail(valueStart, "the namespaces of xml and xmlns are reserved for their own prefixes");
             foreach (var other in _prefixes)
                 if (_bytes.AsSpan(other.ValueStart, other.ValueLength).SequenceEqual(value))
                     throw Fail(nameStart, "two prefixes for one namespace are not taken by this reader");
