@@ -237,7 +237,7 @@ internal sealed class LevelXmlTokenizer
         if (_at >= _end || _bytes[_at] != '=') throw Fail(_at, "'=' expected in the XML declaration");
         _at++;
         SkipSpace();
-        var (start, length) = ReadQuoted("the XML declaration");
+        var (start, length) = ReadQuoted(default);
         var value = _bytes.AsSpan(start, length);
         if (value.IndexOfAny((byte)'&', (byte)'<') >= 0) throw Fail(start, "the XML declaration holds markup in a value");
         return value;
@@ -250,6 +250,16 @@ internal sealed class LevelXmlTokenizer
         if (_depth == 0 && _rootDone) throw Fail(tagStart, "the document has a second root element");
         (_nameStart, _nameLength, _prefixLength) = ReadName("an element");
         _attributeCount = 0;
+        // Most tags end right after their name.
+        if (_at < _end && _bytes[_at] == '>' && _depth > 0)
+        {
+            _at++;
+            IsEmptyElement = false;
+            if (_depth == _open.Length) Array.Resize(ref _open, _depth * 2);
+            _open[_depth++] = (_nameStart, _nameLength, _prefixLength);
+            if (_prefixLength > 0) ResolveNamespaces(tagStart);
+            return LevelXmlToken.StartElement;
+        }
         while (true)
         {
             var spaced = SkipSpace() > 0;
@@ -271,7 +281,7 @@ internal sealed class LevelXmlTokenizer
             if (!spaced) throw Fail(_at, "attributes must be set apart by white space");
             ReadAttribute();
         }
-        ResolveNamespaces(tagStart);
+        if (_attributeCount > 0 || _prefixLength > 0) ResolveNamespaces(tagStart);
         if (!IsEmptyElement)
         {
             if (_depth == _open.Length) Array.Resize(ref _open, _depth * 2);
@@ -295,7 +305,7 @@ internal sealed class LevelXmlTokenizer
         if (_at >= _end || _bytes[_at] != '=') throw Fail(_at, $"the attribute {Encoding.UTF8.GetString(name)} has no '=' and value");
         _at++;
         SkipSpace();
-        var (valueStart, valueLength) = ReadQuoted($"the attribute {Encoding.UTF8.GetString(name)}");
+        var (valueStart, valueLength) = ReadQuoted((nameStart, nameLength));
         var value = _bytes.AsSpan(valueStart, valueLength);
         var lt = value.IndexOf((byte)'<');
         if (lt >= 0) throw Fail(valueStart + lt, "'<' may not appear in an attribute value");
@@ -304,13 +314,15 @@ internal sealed class LevelXmlTokenizer
         _attributes[_attributeCount++] = (nameStart, nameLength, valueStart, valueLength);
     }
 
-    private (int Start, int Length) ReadQuoted(string what)
+    /// <summary>A value in quotes, of the attribute named at <paramref name="attribute"/> (or of the declaration when it is empty).</summary>
+    private (int Start, int Length) ReadQuoted((int Start, int Length) attribute)
     {
-        if (_at >= _end || _bytes[_at] is not ((byte)'"' or (byte)'\'')) throw Fail(_at, $"the value of {what} is not in quotes");
+        string What() => attribute.Length == 0 ? "the XML declaration" : $"the attribute {NameOf(attribute)}";
+        if (_at >= _end || _bytes[_at] is not ((byte)'"' or (byte)'\'')) throw Fail(_at, $"the value of {What()} is not in quotes");
         var quote = _bytes[_at];
         var start = _at + 1;
         var close = _bytes.AsSpan(start, _end - start).IndexOf(quote);
-        if (close < 0) throw Fail(_at, $"the value of {what} has no closing quote");
+        if (close < 0) throw Fail(_at, $"the value of {What()} has no closing quote");
         _at = start + close + 1;
         return (start, close);
     }
@@ -409,16 +421,21 @@ internal sealed class LevelXmlTokenizer
         length = (length < 0 ? rest.Length : length) + 1;
         _at = start + length;
         if (_at < _end && _bytes[_at] >= 0x80) throw Fail(start, $"the name of {what} holds characters outside ASCII, which this reader does not take");
-        var name = _bytes.AsSpan(start, length);
-        var colon = name.IndexOf((byte)':');
-        if (colon < 0) return (start, length, 0);
-        if (name.LastIndexOf((byte)':') != colon) throw Fail(start, $"the name of {what} has two colons");
-        if (colon == length - 1 || !IsNameStart(name[colon + 1])) throw Fail(start, $"the name of {what} does not start again after its colon");
+        if (_at >= _end || _bytes[_at] != ':') return (start, length, 0);
+        // A prefix: the local name follows the colon.
+        var colon = length;
+        if (_at + 1 >= _end || !IsNameStart(_bytes[_at + 1])) throw Fail(start, $"the name of {what} does not start again after its colon");
+        rest = _bytes.AsSpan(_at + 1, _end - _at - 1);
+        var local = rest.IndexOfAnyExcept(_nameChars);
+        length += 1 + (local < 0 ? rest.Length : local);
+        _at = start + length;
+        if (_at < _end && _bytes[_at] >= 0x80) throw Fail(start, $"the name of {what} holds characters outside ASCII, which this reader does not take");
+        if (_at < _end && _bytes[_at] == ':') throw Fail(start, $"the name of {what} has two colons");
         return (start, length, colon);
     }
 
     private static readonly SearchValues<byte> _nameChars =
-        SearchValues.Create("abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789_-.:"u8);
+        SearchValues.Create("abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789_-."u8);
 
     private static bool IsNameStart(byte b) => b is >= (byte)'a' and <= (byte)'z' or >= (byte)'A' and <= (byte)'Z' or (byte)'_';
 
@@ -440,17 +457,26 @@ internal sealed class LevelXmlTokenizer
     private void ReadText()
     {
         var start = _at;
-        var length = _bytes.AsSpan(start, _end - start).IndexOf((byte)'<');
-        if (length < 0) length = _end - start;
+        // One search for the end of the text and for anything that needs a second look.
+        var rest = _bytes.AsSpan(start, _end - start);
+        var stop = rest.IndexOfAny(_textStops);
+        if (stop >= 0 && rest[stop] == '<')
+        {
+            _at = start + stop;
+            (_textStart, _textLength, _textPlain) = (start, stop, true);
+            return;
+        }
+        var length = rest.IndexOf((byte)'<');
+        if (length < 0) length = rest.Length;
         _at = start + length;
-        (_textStart, _textLength) = (start, length);
-        var text = _bytes.AsSpan(start, length);
-        _textPlain = text.IndexOfAny((byte)'&', (byte)']', (byte)'\r') < 0;
-        if (_textPlain || text.IndexOfAny((byte)'&', (byte)']') < 0) return;
+        (_textStart, _textLength, _textPlain) = (start, length, false);
+        var text = rest[..length];
         var cdataEnd = text.IndexOf("]]>"u8);
         if (cdataEnd >= 0) throw Fail(start + cdataEnd, "']]>' may not appear in text");
         CheckEntities(start, length);
     }
+
+    private static readonly SearchValues<byte> _textStops = SearchValues.Create("<&]\r"u8);
 
     private void ReadCData()
     {
