@@ -159,6 +159,8 @@ public sealed class LevelXmlTokenizerTests : IDisposable
         OneLevel("<\u00E9/>"),
         "<?xml version = \"1.0\" encoding = \"utf8\" standalone='no' ?><ArrayOfLevel/>",
         "<?xml version=\"1.0\" standalone=\"yes\" encoding=\"utf-8\"?><ArrayOfLevel/>",
+        "<?xml version=\"1.0\" encoding=\"\"?><ArrayOfLevel/>",
+        "<?xml version=\"1.0\" standalone=''?><ArrayOfLevel/>",
         "<?xml version=\"1.0\"?>\n<?xml-stylesheet href='a'?><ArrayOfLevel/><?q  x ?>",
         "<ArrayOfLevel/>\u00A0",
         $"<ArrayOfLevel {Declarations} xmlns:a=\"http://www.w3.org/XML/1998/namespace\"/>",

@@ -144,13 +144,18 @@ internal sealed class LevelXmlTokenizer
             var name = _bytes.AsSpan(nameStart, nameLength);
             var colon = name.IndexOf((byte)':');
             if (colon <= 0 || !name[(colon + 1)..].SequenceEqual("nil"u8) || !IsXsiPrefix(name[..colon])) continue;
-            Span<char> chars = valueLength <= 128 ? stackalloc char[128] : new char[valueLength];
-            var length = 0;
-            Decode(valueStart, valueLength, chars, ref length, attribute: true);
-            var trimmed = chars[..length].Trim();
-            return trimmed is "true" or "1";
+            return IsTrue(valueStart, valueLength);
         }
         return false;
+    }
+
+    // As xsi:nil is read: the value, references replaced and white space trimmed, is "true" or "1".
+    private bool IsTrue(int valueStart, int valueLength)
+    {
+        Span<char> chars = valueLength <= 128 ? stackalloc char[128] : new char[valueLength];
+        var length = 0;
+        Decode(valueStart, valueLength, chars, ref length, attribute: true);
+        return chars[..length].Trim() is "true" or "1";
     }
 
     /// <summary>The text in hand as its bytes, when it is text with no reference and no carriage return, so they are its characters.</summary>
@@ -210,27 +215,26 @@ internal sealed class LevelXmlTokenizer
     {
         var start = _at;
         _at += 5;
-        var version = ReadPseudoAttribute("version"u8, required: true);
+        if (!ReadPseudoAttribute("version"u8, out var version)) throw Fail(_at, "the XML declaration lacks its version");
         if (!version.SequenceEqual("1.0"u8)) throw Fail(start, "the XML declaration names a version other than 1.0");
-        var encoding = ReadPseudoAttribute("encoding"u8, required: false);
-        if (encoding.Length > 0 && !Ascii.EqualsIgnoreCase(encoding, "utf-8"u8) && !Ascii.EqualsIgnoreCase(encoding, "utf8"u8))
+        if (ReadPseudoAttribute("encoding"u8, out var encoding) && !Ascii.EqualsIgnoreCase(encoding, "utf-8"u8) && !Ascii.EqualsIgnoreCase(encoding, "utf8"u8))
             throw Fail(start, "the XML declaration names an encoding other than UTF-8");
-        var standalone = ReadPseudoAttribute("standalone"u8, required: false);
-        if (standalone.Length > 0 && !standalone.SequenceEqual("yes"u8) && !standalone.SequenceEqual("no"u8))
+        if (ReadPseudoAttribute("standalone"u8, out var standalone) && !standalone.SequenceEqual("yes"u8) && !standalone.SequenceEqual("no"u8))
             throw Fail(start, "the XML declaration's standalone is neither yes nor no");
         SkipSpace();
         if (!Following("?>"u8)) throw Fail(_at, "the XML declaration does not end in '?>'");
         _at += 2;
     }
 
-    private ReadOnlySpan<byte> ReadPseudoAttribute(ReadOnlySpan<byte> name, bool required)
+    /// <summary>The next pseudo-attribute of the declaration if it is <paramref name="name"/>; false (and nothing read) if not.</summary>
+    private bool ReadPseudoAttribute(ReadOnlySpan<byte> name, out ReadOnlySpan<byte> value)
     {
         var back = _at;
+        value = [];
         if (SkipSpace() == 0 || !Following(name))
         {
-            if (required) throw Fail(_at, $"the XML declaration lacks its {Encoding.ASCII.GetString(name)}");
             _at = back;
-            return [];
+            return false;
         }
         _at += name.Length;
         SkipSpace();
@@ -238,9 +242,9 @@ internal sealed class LevelXmlTokenizer
         _at++;
         SkipSpace();
         var (start, length) = ReadQuoted(default);
-        var value = _bytes.AsSpan(start, length);
+        value = _bytes.AsSpan(start, length);
         if (value.IndexOfAny((byte)'&', (byte)'<') >= 0) throw Fail(start, "the XML declaration holds markup in a value");
-        return value;
+        return true;
     }
 
     private LevelXmlToken ReadStartTag()
