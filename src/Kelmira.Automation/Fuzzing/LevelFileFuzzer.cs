@@ -98,8 +98,8 @@ public sealed class LevelFileFuzzer
             // The same text handed over as a string, as the shipped resources are read.
             LevelDocument.TryRead(Encoding.UTF8.GetString(bytes), _file, Quiet, out var fromText, out var textError);
             // A file is read by the byte reader, a text by the XML reader: where the text is the
-            // file's own (valid UTF-8, no mark to strip), the two must agree.
-            if (Utf8.IsValid(bytes) && !bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            // file's own (valid UTF-8, no mark to strip, within the size limit), the two must agree.
+            if (bytes.Length <= LevelDocument.MaxDocumentLength && Utf8.IsValid(bytes) && !bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
             {
                 if (levels != null && fromText != null && LevelComparison.FirstDifference(fromText, levels) is { } difference)
                     findings.Add($"{name}: the file reads otherwise than its text: {difference}");
