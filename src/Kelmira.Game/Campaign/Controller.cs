@@ -1,3 +1,4 @@
+using System.Text;
 using Kelmira.Engine;
 using Kelmira.Engine.Storage;
 using Kelmira.Persistence;
@@ -133,10 +134,10 @@ public sealed class Controller : PersistentComponent<Controller>
     private Level[]? ReadShipped(Stage stage, string shipped, out bool readable)
     {
         readable = false;
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(shipped);
+            bytes = File.ReadAllBytes(shipped);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -144,6 +145,11 @@ public sealed class Controller : PersistentComponent<Controller>
             return null;
         }
         readable = true;
+        if (LevelDocument.TryReadUtf8(bytes, bytes.Length, out var fast)) return fast.ToArray();
+        // Anything the tokenizer refuses is read as text, the way it always was, for the same records or errors.
+        string text;
+        using (var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
+            text = reader.ReadToEnd();
         var list = XMLConverter.ObjectToXML(text, Log);
         if (list == null)
         {

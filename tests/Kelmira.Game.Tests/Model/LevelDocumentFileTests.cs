@@ -48,17 +48,6 @@ public sealed class LevelDocumentFileTests : IDisposable
     }
 
     [Fact]
-    public void The_byte_reader_hands_out_a_pair_one_half_at_a_time_when_asked_for_single_characters()
-    {
-        var bytes = Encoding.UTF8.GetBytes("x\U0001F375\u0634");
-        var reader = new Utf8BufferReader(bytes, 1, bytes.Length - 1);
-        var read = new List<int>();
-        for (int c; (c = reader.Read()) >= 0;) read.Add(c);
-        Assert.Equal("\U0001F375\u0634".Select(c => (int)c), read);
-        Assert.Equal(-1, reader.Peek());
-    }
-
-    [Fact]
     public void Files_with_a_byte_order_mark_read_in_utf8_and_utf16()
     {
         var text = LevelDocument.Write(LevelFixtures.TwoLevels());

@@ -81,7 +81,9 @@ public static class LevelDocument
         }
     }
 
-    private static bool TryReadUtf8(byte[] bytes, int length, [NotNullWhen(true)] out List<Level>? levels)
+    /// <summary>The levels of a file's bytes when they are valid UTF-8 that the tokenizer reads cleanly;
+    /// false for anything else, which the XML reader is to read from the decoded text.</summary>
+    internal static bool TryReadUtf8(byte[] bytes, int length, [NotNullWhen(true)] out List<Level>? levels)
     {
         levels = null;
         var content = bytes.AsSpan(0, length);
