@@ -23,8 +23,14 @@ public static class MemoryBenchmark
 
     public sealed record Sample(string Where, double ResidentMb, double CommittedMb, double HeapMb, double LohMb, double FragmentedMb, double LohFragmentedMb, double InUseMb);
 
-    public static int Run()
+    public static int Run() => Run(Array.Empty<string>());
+
+    /// <param name="args">[--backend URL]: the game's backend pointed elsewhere (an address nothing answers keeps it from starting its own).</param>
+    public static int Run(string[] args)
     {
+        Uri? backend = null;
+        for (int i = 0; i + 1 < args.Length; i++)
+            if (args[i] == "--backend") backend = new Uri(args[i + 1]);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
             Console.WriteLine("memory: skipped, no DISPLAY (try: Xvfb :99 & DISPLAY=:99 dotnet run -c Release --project bench/Kelmira.Bench -- memory)");
@@ -38,7 +44,7 @@ public static class MemoryBenchmark
         try
         {
             using var log = Logger.Open(data, console: false, minimum: LogLevel.Warning);
-            var options = new LaunchOptions { DataDirectory = data };
+            var options = new LaunchOptions { DataDirectory = data, Backend = backend };
             var processStart = Process.GetCurrentProcess().StartTime;
             int code = DesktopHost.Run(options, processStart, (world, env) =>
             {
@@ -78,6 +84,7 @@ public static class MemoryBenchmark
     public static Sample Measure(string where)
     {
         const double Mb = 1024 * 1024;
+        if (Environment.GetEnvironmentVariable("KELMIRA_SMAPS") is { Length: > 0 } dir) File.Copy("/proc/self/smaps", Path.Combine(dir, where.Replace(' ', '_') + ".txt"), true);
         var info = GC.GetGCMemoryInfo(GCKind.Any);
         var loh = info.GenerationInfo.Length > 3 ? info.GenerationInfo[3] : default;
         return new Sample(where, Resident() / Mb, info.TotalCommittedBytes / Mb, info.HeapSizeBytes / Mb,
