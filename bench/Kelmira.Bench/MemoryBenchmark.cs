@@ -21,10 +21,23 @@ public static class MemoryBenchmark
     /// <summary>Bars held after start-up.</summary>
     public const double MaxCommittedMegabytes = 64, MaxResidentMegabytes = 400;
 
-    public sealed record Sample(string Where, double ResidentMb, double CommittedMb, double HeapMb, double LohMb, double FragmentedMb, double LohFragmentedMb, double InUseMb);
+    public sealed record Sample(string Where, double ResidentMb, double AnonymousMb, double CommittedMb, double HeapMb, double LohMb, double FragmentedMb, double LohFragmentedMb, double InUseMb);
 
-    public static int Run()
+    public static int Run() => Run(Array.Empty<string>());
+
+    // Where each sample's /proc/self/smaps is copied, to see the resident memory mapping by mapping; null for none.
+    private static string? SmapsFolder;
+
+    /// <param name="args">[--backend URL]: the game's backend pointed elsewhere (an address nothing answers keeps
+    /// it from starting its own); [--smaps DIR]: each sample's memory map copied there.</param>
+    public static int Run(string[] args)
     {
+        Uri? backend = null;
+        for (int i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == "--backend") backend = new Uri(args[i + 1]);
+            if (args[i] == "--smaps") SmapsFolder = Directory.CreateDirectory(args[i + 1]).FullName;
+        }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
             Console.WriteLine("memory: skipped, no DISPLAY (try: Xvfb :99 & DISPLAY=:99 dotnet run -c Release --project bench/Kelmira.Bench -- memory)");
@@ -38,7 +51,7 @@ public static class MemoryBenchmark
         try
         {
             using var log = Logger.Open(data, console: false, minimum: LogLevel.Warning);
-            var options = new LaunchOptions { DataDirectory = data };
+            var options = new LaunchOptions { DataDirectory = data, Backend = backend };
             var processStart = Process.GetCurrentProcess().StartTime;
             int code = DesktopHost.Run(options, processStart, (world, env) =>
             {
@@ -64,10 +77,11 @@ public static class MemoryBenchmark
     private static int Report(IReadOnlyList<Sample> samples, double bareMb)
     {
         Console.WriteLine($"memory: desktop game, fresh data folder, level {Level} of the first city; MB");
-        Console.WriteLine($"memory: {"where",-16} {"resident",9} {"committed",10} {"heap",7} {"LOH",7} {"fragmented",11} {"LOH frag",9} {"in use now",11}");
+        Console.WriteLine("memory: anonymous = resident not backed by files (managed heap, GL textures, native heaps); the rest is code and libraries");
+        Console.WriteLine($"memory: {"where",-16} {"resident",9} {"anonymous",10} {"committed",10} {"heap",7} {"LOH",7} {"fragmented",11} {"LOH frag",9} {"in use now",11}");
         Console.WriteLine($"memory: {"bare window",-16} {bareMb,9:F0}   (a bare MonoGame window after 120 frames, its own process)");
         foreach (var s in samples)
-            Console.WriteLine($"memory: {s.Where,-16} {s.ResidentMb,9:F0} {s.CommittedMb,10:F0} {s.HeapMb,7:F0} {s.LohMb,7:F0} {s.FragmentedMb,11:F0} {s.LohFragmentedMb,9:F0} {s.InUseMb,11:F0}");
+            Console.WriteLine($"memory: {s.Where,-16} {s.ResidentMb,9:F0} {s.AnonymousMb,10:F0} {s.CommittedMb,10:F0} {s.HeapMb,7:F0} {s.LohMb,7:F0} {s.FragmentedMb,11:F0} {s.LohFragmentedMb,9:F0} {s.InUseMb,11:F0}");
         var after = samples.Skip(1).ToList();
         bool met = after.Count > 0 && after.All(s => s.CommittedMb <= MaxCommittedMegabytes && s.ResidentMb <= MaxResidentMegabytes);
         Console.WriteLine($"memory: bars after start-up: committed ≤ {MaxCommittedMegabytes} MB, resident ≤ {MaxResidentMegabytes} MB{(met ? "; met" : "; missed")}");
@@ -78,9 +92,10 @@ public static class MemoryBenchmark
     public static Sample Measure(string where)
     {
         const double Mb = 1024 * 1024;
+        if (SmapsFolder != null && OperatingSystem.IsLinux()) File.Copy("/proc/self/smaps", Path.Combine(SmapsFolder, string.Concat(where.Select(c => char.IsLetterOrDigit(c) ? c : '-')).Trim('-') + ".txt"), overwrite: true);
         var info = GC.GetGCMemoryInfo(GCKind.Any);
         var loh = info.GenerationInfo.Length > 3 ? info.GenerationInfo[3] : default;
-        return new Sample(where, Resident() / Mb, info.TotalCommittedBytes / Mb, info.HeapSizeBytes / Mb,
+        return new Sample(where, Resident() / Mb, Anonymous() / Mb, info.TotalCommittedBytes / Mb, info.HeapSizeBytes / Mb,
             loh.SizeAfterBytes / Mb, info.FragmentedBytes / Mb, loh.FragmentationAfterBytes / Mb, GC.GetTotalMemory(false) / Mb);
     }
 
@@ -117,6 +132,16 @@ public static class MemoryBenchmark
         run.WaitForExit();
         if (mb < 0) Console.Error.WriteLine("memory: the bare window printed no resident memory");
         return mb;
+    }
+
+    // Anonymous resident memory (Linux: smaps_rollup), or -1 elsewhere.
+    private static long Anonymous()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/proc/self/smaps_rollup")) return -1;
+        foreach (var line in File.ReadLines("/proc/self/smaps_rollup"))
+            if (line.StartsWith("Anonymous:", StringComparison.Ordinal))
+                return long.Parse(line["Anonymous:".Length..].Trim().Split(' ')[0]) * 1024;
+        return -1;
     }
 
     private static long Resident()

@@ -45,7 +45,7 @@ public static class Program
             case "map":
                 return MapBenchmark.Run();
             case "memory":
-                return MemoryBenchmark.Run();
+                return MemoryBenchmark.Run(args.Skip(1).ToArray());
             case "play":
                 return PlayBenchmark.Run();
             case "tween":

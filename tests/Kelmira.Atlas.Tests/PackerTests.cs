@@ -85,15 +85,50 @@ public sealed class PackerTests
     [Fact]
     public void The_shelf_packer_reproduces_the_committed_character_pages()
     {
-        // The character tool packs its distinct frames in the order they were drawn, and its index
-        // lists sprites in that order too, so the frames' first appearances give the packer's input.
+        // The character tool packs its distinct frames group by group (the customers a city brings), in
+        // the order they were drawn, each group on pages of its own; its index lists sprites in that
+        // order too, so the frames' first appearances give the packer's input. A group is the customers
+        // whose frames share pages.
         var index = AtlasIndexReader.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "characters", "index.json")), []);
         var frames = index.Sprites.DistinctBy(s => (s.Page, s.X, s.Y)).ToList();
         var pageNumber = index.Pages.Select((p, i) => (p.File, i)).ToDictionary(p => p.File, p => p.i);
+        var firstPageOfGroup = PageGroups(index.Sprites.Select(s => (s.Name.Split('/')[1], pageNumber[s.Page])));
 
-        var layout = new ShelfPacker(2048, 2).Pack(frames.Select(f => new PackBox(f.Name, f.Width, f.Height)).ToList());
+        var pages = new List<AtlasPageSize>();
+        var placements = new AtlasPlacement[frames.Count];
+        foreach (var group in frames.Select((f, i) => (Group: firstPageOfGroup[pageNumber[f.Page]], Frame: f, At: i)).GroupBy(f => f.Group).OrderBy(g => g.Key))
+        {
+            var members = group.ToList();
+            var layout = new ShelfPacker(2048, 2).Pack(members.Select(m => new PackBox(m.Frame.Name, m.Frame.Width, m.Frame.Height)).ToList());
+            for (int m = 0; m < members.Count; m++)
+                placements[members[m].At] = layout.Placements[m] with { Page = layout.Placements[m].Page + pages.Count };
+            pages.AddRange(layout.Pages);
+        }
 
-        Assert.Equal(index.Pages.Select(p => new AtlasPageSize(p.Width, p.Height)), layout.Pages);
-        Assert.Equal(frames.Select(f => new AtlasPlacement(pageNumber[f.Page], f.X, f.Y)), layout.Placements);
+        Assert.Equal(index.Pages.Select(p => new AtlasPageSize(p.Width, p.Height)), pages);
+        Assert.Equal(frames.Select(f => new AtlasPlacement(pageNumber[f.Page], f.X, f.Y)), placements);
+    }
+
+    // For each page, the first page of the pages joined to it by customers drawn on both.
+    private static Dictionary<int, int> PageGroups(IEnumerable<(string Customer, int Page)> sprites)
+    {
+        var root = new Dictionary<int, int>();
+        int Find(int page)
+        {
+            while (root.TryGetValue(page, out int up) && up != page) page = up;
+            return page;
+        }
+        foreach (var pagesOfOne in sprites.GroupBy(s => s.Customer, s => s.Page))
+        {
+            int first = pagesOfOne.Min();
+            foreach (int page in pagesOfOne)
+            {
+                root.TryAdd(page, page);
+                root.TryAdd(first, first);
+                int a = Find(page), b = Find(first);
+                if (a != b) root[Math.Max(a, b)] = Math.Min(a, b);
+            }
+        }
+        return root.Keys.ToDictionary(p => p, Find);
     }
 }

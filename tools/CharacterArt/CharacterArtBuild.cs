@@ -17,22 +17,29 @@ public static class CharacterArtBuild
         Directory.CreateDirectory(outDir);
         foreach (var old in Directory.GetFiles(outDir, "page-*.png")) File.Delete(old);
 
-        // Identical frames (the passing steps of a walk, a breath's middle) share one rectangle.
+        // Identical frames (the passing steps of a walk, a breath's middle) share one rectangle. Customers
+        // are packed by the first city that seats them (see CustomerGroups), each group on pages of its own:
+        // the software GL keeps every page a kitchen draws from in the game's memory, so a city loads
+        // only the pages of its own customers and of the cities before it.
+        var groupOf = CustomerGroups.Read(repo);
         var unique = new List<Frame>();
+        var uniqueGroup = new List<int>();
         var byKey = new Dictionary<string, int>();
         var spriteFrame = new List<(string Name, int Unique)>();
         foreach (var design in Designs.All)
         {
+            int group = groupOf(design.Type);
             using var head = new EmojiHead(package.Svg($"{design.Emoji}-{design.Tone}"), design.ExtraHairFills);
             var painter = new CharacterPainter(design, head, effects);
             foreach (var frame in CharacterRenderer.Frames(design, painter))
             {
-                var key = $"{frame.Hash}:{frame.PivotX}:{frame.PivotY}";
+                var key = $"{group}:{frame.Hash}:{frame.PivotX}:{frame.PivotY}";
                 if (!byKey.TryGetValue(key, out int index))
                 {
                     index = unique.Count;
                     byKey[key] = index;
                     unique.Add(frame);
+                    uniqueGroup.Add(group);
                 }
                 else frame.Bitmap.Dispose();
                 spriteFrame.Add((frame.Name, index));
@@ -41,7 +48,16 @@ public static class CharacterArtBuild
 
         // Shelves, tallest first, on pages of at most 2048 a side (small pages decode in parallel).
         var packer = new ShelfPacker(PageSize, Padding);
-        var (placements, pageSizes) = packer.Pack(unique.Select(f => new PackBox(f.Name, f.Bitmap.Width, f.Bitmap.Height)).ToList());
+        var placements = new AtlasPlacement[unique.Count];
+        var pageSizes = new List<AtlasPageSize>();
+        foreach (int group in uniqueGroup.Distinct().Order())
+        {
+            var members = Enumerable.Range(0, unique.Count).Where(i => uniqueGroup[i] == group).ToList();
+            var layout = packer.Pack(members.Select(i => new PackBox(unique[i].Name, unique[i].Bitmap.Width, unique[i].Bitmap.Height)).ToList());
+            for (int m = 0; m < members.Count; m++)
+                placements[members[m]] = layout.Placements[m] with { Page = layout.Placements[m].Page + pageSizes.Count };
+            pageSizes.AddRange(layout.Pages);
+        }
         var pages = new List<AtlasPage>();
         for (int p = 0; p < pageSizes.Count; p++)
         {

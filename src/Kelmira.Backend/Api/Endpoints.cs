@@ -18,20 +18,27 @@ public sealed class Endpoints(Store store, PasswordHasher hasher, LeaderboardCac
 
     public void Map(IEndpointRouteBuilder app)
     {
-        app.MapGet("/health", () => Results.Json(new { status = "ok" }, Wire.Json));
-        app.MapPost("/v1/accounts", (Delegate)Register);
-        app.MapPost("/v1/sessions", (Delegate)LogIn);
-        app.MapPost("/v1/guests", (Delegate)Guest);
-        app.MapDelete("/v1/sessions/current", (Delegate)LogOut);
-        app.MapGet("/v1/me", (Delegate)Me);
-        app.MapPost("/v1/statistics", (Delegate)PostStatistics);
-        app.MapGet("/v1/leaderboards/{name}", (Delegate)Top);
-        app.MapGet("/v1/leaderboards/{name}/around-me", (Delegate)AroundMe);
-        app.MapGet("/v1/data", (Delegate)GetData);
-        app.MapMethods("/v1/data", ["PATCH"], (Delegate)PatchData);
-        app.MapGet("/v1/catalog", (Delegate)Catalog);
-        app.MapPost("/v1/events", (Delegate)PostEvents);
+        app.MapGet("/health", Answer(_ => Task.FromResult(Results.Json(new { status = "ok" }, Wire.Json))));
+        app.MapPost("/v1/accounts", Answer(Register));
+        app.MapPost("/v1/sessions", Answer(LogIn));
+        app.MapPost("/v1/guests", Answer(Guest));
+        app.MapDelete("/v1/sessions/current", Answer(LogOut));
+        app.MapGet("/v1/me", Answer(Me));
+        app.MapPost("/v1/statistics", Answer(PostStatistics));
+        app.MapGet("/v1/leaderboards/{name}", Answer(context => Top(context, RouteName(context))));
+        app.MapGet("/v1/leaderboards/{name}/around-me", Answer(context => AroundMe(context, RouteName(context))));
+        app.MapGet("/v1/data", Answer(GetData));
+        app.MapMethods("/v1/data", ["PATCH"], Answer(PatchData));
+        app.MapGet("/v1/catalog", Answer(_ => Catalog()));
+        app.MapPost("/v1/events", Answer(PostEvents));
     }
+
+    // Plain request delegates: a handler given as a Delegate is bound by compiling expression trees at
+    // start, which costs the game that serves this in-process several megabytes for nothing.
+    private static RequestDelegate Answer(Func<HttpContext, Task<IResult>> handler) =>
+        async context => await (await handler(context).ConfigureAwait(false)).ExecuteAsync(context).ConfigureAwait(false);
+
+    private static string RouteName(HttpContext context) => (string)context.Request.RouteValues["name"]!;
 
     private long Now() => options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
 
