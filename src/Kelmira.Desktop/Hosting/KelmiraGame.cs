@@ -109,7 +109,11 @@ public sealed class KelmiraGame : Game
         _frameOpen = true;
         _audio!.Follow(World.Audio);
         _screenSaver!.Follow(World.Screen.KeepAwake);
-        _compaction.Follow(World, _renderer!.Pages.PendingCount);
+        if (!_compaction.Done)
+        {
+            _compaction.Follow(World, _renderer!.Pages.PendingCount);
+            if (_compaction.Done) StartupProfile.Stop();
+        }
         base.Update(gameTime);
     }
 
