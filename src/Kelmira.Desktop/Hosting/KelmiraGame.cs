@@ -52,7 +52,9 @@ public sealed class KelmiraGame : Game
             // Fullscreen is the desktop-sized borderless kind: no mode switch, quick to toggle.
             HardwareModeSwitch = false,
         };
-        IsFixedTimeStep = true;
+        // The first frame is drawn as soon as it is ready rather than a step after the window's
+        // first update (MonoGame sleeps that step out); the fixed step holds from then on.
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
         Window.Title = "Kelmira";
@@ -149,6 +151,7 @@ public sealed class KelmiraGame : Game
         base.EndDraw();
         if (_firstFramePresented) return;
         _firstFramePresented = true;
+        IsFixedTimeStep = true;
         FirstFrameMilliseconds = TimeSpan.FromTicks(DateTime.UtcNow.Ticks - _processStartTicks).TotalMilliseconds;
         World.Log.Debug($"first frame on screen after {FirstFrameMilliseconds:0} ms");
         if (_exitAfterFirstFrame)
