@@ -32,6 +32,7 @@ public sealed class KelmiraGame : Game
     private readonly FrameReport _report = new();
     private bool _frameOpen;
     private bool _firstFramePresented;
+    private int _updatesUnfixed;
     private bool _applyingSize;
     private Point _windowedSize = new(InitialWidth, InitialHeight);
     private Point _lastFollowedSize;
@@ -53,7 +54,7 @@ public sealed class KelmiraGame : Game
             HardwareModeSwitch = false,
         };
         // The first frame is drawn as soon as it is ready rather than a step after the window's
-        // first update (MonoGame sleeps that step out); the fixed step holds from then on.
+        // first update (MonoGame sleeps that step out); the step is fixed from the first tick's update on.
         IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
@@ -116,6 +117,8 @@ public sealed class KelmiraGame : Game
             _compaction.Follow(World, _renderer!.Pages.PendingCount);
             if (_compaction.Done) StartupProfile.Stop();
         }
+        // The first of these runs before the loop, the second in its first tick, just before the first draw.
+        if (!IsFixedTimeStep && ++_updatesUnfixed == 2) IsFixedTimeStep = true;
         base.Update(gameTime);
     }
 
@@ -151,7 +154,6 @@ public sealed class KelmiraGame : Game
         base.EndDraw();
         if (_firstFramePresented) return;
         _firstFramePresented = true;
-        IsFixedTimeStep = true;
         FirstFrameMilliseconds = TimeSpan.FromTicks(DateTime.UtcNow.Ticks - _processStartTicks).TotalMilliseconds;
         World.Log.Debug($"first frame on screen after {FirstFrameMilliseconds:0} ms");
         if (_exitAfterFirstFrame)
