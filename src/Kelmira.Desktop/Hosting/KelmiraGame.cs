@@ -112,11 +112,7 @@ public sealed class KelmiraGame : Game
         _frameOpen = true;
         _audio!.Follow(World.Audio);
         _screenSaver!.Follow(World.Screen.KeepAwake);
-        if (!_compaction.Done)
-        {
-            _compaction.Follow(World, _renderer!.Pages.PendingCount);
-            if (_compaction.Done) StartupProfile.Stop();
-        }
+        _compaction.Follow(World, _renderer!.Pages.PendingCount);
         // The first of these runs before the loop, the second in its first tick, just before the first draw.
         if (!IsFixedTimeStep && ++_updatesUnfixed == 2) IsFixedTimeStep = true;
         base.Update(gameTime);
@@ -154,6 +150,7 @@ public sealed class KelmiraGame : Game
         base.EndDraw();
         if (_firstFramePresented) return;
         _firstFramePresented = true;
+        StartupProfile.Stop();
         FirstFrameMilliseconds = TimeSpan.FromTicks(DateTime.UtcNow.Ticks - _processStartTicks).TotalMilliseconds;
         World.Log.Debug($"first frame on screen after {FirstFrameMilliseconds:0} ms");
         if (_exitAfterFirstFrame)

@@ -21,6 +21,6 @@ public static class StartupProfile
         ProfileOptimization.StartProfile(FileName);
     }
 
-    /// <summary>Writes the record once start-up is over, so play's own methods stay out of it (else it is written at exit).</summary>
+    /// <summary>Writes the record once the first frame is on screen: what follows (the splash's loads, play) is not start-up's.</summary>
     public static void Stop() => ProfileOptimization.StartProfile(null);
 }
