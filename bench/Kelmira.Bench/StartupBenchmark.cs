@@ -25,23 +25,29 @@ public static class StartupBenchmark
         // The shipped build: published, hence compiled ahead of time (ReadyToRun).
         var published = Directory.CreateTempSubdirectory("kelmira-bench-published-").FullName;
         if (!Publish(root, "src/Kelmira.Desktop", published)) return 1;
+        // Each build its own data folder, as each install has: the folder keeps the build's start-up
+        // profile (the methods to compile ahead), which another build's modules do not match. The
+        // first run of each starts on a fresh folder, the others on the folder as it then is.
         var data = Directory.CreateTempSubdirectory("kelmira-bench-").FullName;
+        var shippedData = Directory.CreateTempSubdirectory("kelmira-bench-published-data-").FullName;
         // Taken in turns, so a busy moment on a shared machine falls on all three alike.
         var samples = Medians(runs,
             () => FirstFrame(Path.Combine(root, "src/Kelmira.Desktop/bin/Release/net10.0/Kelmira.dll"), $"--data-dir \"{data}\" --exit-after-first-frame"),
             () => FirstFrame(Path.Combine(root, "bench/Kelmira.Bench.BareWindow/bin/Release/net10.0/Kelmira.Bench.BareWindow.dll"), ""),
-            () => FirstFrame(Path.Combine(published, "Kelmira.dll"), $"--data-dir \"{data}\" --exit-after-first-frame"));
+            () => FirstFrame(Path.Combine(published, "Kelmira.dll"), $"--data-dir \"{shippedData}\" --exit-after-first-frame"));
         Directory.Delete(published, true);
         Directory.Delete(data, true);
+        Directory.Delete(shippedData, true);
         if (samples == null) return 1;
-        var (game, bare, shipped) = (samples[0], samples[1], samples[2]);
+        var (game, bare, shipped) = (samples[0].Median, samples[1].Median, samples[2].Median);
         Console.WriteLine($"startup: game first frame {game:F0} ms, bare MonoGame window {bare:F0} ms (medians of {runs} runs)");
         Console.WriteLine($"startup: published (ReadyToRun) game first frame {shipped:F0} ms, {shipped / bare:F2} x the bare window; the build above {game / bare:F2} x");
+        Console.WriteLine($"startup: on a fresh data folder (the first run, one sample each): the build above {samples[0].First:F0} ms, published {samples[2].First:F0} ms");
         return 0;
     }
 
-    /// <summary>The median of each sample, taken in turns; null if one fails.</summary>
-    private static double[]? Medians(int runs, params Func<double>[] samples)
+    /// <summary>The median and the first value of each sample, taken in turns; null if one fails.</summary>
+    private static (double Median, double First)[]? Medians(int runs, params Func<double>[] samples)
     {
         var values = samples.Select(_ => new List<double>()).ToArray();
         for (int i = 0; i < runs; i++)
@@ -51,7 +57,7 @@ public static class StartupBenchmark
                 if (v < 0) return null;
                 values[k].Add(v);
             }
-        return values.Select(v => v.Order().ElementAt(v.Count / 2)).ToArray();
+        return values.Select(v => (v.Order().ElementAt(v.Count / 2), v[0])).ToArray();
     }
 
     private static double FirstFrame(string dll, string arguments)

@@ -18,6 +18,8 @@ catch (ArgumentException e)
     Console.Error.WriteLine(LaunchOptions.Usage);
     return 2;
 }
+// The methods the last start compiled are compiled again ahead of need, on another thread.
+StartupProfile.Start(options.DataDirectory);
 var log = Logger.Open(options.DataDirectory, minimum: options.DebugLog ? LogLevel.Debug : LogLevel.Info);
 foreach (var unknown in options.Unknown) log.Warning($"unknown argument '{unknown}' ignored");
 try

@@ -32,6 +32,7 @@ public sealed class KelmiraGame : Game
     private readonly FrameReport _report = new();
     private bool _frameOpen;
     private bool _firstFramePresented;
+    private int _updatesUnfixed;
     private bool _applyingSize;
     private Point _windowedSize = new(InitialWidth, InitialHeight);
     private Point _lastFollowedSize;
@@ -52,7 +53,9 @@ public sealed class KelmiraGame : Game
             // Fullscreen is the desktop-sized borderless kind: no mode switch, quick to toggle.
             HardwareModeSwitch = false,
         };
-        IsFixedTimeStep = true;
+        // The first frame is drawn as soon as it is ready rather than a step after the window's
+        // first update (MonoGame sleeps that step out); the step is fixed from the first tick's update on.
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
         Window.Title = "Kelmira";
@@ -110,6 +113,8 @@ public sealed class KelmiraGame : Game
         _audio!.Follow(World.Audio);
         _screenSaver!.Follow(World.Screen.KeepAwake);
         _compaction.Follow(World, _renderer!.Pages.PendingCount);
+        // The first of these runs before the loop, the second in its first tick, just before the first draw.
+        if (!IsFixedTimeStep && ++_updatesUnfixed == 2) IsFixedTimeStep = true;
         base.Update(gameTime);
     }
 
@@ -145,6 +150,7 @@ public sealed class KelmiraGame : Game
         base.EndDraw();
         if (_firstFramePresented) return;
         _firstFramePresented = true;
+        StartupProfile.Stop();
         FirstFrameMilliseconds = TimeSpan.FromTicks(DateTime.UtcNow.Ticks - _processStartTicks).TotalMilliseconds;
         World.Log.Debug($"first frame on screen after {FirstFrameMilliseconds:0} ms");
         if (_exitAfterFirstFrame)

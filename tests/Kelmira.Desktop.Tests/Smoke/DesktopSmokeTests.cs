@@ -130,6 +130,39 @@ public class DesktopSmokeTests
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 
+    [SkippableFact]
+    public void The_game_starts_over_a_damaged_start_up_profile_and_writes_a_new_one()
+    {
+        using var x = XServer.Start();
+        Skip.If(x.Failure != null, x.Failure);
+        var data = Directory.CreateTempSubdirectory("kelmira-profile-").FullName;
+        var profile = Path.Combine(data, Kelmira.Desktop.Hosting.StartupProfile.FileName);
+        void Start(string what)
+        {
+            int code = x.Run("dotnet", $"\"{Assembly("Kelmira.Desktop", "Kelmira.dll")}\" --data-dir \"{data}\" --exit-after-first-frame", out var output, 60000);
+            Assert.True(code == 0 && output.Contains("first-frame-ms"), $"{what}: exit {code}\n{output}");
+            Assert.True(File.Exists(profile) && new FileInfo(profile).Length > 0, $"{what}: no start-up profile written");
+        }
+        try
+        {
+            Start("a fresh folder");
+            var written = File.ReadAllBytes(profile);
+            var flipped = (byte[])written.Clone();
+            for (int i = 16; i < flipped.Length; i += 97) flipped[i] ^= 0x5A;
+            var noise = new byte[written.Length];
+            new Random(7).NextBytes(noise);
+            foreach (var (what, bytes) in new[] { ("cut in half", written[..(written.Length / 2)]), ("bytes changed throughout", flipped), ("noise", noise), ("empty", Array.Empty<byte>()) })
+            {
+                File.WriteAllBytes(profile, bytes);
+                Start(what);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
     /// <summary>A program of src/ built in the test's own configuration.</summary>
     private static string Assembly(string project, string file)
     {
