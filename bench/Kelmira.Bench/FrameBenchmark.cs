@@ -36,6 +36,54 @@ public static class FrameBenchmark
         Console.WriteLine($"frame: bare loop {bareUs:F2} us/frame; engine / bare = {engine / bareUs:F2}");
         Console.WriteLine($"frame: steady-state allocation {bytesPerFrame:F1} bytes/frame");
         Console.WriteLine($"frame: game time / wall time = {1e6 / 60.0 / engine:F0}x");
+        Breakdown();
+    }
+
+    /// <summary>Each part of the frame in a world of its own: where the engine's time goes.</summary>
+    private static void Breakdown()
+    {
+        var parts = new (string Name, Func<World> Build)[]
+        {
+            ("empty world", () => new World(42)),
+            ("components only", () => PartWorld(components: true, tweens: false, routines: false)),
+            ("routines only", () => PartWorld(components: false, tweens: false, routines: true)),
+            ("tweens only", () => PartWorld(components: false, tweens: true, routines: false)),
+        };
+        foreach (var (name, build) in parts)
+        {
+            var world = build();
+            WarmUp(() => world.Step(1f / 60f));
+            var us = MedianMicroseconds(() => { for (int i = 0; i < FramesPerBatch; i++) world.Step(1f / 60f); });
+            Console.WriteLine($"frame: breakdown: {name} {us:F2} us/frame");
+        }
+    }
+
+    /// <summary>The bench's world with only some of its parts (objects keep their pictures).</summary>
+    private static World PartWorld(bool components, bool tweens, bool routines)
+    {
+        var world = new World(42);
+        var canvas = world.CreateObject("canvas").AddComponent<Canvas>();
+        for (int i = 0; i < Objects; i++)
+        {
+            var obj = world.CreateObject("object " + i, i % 2 == 0 ? null : canvas.Object);
+            if (components)
+            {
+                obj.AddComponent<Mover>();
+                for (int c = 1; c < ComponentsPerObject - 1; c++) obj.AddComponent<Counter>();
+            }
+            var image = obj.AddComponent<Image>();
+            if (tweens && i < Tweens / 2)
+            {
+                obj.Transform.DOLocalMoveX(100f, 1.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+                image.DOFade(0.2f, 0.8f).SetLoops(-1, LoopType.Yoyo);
+            }
+        }
+        if (routines)
+        {
+            var owner = world.CreateObject("routines").AddComponent<Counter>();
+            for (int r = 0; r < Routines; r++) owner.StartRoutine(r % 2 == 0 ? EveryFrame(owner) : EveryTenthOfASecond(owner));
+        }
+        return world;
     }
 
     /// <summary>Runs for two seconds so tiered compilation has moved the hot methods to optimised code.</summary>
