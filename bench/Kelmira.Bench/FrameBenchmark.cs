@@ -22,18 +22,19 @@ public static class FrameBenchmark
         var world = BuildWorld();
         WarmUp(() => world.Step(1f / 60f));
 
-        var engine = MedianMicroseconds(() => { for (int i = 0; i < FramesPerBatch; i++) world.Step(1f / 60f); });
+        var (engine, engineFastest) = Microseconds(() => { for (int i = 0; i < FramesPerBatch; i++) world.Step(1f / 60f); });
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < FramesPerBatch; i++) world.Step(1f / 60f);
         double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)FramesPerBatch;
 
         var bare = new BareLoop();
         WarmUp(() => bare.Frame(1f / 60f));
-        var bareUs = MedianMicroseconds(() => { for (int i = 0; i < FramesPerBatch; i++) bare.Frame(1f / 60f); });
+        var (bareUs, bareFastest) = Microseconds(() => { for (int i = 0; i < FramesPerBatch; i++) bare.Frame(1f / 60f); });
 
         Console.WriteLine($"frame: {Objects} objects x {ComponentsPerObject} components, {Routines} routines, {world.Tweens.ActiveCount} tweens");
         Console.WriteLine($"frame: engine {engine:F2} us/frame (median of {Batches} batches of {FramesPerBatch})");
         Console.WriteLine($"frame: bare loop {bareUs:F2} us/frame; engine / bare = {engine / bareUs:F2}");
+        Console.WriteLine($"frame: fastest batch (least disturbed by other load): engine {engineFastest:F2} us, bare loop {bareFastest:F2} us; engine / bare = {engineFastest / bareFastest:F2}");
         Console.WriteLine($"frame: steady-state allocation {bytesPerFrame:F1} bytes/frame");
         Console.WriteLine($"frame: game time / wall time = {1e6 / 60.0 / engine:F0}x");
         Breakdown();
@@ -53,7 +54,7 @@ public static class FrameBenchmark
         {
             var world = build();
             WarmUp(() => world.Step(1f / 60f));
-            var us = MedianMicroseconds(() => { for (int i = 0; i < FramesPerBatch; i++) world.Step(1f / 60f); });
+            var (us, _) = Microseconds(() => { for (int i = 0; i < FramesPerBatch; i++) world.Step(1f / 60f); });
             Console.WriteLine($"frame: breakdown: {name} {us:F2} us/frame");
         }
     }
@@ -93,7 +94,8 @@ public static class FrameBenchmark
         while (watch.Elapsed < TimeSpan.FromSeconds(2)) frame();
     }
 
-    private static double MedianMicroseconds(Action batch)
+    /// <summary>Microseconds per frame: the median batch, and the fastest one.</summary>
+    private static (double Median, double Fastest) Microseconds(Action batch)
     {
         var samples = new double[Batches];
         for (int b = 0; b < Batches; b++)
@@ -103,7 +105,7 @@ public static class FrameBenchmark
             samples[b] = watch.Elapsed.TotalMilliseconds * 1000.0 / FramesPerBatch;
         }
         Array.Sort(samples);
-        return samples[Batches / 2];
+        return (samples[Batches / 2], samples[0]);
     }
 
     internal static World BuildWorld()
