@@ -22,20 +22,69 @@ public static class FrameBenchmark
         var world = BuildWorld();
         WarmUp(() => world.Step(1f / 60f));
 
-        var engine = MedianMicroseconds(() => { for (int i = 0; i < FramesPerBatch; i++) world.Step(1f / 60f); });
+        var (engine, engineFastest) = Microseconds(() => { for (int i = 0; i < FramesPerBatch; i++) world.Step(1f / 60f); });
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < FramesPerBatch; i++) world.Step(1f / 60f);
         double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)FramesPerBatch;
 
         var bare = new BareLoop();
         WarmUp(() => bare.Frame(1f / 60f));
-        var bareUs = MedianMicroseconds(() => { for (int i = 0; i < FramesPerBatch; i++) bare.Frame(1f / 60f); });
+        var (bareUs, bareFastest) = Microseconds(() => { for (int i = 0; i < FramesPerBatch; i++) bare.Frame(1f / 60f); });
 
         Console.WriteLine($"frame: {Objects} objects x {ComponentsPerObject} components, {Routines} routines, {world.Tweens.ActiveCount} tweens");
         Console.WriteLine($"frame: engine {engine:F2} us/frame (median of {Batches} batches of {FramesPerBatch})");
         Console.WriteLine($"frame: bare loop {bareUs:F2} us/frame; engine / bare = {engine / bareUs:F2}");
+        Console.WriteLine($"frame: fastest batch (least disturbed by other load): engine {engineFastest:F2} us, bare loop {bareFastest:F2} us; engine / bare = {engineFastest / bareFastest:F2}");
         Console.WriteLine($"frame: steady-state allocation {bytesPerFrame:F1} bytes/frame");
         Console.WriteLine($"frame: game time / wall time = {1e6 / 60.0 / engine:F0}x");
+        Breakdown();
+    }
+
+    /// <summary>Each part of the frame in a world of its own: where the engine's time goes.</summary>
+    private static void Breakdown()
+    {
+        var parts = new (string Name, Func<World> Build)[]
+        {
+            ("empty world", () => new World(42)),
+            ("components only", () => PartWorld(components: true, tweens: false, routines: false)),
+            ("routines only", () => PartWorld(components: false, tweens: false, routines: true)),
+            ("tweens only", () => PartWorld(components: false, tweens: true, routines: false)),
+        };
+        foreach (var (name, build) in parts)
+        {
+            var world = build();
+            WarmUp(() => world.Step(1f / 60f));
+            var (us, _) = Microseconds(() => { for (int i = 0; i < FramesPerBatch; i++) world.Step(1f / 60f); });
+            Console.WriteLine($"frame: breakdown: {name} {us:F2} us/frame");
+        }
+    }
+
+    /// <summary>The bench's world with only some of its parts (objects keep their pictures).</summary>
+    private static World PartWorld(bool components, bool tweens, bool routines)
+    {
+        var world = new World(42);
+        var canvas = world.CreateObject("canvas").AddComponent<Canvas>();
+        for (int i = 0; i < Objects; i++)
+        {
+            var obj = world.CreateObject("object " + i, i % 2 == 0 ? null : canvas.Object);
+            if (components)
+            {
+                obj.AddComponent<Mover>();
+                for (int c = 1; c < ComponentsPerObject - 1; c++) obj.AddComponent<Counter>();
+            }
+            var image = obj.AddComponent<Image>();
+            if (tweens && i < Tweens / 2)
+            {
+                obj.Transform.DOLocalMoveX(100f, 1.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+                image.DOFade(0.2f, 0.8f).SetLoops(-1, LoopType.Yoyo);
+            }
+        }
+        if (routines)
+        {
+            var owner = world.CreateObject("routines").AddComponent<Counter>();
+            for (int r = 0; r < Routines; r++) owner.StartRoutine(r % 2 == 0 ? EveryFrame(owner) : EveryTenthOfASecond(owner));
+        }
+        return world;
     }
 
     /// <summary>Runs for two seconds so tiered compilation has moved the hot methods to optimised code.</summary>
@@ -45,7 +94,8 @@ public static class FrameBenchmark
         while (watch.Elapsed < TimeSpan.FromSeconds(2)) frame();
     }
 
-    private static double MedianMicroseconds(Action batch)
+    /// <summary>Microseconds per frame: the median batch, and the fastest one.</summary>
+    private static (double Median, double Fastest) Microseconds(Action batch)
     {
         var samples = new double[Batches];
         for (int b = 0; b < Batches; b++)
@@ -55,7 +105,7 @@ public static class FrameBenchmark
             samples[b] = watch.Elapsed.TotalMilliseconds * 1000.0 / FramesPerBatch;
         }
         Array.Sort(samples);
-        return samples[Batches / 2];
+        return (samples[Batches / 2], samples[0]);
     }
 
     internal static World BuildWorld()

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Kelmira.Engine.Audio;
 using Kelmira.Engine.Diagnostics;
 using Kelmira.Engine.Input;
@@ -286,77 +287,87 @@ public sealed class World
         ApplyPendingDestroys();
     }
 
-    // Three copies of one loop, so each hook is a direct virtual call in its own tight loop. The try
-    // block sits outside the loop, which then runs without an exception region per call; a failing
-    // component is logged and the loop goes on after it.
-    private void CallUpdates()
+    private void CallUpdates() => CallHooks<UpdateCall>(_updateList);
+
+    private void CallLateUpdates() => CallHooks<LateUpdateCall>(_lateUpdateList);
+
+    private void CallFixedUpdates() => CallHooks<FixedUpdateCall>(_fixedUpdateList);
+
+    // One loop for the three hooks, compiled once per hook (the hook is a struct type argument), so each
+    // call is a direct virtual call. While the lists hold only live, started components and stay as
+    // they are, the calls run in a tight loop without a check per component and without an exception
+    // region. Once something changes mid-loop (an object made, switched or destroyed, the lists rebuilt)
+    // each component is checked before its call, as it must be until the next walk. A failing component
+    // is logged and the loop goes on after it.
+    private void CallHooks<THook>(List<Component> list) where THook : struct, IHookCall
     {
-        var list = _updateList;
         int i = 0;
         while (i < list.Count)
         {
             try
             {
-                for (; i < list.Count; i++)
+                if (!_hierarchyDirty && !_listsHaveUnstarted) i = CallListed<THook>(list, i);
+                else
                 {
+                    _calling = i;
                     var c = list[i];
-                    // The lists hold only live, started components until something changes mid-frame.
-                    if ((_hierarchyDirty || _listsHaveUnstarted) && (!c.Started || !c.IsActiveAndEnabled)) continue;
-                    c.Update();
+                    if (c.Started && c.IsActiveAndEnabled) THook.Call(c);
+                    i++;
                 }
             }
             catch (Exception e)
             {
-                Log.Error($"Update of {Failed(list, i)} failed", e);
+                i = _calling;
+                Log.Error($"{THook.Name} of {Failed(list, i)} failed", e);
                 i++;
             }
         }
     }
 
-    private void CallLateUpdates()
+    /// <summary>Calls the hook of each listed component from <paramref name="i"/> on, until the end or
+    /// until a call changed the lists or the hierarchy; returns where to go on.</summary>
+    private int CallListed<THook>(List<Component> list, int i) where THook : struct, IHookCall
     {
-        var list = _lateUpdateList;
-        int i = 0;
-        while (i < list.Count)
+        int version = _listsVersion;
+        var items = CollectionsMarshal.AsSpan(list);
+        for (; i < items.Length; i++)
         {
-            try
-            {
-                for (; i < list.Count; i++)
-                {
-                    var c = list[i];
-                    if ((_hierarchyDirty || _listsHaveUnstarted) && (!c.Started || !c.IsActiveAndEnabled)) continue;
-                    c.LateUpdate();
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Error($"LateUpdate of {Failed(list, i)} failed", e);
-                i++;
-            }
+            _calling = i;
+            THook.Call(items[i]);
+            if (_listsVersion != version) return i + 1;
         }
+        return i;
     }
 
-    private void CallFixedUpdates()
+    // Which component a hook loop is calling, for the report when it throws.
+    private int _calling;
+
+    // Bumped whenever the hierarchy is marked changed or the lists are rebuilt, so a hook loop
+    // notices at once that it may no longer run unchecked.
+    private int _listsVersion;
+
+    private interface IHookCall
     {
-        var list = _fixedUpdateList;
-        int i = 0;
-        while (i < list.Count)
-        {
-            try
-            {
-                for (; i < list.Count; i++)
-                {
-                    var c = list[i];
-                    if ((_hierarchyDirty || _listsHaveUnstarted) && (!c.Started || !c.IsActiveAndEnabled)) continue;
-                    c.FixedUpdate();
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Error($"FixedUpdate of {Failed(list, i)} failed", e);
-                i++;
-            }
-        }
+        static abstract void Call(Component c);
+        static abstract string Name { get; }
+    }
+
+    private struct UpdateCall : IHookCall
+    {
+        public static void Call(Component c) => c.Update();
+        public static string Name => "Update";
+    }
+
+    private struct LateUpdateCall : IHookCall
+    {
+        public static void Call(Component c) => c.LateUpdate();
+        public static string Name => "LateUpdate";
+    }
+
+    private struct FixedUpdateCall : IHookCall
+    {
+        public static void Call(Component c) => c.FixedUpdate();
+        public static string Name => "FixedUpdate";
     }
 
     // A hook may have rebuilt the lists (by asking for the hierarchy order) before it threw.
@@ -374,7 +385,11 @@ public sealed class World
         }
     }
 
-    internal void MarkHierarchyDirty() => _hierarchyDirty = true;
+    internal void MarkHierarchyDirty()
+    {
+        _hierarchyDirty = true;
+        _listsVersion++;
+    }
 
     /// <summary>
     /// A component was turned on or off. A drawn component without per-frame hooks (a picture shown or
@@ -553,6 +568,7 @@ public sealed class World
     {
         if (!_hierarchyDirty) return;
         _hierarchyDirty = false;
+        _listsVersion++;
         _flatObjects.Clear();
         _updateList.Clear();
         _lateUpdateList.Clear();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Kelmira.Engine.Routines;
 
@@ -183,6 +184,8 @@ public sealed class RoutineScheduler
         else if (kind == WaitKind.EndOfFrame) _endOfFrameWaiters += change;
     }
 
+    // Inlined in the pass, which asks it of every waiting routine each frame.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsDue(RoutineState r, RoutinePhase phase, Time.GameClock clock)
     {
         switch (r.Kind)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kelmira.Engine.Diagnostics;
 
 namespace Kelmira.Engine.Tweening;
@@ -137,23 +138,46 @@ public sealed class TweenManager
     public void Update(float scaledDelta, float unscaledDelta)
     {
         int count = _tweens.Count;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        while (i < count)
         {
-            var tween = _tweens[i];
-            if (!tween.InManager) continue;
             try
             {
-                tween.Advance(tween.IsUnscaled ? unscaledDelta : scaledDelta);
+                i = Advance(i, count, scaledDelta, unscaledDelta);
             }
             catch (Exception e)
             {
                 // A broken setter would fail every frame: log it once and drop the tween.
+                i = _advancing;
+                var tween = _tweens[i];
                 Log.Error($"tween {tween} failed and was killed", e);
                 tween.Kill();
+                i++;
             }
         }
-        RemoveFinished();
+        if (_released) RemoveFinished();
     }
+
+    // Apart from the update so that the loop runs without an exception region; tweens made during the
+    // walk are appended after count and first run next frame, and nothing leaves the list before its end.
+    private int Advance(int i, int count, float scaledDelta, float unscaledDelta)
+    {
+        var tweens = CollectionsMarshal.AsSpan(_tweens)[..count];
+        for (; i < tweens.Length; i++)
+        {
+            var tween = tweens[i];
+            if (!tween.InManager) continue;
+            _advancing = i;
+            tween.Advance(tween.IsUnscaled ? unscaledDelta : scaledDelta);
+        }
+        return i;
+    }
+
+    // Which tween the walk is advancing, for the report when it throws.
+    private int _advancing;
+
+    // A tween was killed or went into a sequence since the last walk: the list has some to drop.
+    private bool _released;
 
     internal T Add<T>(T tween) where T : TweenCore
     {
@@ -214,10 +238,15 @@ public sealed class TweenManager
     }
 
     /// <summary>A tween was killed or moved into a sequence.</summary>
-    internal void Released() => _activeCount--;
+    internal void Released()
+    {
+        _activeCount--;
+        _released = true;
+    }
 
     private void RemoveFinished()
     {
+        _released = false;
         int kept = 0;
         int count = _tweens.Count;
         for (int i = 0; i < count; i++)

@@ -30,14 +30,30 @@ public sealed class Canvas : Component, IRenderable
     public void Refresh()
     {
         var screen = World.Screen;
+        // Called every frame: when nothing it reads changed and nothing moved what it wrote, the fit stands.
+        var transform = Transform;
+        if (_fitted && screen.Width == _fitWidth && screen.Height == _fitHeight && ReferenceResolution == _fitReference
+            && MatchWidthOrHeight == _fitMatch && FitWhole == _fitWhole
+            && transform.Size == _fitSize && transform.LocalPosition == Vector3.Zero) return;
         float w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
         float logW = MathF.Log2(w / ReferenceResolution.X), logH = MathF.Log2(h / ReferenceResolution.Y);
         ScaleFactor = FitWhole
             ? MathF.Min(w / ReferenceResolution.X, h / ReferenceResolution.Y)
             : MathF.Pow(2, logW + (logH - logW) * MatchWidthOrHeight);
-        Transform.Size = new Vector2(w, h) / ScaleFactor;
-        Transform.LocalPosition = Vector3.Zero;
+        transform.Size = new Vector2(w, h) / ScaleFactor;
+        transform.LocalPosition = Vector3.Zero;
+        _fitted = true;
+        (_fitWidth, _fitHeight, _fitReference, _fitMatch, _fitWhole, _fitSize) =
+            (screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight, FitWhole, transform.Size);
     }
+
+    // What the last fit was made from, and the size it gave.
+    private bool _fitted;
+    private int _fitWidth, _fitHeight;
+    private Vector2 _fitReference;
+    private float _fitMatch;
+    private bool _fitWhole;
+    private Vector2 _fitSize;
 
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor - CanvasSize * 0.5f;
 

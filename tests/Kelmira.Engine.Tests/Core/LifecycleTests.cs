@@ -125,6 +125,41 @@ public class LifecycleTests
         Assert.Equal(new[] { "added.Start", "added.Update", "added.LateUpdate" }, journal.Where(l => l.StartsWith("added")));
     }
 
+    [Fact]
+    public void A_walk_forced_during_update_lets_the_rest_of_the_frame_run_once_each_in_order()
+    {
+        var world = new World(1);
+        var journal = new List<string>();
+        world.CreateObject("a").AddComponent(new Probe { Journal = journal, Label = "a" });
+        var maker = world.CreateObject("maker").AddComponent(new Maker { Journal = journal });
+        world.CreateObject("b").AddComponent(new Probe { Journal = journal, Label = "b" });
+        world.CreateObject("c").AddComponent(new Probe { Journal = journal, Label = "c" });
+        world.Step(Frame);
+        journal.Clear();
+
+        maker.Armed = true; // makes an object and asks for the order at once: the lists are rebuilt mid-loop
+        world.Step(Frame);
+        Assert.Equal(new[] { "a.Update", "maker.Update", "b.Update", "c.Update" }, journal.Where(l => l.EndsWith(".Update")));
+        journal.Clear();
+        world.Step(Frame);
+        Assert.Equal(new[] { "a.Update", "maker.Update", "b.Update", "c.Update", "made.Update" }, journal.Where(l => l.EndsWith(".Update")));
+    }
+
+    private sealed class Maker : Component
+    {
+        public List<string> Journal = new();
+        public bool Armed;
+
+        protected internal override void Update()
+        {
+            Journal.Add("maker.Update");
+            if (!Armed) return;
+            Armed = false;
+            World.CreateObject("made").AddComponent(new Probe { Journal = Journal, Label = "made" });
+            Assert.Equal(5, World.ObjectsInOrder.Count);
+        }
+    }
+
     private sealed class Hider : Component
     {
         public SceneObject? Victim;
