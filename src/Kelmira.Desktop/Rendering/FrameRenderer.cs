@@ -95,13 +95,9 @@ public sealed class FrameRenderer : IDisposable
         }
         else if (boxes.Count > 0)
         {
-            _layer.BeginBoxes(_batch);
-            for (int b = 0; b < boxes.Count; b++)
-            {
-                _layer.Clip(_batch, boxes[b]);
-                _worldRenderer.Draw(_batch, boxes[b], SwitchTrace);
-                DrawUI(_uiOrder, boxes[b]);
-            }
+            _layer.BeginBoxes(_batch, boxes);
+            _worldRenderer.Draw(_batch, boxes, SwitchTrace);
+            DrawUI(_uiOrder, boxes);
             _layer.End(_batch);
         }
         _worldRenderer.Clear();
@@ -211,15 +207,15 @@ public sealed class FrameRenderer : IDisposable
     private Found[] _found = new Found[256];
     private int _foundCount;
 
-    // The collected graphics, or only those reaching into the box.
-    private void DrawUI(UiDrawOrder order, PixelBox? box)
+    // The collected graphics, or only those reaching into one of the boxes.
+    private void DrawUI(UiDrawOrder order, IReadOnlyList<PixelBox>? boxes)
     {
         for (int i = 0; i < order.Count; i++)
         {
-            if (box is { } b)
+            if (boxes != null)
             {
                 var (lo, hi) = order.BoundsAt(i);
-                if (!b.Overlaps(lo, hi)) continue;
+                if (!PixelBox.AnyOverlaps(boxes, lo, hi)) continue;
             }
             var g = order[i];
             var localToBackBuffer = order.LocalToBackBuffer(i);

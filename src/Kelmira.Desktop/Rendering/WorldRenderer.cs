@@ -57,13 +57,13 @@ internal sealed class WorldRenderer
         _runs.Sort();
     }
 
-    /// <summary>Draws the collected sprites, or only those reaching into <paramref name="box"/>.</summary>
-    public void Draw(QuadBatch batch, PixelBox? box, List<(string Texture, string Drawn)>? trace)
+    /// <summary>Draws the collected sprites, or only those reaching into one of <paramref name="boxes"/>.</summary>
+    public void Draw(QuadBatch batch, IReadOnlyList<PixelBox>? boxes, List<(string Texture, string Drawn)>? trace)
     {
         for (int i = 0; i < _runs.Count; i++)
         {
             var (lo, hi) = _runs.BoundsAt(i);
-            if (box is { } b && !b.Overlaps(lo, hi)) continue;
+            if (boxes != null && !PixelBox.AnyOverlaps(boxes, lo, hi)) continue;
             var renderer = _runs.ItemAt(i);
             var sprite = renderer.Sprite!;
             var page = _pages.Get(sprite.Page)!;
