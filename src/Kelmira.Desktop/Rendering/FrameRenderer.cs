@@ -86,24 +86,22 @@ public sealed class FrameRenderer : IDisposable
         bool kept = _layer.Keeps(width, height, background);
         bool partial = _changes.Compare(width, height) && kept;
         var boxes = _changes.Boxes;
-        if (!partial)
+        if (!partial || boxes.Count > 0)
         {
-            _layer.BeginAll(_batch);
-            _worldRenderer.Draw(_batch, null, SwitchTrace);
-            DrawUI(_uiOrder, null);
-            _layer.End(_batch);
-        }
-        else if (boxes.Count > 0)
-        {
-            _layer.BeginBoxes(_batch, boxes);
-            _worldRenderer.Draw(_batch, boxes, SwitchTrace);
-            DrawUI(_uiOrder, boxes);
+            // Only what reaches into a changed box is ordered and drawn.
+            var reach = partial ? boxes : null;
+            _worldRenderer.Order(reach);
+            _uiOrder.Sort(_worldRenderer.LastTexture, reach);
+            if (partial) _layer.BeginBoxes(_batch, boxes);
+            else _layer.BeginAll(_batch);
+            _worldRenderer.Draw(_batch, SwitchTrace);
+            DrawUI(_uiOrder);
             _layer.End(_batch);
         }
         _worldRenderer.Clear();
         _uiOrder.Clear();
         _layer.Present(_batch);
-        DrawUI(_overLayer, null);
+        DrawUI(_overLayer);
         _overLayer.Clear();
         // The overlay's own draws are not the game's: the counts are taken before it.
         _batch.Break();
@@ -188,7 +186,6 @@ public sealed class FrameRenderer : IDisposable
         }
         Array.Clear(_found, 0, _foundCount);
         _foundCount = 0;
-        _uiOrder.Sort(_worldRenderer.LastTexture);
         _overLayer.Sort();
     }
 
@@ -207,16 +204,11 @@ public sealed class FrameRenderer : IDisposable
     private Found[] _found = new Found[256];
     private int _foundCount;
 
-    // The collected graphics, or only those reaching into one of the boxes.
-    private void DrawUI(UiDrawOrder order, IReadOnlyList<PixelBox>? boxes)
+    // The graphics in the order's drawing order.
+    private void DrawUI(UiDrawOrder order)
     {
         for (int i = 0; i < order.Count; i++)
         {
-            if (boxes != null)
-            {
-                var (lo, hi) = order.BoundsAt(i);
-                if (!PixelBox.AnyOverlaps(boxes, lo, hi)) continue;
-            }
             var g = order[i];
             var localToBackBuffer = order.LocalToBackBuffer(i);
             int switches = _batch.TextureSwitches;

@@ -8,7 +8,7 @@ namespace Kelmira.Desktop.Rendering;
 /// Draws the world's sprite renderers through the main camera, back to front: those wholly off the
 /// back buffer or fully transparent are left out, and the rest are regrouped by texture where they
 /// do not overlap (see <see cref="TextureRunOrder{T}"/>). A frame collects them first, so that what
-/// changed is known before anything is drawn.
+/// changed is known before they are ordered and drawn.
 /// </summary>
 internal sealed class WorldRenderer
 {
@@ -19,7 +19,7 @@ internal sealed class WorldRenderer
 
     public WorldRenderer(TexturePages pages) => _pages = pages;
 
-    /// <summary>The texture the collected sprites end on, null when there are none.</summary>
+    /// <summary>The texture the ordered sprites end on, null when there are none.</summary>
     public object? LastTexture => _runs.Count == 0 ? null : _runs.TextureAt(_runs.Count - 1);
 
     /// <summary>Collects the world's visible sprites in their drawing order, each look added to <paramref name="changes"/>.</summary>
@@ -54,16 +54,16 @@ internal sealed class WorldRenderer
             changes.Add(new DrawnLook(renderer, sprite, page, color, new ImageShape { FillAmount = renderer.Fill }, flips, toBackBuffer, lo, hi));
         }
         _order.Clear();
-        _runs.Sort();
     }
 
-    /// <summary>Draws the collected sprites, or only those reaching into one of <paramref name="boxes"/>.</summary>
-    public void Draw(QuadBatch batch, IReadOnlyList<PixelBox>? boxes, List<(string Texture, string Drawn)>? trace)
+    /// <summary>Puts the collected sprites in drawing order, keeping only those reaching into one of <paramref name="boxes"/> when given.</summary>
+    public void Order(IReadOnlyList<PixelBox>? boxes) => _runs.Sort(null, boxes);
+
+    /// <summary>Draws the ordered sprites.</summary>
+    public void Draw(QuadBatch batch, List<(string Texture, string Drawn)>? trace)
     {
         for (int i = 0; i < _runs.Count; i++)
         {
-            var (lo, hi) = _runs.BoundsAt(i);
-            if (boxes != null && !PixelBox.AnyOverlaps(boxes, lo, hi)) continue;
             var renderer = _runs.ItemAt(i);
             var sprite = renderer.Sprite!;
             var page = _pages.Get(sprite.Page)!;
