@@ -28,7 +28,7 @@ public sealed class FrameRenderer : IDisposable
     // Texts nothing drawn after them reaches, and every graphic from the first text something does
     // reach: drawn over the layer each frame, as on the back buffer they always were, rather than
     // kept in it. A glyph's edge pixel drawn into a render target can fall on the other side.
-    private readonly UiDrawOrder _overLayer = new();
+    private readonly UiDrawOrder _overLayer = new(inLayers: true);
     private readonly FrameChanges _changes = new();
     private readonly FrameLayer _layer;
 

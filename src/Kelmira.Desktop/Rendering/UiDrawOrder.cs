@@ -9,6 +9,10 @@ namespace Kelmira.Desktop.Rendering;
 /// </summary>
 internal sealed class UiDrawOrder : TextureRunOrder<(Graphic Graphic, float CanvasScale)>
 {
+    public UiDrawOrder(bool inLayers = false) : base(inLayers)
+    {
+    }
+
     public Graphic this[int index] => ItemAt(index).Graphic;
 
     public float CanvasScale(int index) => ItemAt(index).CanvasScale;
@@ -33,11 +37,20 @@ internal sealed class UiDrawOrder : TextureRunOrder<(Graphic Graphic, float Canv
 /// no other draw touches does not depend on order. The order is built a run at a time: a run draws
 /// every thing of its texture whose earlier overlapping things are all drawn, and when none is
 /// left the next run takes the texture of the waiting thing with the most texture changes still
-/// ahead of it (the longest chain of overlaps), so that long chains start early. The arrays are
-/// reused, so ordering allocates nothing once they have grown.
+/// ahead of it (the longest chain of overlaps), so that long chains start early.
+/// <para>
+/// In layers instead, each thing gets a layer one above the highest earlier one it overlaps on
+/// another texture (the same layer when that one shares its texture), and layers are drawn in turn,
+/// each grouped by texture. Texts are ordered so: a font's atlas packs each glyph where the first
+/// text drawing it puts it, and where a glyph lies decides how it samples when scaled, so the order
+/// texts are first drawn in must stay as it has been.
+/// </para>
+/// The arrays are reused, so ordering allocates nothing once they have grown.
 /// </summary>
 internal class TextureRunOrder<T>
 {
+    private readonly bool _inLayers;
+    private static readonly Comparison<Entry> ByLayer = CompareLayers;
     private Entry[] _entries = new Entry[256], _sorted = new Entry[256];
     private object?[] _textures = new object?[16];
     private int _textureCount;
@@ -45,6 +58,8 @@ internal class TextureRunOrder<T>
     // earlier ones it waits for, the texture changes along its longest chain, and whether it is drawn.
     private int[] _firstAfter = new int[257], _after = new int[1024], _waitsFor = new int[256], _chain = new int[256];
     private bool[] _placed = new bool[256];
+
+    public TextureRunOrder(bool inLayers = false) => _inLayers = inLayers;
 
     public int Count { get; private set; }
 
@@ -70,8 +85,60 @@ internal class TextureRunOrder<T>
     public void Add(T item, in Matrix3x2 localToBackBuffer, object texture, Vector2 min, Vector2 max)
     {
         if (Count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-        _entries[Count] = new Entry(item, localToBackBuffer, min, max, KeyOf(texture));
+        int key = KeyOf(texture);
+        _entries[Count] = new Entry(item, localToBackBuffer, min, max, key, _inLayers ? LayerFor(key, min, max) : 0, Count);
         Count++;
+    }
+
+    // One above the highest earlier thing it overlaps on another texture, the same as one on its own;
+    // from there up, the nearest layer that already draws from its texture adds no switch.
+    private int LayerFor(int key, Vector2 min, Vector2 max)
+    {
+        int layer = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            ref readonly var e = ref _entries[i];
+            if (e.Max.X <= min.X || e.Min.X >= max.X || e.Max.Y <= min.Y || e.Min.Y >= max.Y) continue;
+            layer = Math.Max(layer, e.Key == key ? e.Layer : e.Layer + 1);
+        }
+        int joined = int.MaxValue;
+        for (int i = 0; i < Count; i++)
+            if (_entries[i].Key == key && _entries[i].Layer >= layer) joined = Math.Min(joined, _entries[i].Layer);
+        return joined != int.MaxValue ? joined : layer;
+    }
+
+    // Layers in turn, each grouped by texture; each layer begins with the texture the one before it ended on.
+    private void SortInLayers(object? current)
+    {
+        var entries = _entries.AsSpan(0, Count);
+        entries.Sort(ByLayer);
+        int last = current == null ? -1 : IndexOf(current);
+        for (int start = 0; start < entries.Length;)
+        {
+            int end = start;
+            while (end < entries.Length && entries[end].Layer == entries[start].Layer) end++;
+            int from = start;
+            while (from < end && entries[from].Key != last) from++;
+            if (from < end && from > start)
+            {
+                int to = from;
+                while (to < end && entries[to].Key == last) to++;
+                // Moves the run [from, to) to the layer's front, keeping the order within both parts.
+                entries[start..from].Reverse();
+                entries[from..to].Reverse();
+                entries[start..to].Reverse();
+            }
+            last = entries[end - 1].Key;
+            start = end;
+        }
+    }
+
+    private static int CompareLayers(Entry a, Entry b)
+    {
+        int c = a.Layer.CompareTo(b.Layer);
+        if (c != 0) return c;
+        c = a.Key.CompareTo(b.Key);
+        return c != 0 ? c : a.Found.CompareTo(b.Found);
     }
 
     /// <summary>
@@ -81,6 +148,11 @@ internal class TextureRunOrder<T>
     public void Sort(object? current = null, IReadOnlyList<PixelBox>? boxes = null)
     {
         if (boxes != null) KeepReaching(boxes);
+        if (_inLayers)
+        {
+            SortInLayers(current);
+            return;
+        }
         int n = Count;
         if (n < 2) return;
         Grow(n);
@@ -198,5 +270,5 @@ internal class TextureRunOrder<T>
         return _textureCount++;
     }
 
-    private readonly record struct Entry(T Item, Matrix3x2 LocalToBackBuffer, Vector2 Min, Vector2 Max, int Key);
+    private readonly record struct Entry(T Item, Matrix3x2 LocalToBackBuffer, Vector2 Min, Vector2 Max, int Key, int Layer, int Found);
 }
