@@ -24,7 +24,8 @@ public sealed class FrameRenderer : IDisposable
     private readonly WorldRenderer _worldRenderer;
     private readonly ImageRenderer _images;
     private readonly TextRenderer _texts;
-    private readonly UiDrawOrder _uiOrder = new();
+    // The world's sprites and the UI's graphics kept in the layer, in one order.
+    private readonly LayerDrawOrder _layerOrder = new();
     // Texts nothing drawn after them reaches, and every graphic from the first text something does
     // reach: drawn over the layer each frame, as on the back buffer they always were, rather than
     // kept in it. A glyph's edge pixel drawn into a render target can fall on the other side.
@@ -80,7 +81,7 @@ public sealed class FrameRenderer : IDisposable
         var engineToBackBuffer = ScreenSpace.EngineToBackBuffer(height);
         _batch.Begin(width, height);
         SwitchTrace?.Clear();
-        if (camera != null) _worldRenderer.Collect(world, camera, engineToBackBuffer, width, height, _changes);
+        if (camera != null) _worldRenderer.Collect(world, camera, engineToBackBuffer, width, height, _layerOrder, _changes);
         CollectUI(world, engineToBackBuffer, new Vector2(width, height));
 
         bool kept = _layer.Keeps(width, height, background);
@@ -90,16 +91,13 @@ public sealed class FrameRenderer : IDisposable
         {
             // Only what reaches into a changed box is ordered and drawn.
             var reach = partial ? boxes : null;
-            _worldRenderer.Order(reach);
-            _uiOrder.Sort(_worldRenderer.LastTexture, reach);
+            _layerOrder.Sort(null, reach);
             if (partial) _layer.BeginBoxes(_batch, boxes);
             else _layer.BeginAll(_batch);
-            _worldRenderer.Draw(_batch, SwitchTrace);
-            DrawUI(_uiOrder);
+            DrawLayer();
             _layer.End(_batch);
         }
-        _worldRenderer.Clear();
-        _uiOrder.Clear();
+        _layerOrder.Clear();
         _layer.Present(_batch);
         DrawUI(_overLayer);
         _overLayer.Clear();
@@ -137,8 +135,7 @@ public sealed class FrameRenderer : IDisposable
     {
         world.UI.RefreshCanvasSizes();
         var canvases = world.UI.Canvases;
-        // One order for all canvases: a later canvas's graphics still go over what they overlap.
-        _uiOrder.Clear();
+        // One order for all canvases, after the world's sprites: a later canvas's graphics still go over what they overlap.
         for (int c = 0; c < canvases.Count; c++)
         {
             var entry = canvases[c];
@@ -180,7 +177,7 @@ public sealed class FrameRenderer : IDisposable
             if (over || text) _overLayer.Add(f.Graphic, f.Look.ToBackBuffer, f.Look.Texture, f.Look.Min, f.Look.Max, f.CanvasScale);
             else
             {
-                _uiOrder.Add(f.Graphic, f.Look.ToBackBuffer, f.Look.Texture, f.Look.Min, f.Look.Max, f.CanvasScale);
+                _layerOrder.Add(new LayerItem(null, f.Graphic, f.CanvasScale), f.Look.ToBackBuffer, f.Look.Texture, f.Look.Min, f.Look.Max);
                 _changes.Add(f.Look);
             }
         }
@@ -204,18 +201,36 @@ public sealed class FrameRenderer : IDisposable
     private Found[] _found = new Found[256];
     private int _foundCount;
 
+    // The layer's sprites and graphics in their drawing order.
+    private void DrawLayer()
+    {
+        for (int i = 0; i < _layerOrder.Count; i++)
+        {
+            var (sprite, graphic, canvasScale) = _layerOrder.ItemAt(i);
+            var localToBackBuffer = _layerOrder.LocalToBackBuffer(i);
+            int switches = _batch.TextureSwitches;
+            if (sprite != null) _worldRenderer.Draw(sprite, localToBackBuffer, _batch);
+            else DrawGraphic(graphic!, canvasScale, localToBackBuffer);
+            if (SwitchTrace != null && _batch.TextureSwitches != switches) SwitchTrace.Add((NameOf(_batch.CurrentTexture), PathOf((sprite?.Object ?? graphic!.Object))));
+        }
+    }
+
     // The graphics in the order's drawing order.
     private void DrawUI(UiDrawOrder order)
     {
         for (int i = 0; i < order.Count; i++)
         {
             var g = order[i];
-            var localToBackBuffer = order.LocalToBackBuffer(i);
             int switches = _batch.TextureSwitches;
-            if (g is Image image) _images.Draw(image, localToBackBuffer, _batch);
-            else if (g is Text text) _texts.Draw(text, order.CanvasScale(i), localToBackBuffer, _batch);
+            DrawGraphic(g, order.CanvasScale(i), order.LocalToBackBuffer(i));
             if (SwitchTrace != null && _batch.TextureSwitches != switches) SwitchTrace.Add((NameOf(_batch.CurrentTexture), PathOf(g.Object)));
         }
+    }
+
+    private void DrawGraphic(Graphic g, float canvasScale, in Matrix3x2 localToBackBuffer)
+    {
+        if (g is Image image) _images.Draw(image, localToBackBuffer, _batch);
+        else if (g is Text text) _texts.Draw(text, canvasScale, localToBackBuffer, _batch);
     }
 
     // Atlas pages carry their page name; the font atlas textures FontStashSharp makes carry none.

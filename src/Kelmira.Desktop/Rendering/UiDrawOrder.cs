@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelmira.Engine.Rendering;
 using Kelmira.Engine.UI;
 
 namespace Kelmira.Desktop.Rendering;
@@ -29,6 +30,17 @@ internal sealed class UiDrawOrder : TextureRunOrder<(Graphic Graphic, float Canv
         var d = Vector2.Transform(new Vector2(max.X, min.Y), m);
         return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
+}
+
+/// <summary>A world sprite or a UI graphic (with the scale of its canvas) drawn into the kept layer.</summary>
+internal readonly record struct LayerItem(SpriteRenderer? Sprite, Graphic? Graphic, float CanvasScale);
+
+/// <summary>
+/// The world's sprites and then the canvases' graphics that the kept layer draws, one order for
+/// all of them: a graphic that overlaps no sprite may join a run of sprites on its texture.
+/// </summary>
+internal sealed class LayerDrawOrder : TextureRunOrder<LayerItem>
+{
 }
 
 /// <summary>
