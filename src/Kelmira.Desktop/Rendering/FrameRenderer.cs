@@ -43,7 +43,7 @@ public sealed class FrameRenderer : IDisposable
         _device = device;
         _batch = new QuadBatch(device);
         _pages = new TexturePages(device, Path.Combine(contentRoot, "assets"), log, pages);
-        _fonts = new FontLibrary(Path.Combine(contentRoot, "assets", "fonts"), log);
+        _fonts = new FontLibrary(Path.Combine(contentRoot, "assets", "fonts"), log, device);
         _worldRenderer = new WorldRenderer(_pages);
         _images = new ImageRenderer(_pages);
         _texts = new TextRenderer(_fonts);
