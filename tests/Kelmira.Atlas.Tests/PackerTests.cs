@@ -96,4 +96,15 @@ public sealed class PackerTests
         Assert.Equal(index.Pages.Select(p => new AtlasPageSize(p.Width, p.Height)), layout.Pages);
         Assert.Equal(frames.Select(f => new AtlasPlacement(pageNumber[f.Page], f.X, f.Y)), layout.Placements);
     }
+
+    [Theory]
+    [InlineData("atlas")]
+    [InlineData("characters")]
+    public void No_shipped_sprite_reaches_the_first_texel_of_its_page(string folder)
+    {
+        // The desktop renderer makes that texel white, to draw plain fills from the page itself.
+        var index = AtlasIndexReader.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", folder, "index.json")), []);
+        Assert.NotEmpty(index.Sprites);
+        Assert.All(index.Sprites, s => Assert.True(s.X >= 1 || s.Y >= 1, $"{s.Name} at ({s.X}, {s.Y})"));
+    }
 }

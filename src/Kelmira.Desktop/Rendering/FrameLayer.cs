@@ -46,15 +46,13 @@ internal sealed class FrameLayer : IDisposable
     };
 
     private readonly GraphicsDevice _device;
-    private readonly Texture2D _white;
     private readonly List<ImageVertex> _quad = new(6);
     private RenderTarget2D? _target;
     private XnaColor _background;
 
-    public FrameLayer(GraphicsDevice device, Texture2D white)
+    public FrameLayer(GraphicsDevice device)
     {
         _device = device;
-        _white = white;
     }
 
     /// <summary>True when the kept pixels are for this size and background; otherwise the layer starts over and they are gone.</summary>
@@ -79,9 +77,10 @@ internal sealed class FrameLayer : IDisposable
 
     /// <summary>
     /// What follows is drawn into the layer, inside the boxes only: each starts from the background.
-    /// The scissor holds drawing to the boxes' bounds, the stencil to the boxes themselves.
+    /// The scissor holds drawing to the boxes' bounds, the stencil to the boxes themselves. The
+    /// background is drawn from a white texel at <paramref name="whiteUv"/> on <paramref name="white"/>.
     /// </summary>
-    public void BeginBoxes(QuadBatch batch, IReadOnlyList<PixelBox> boxes)
+    public void BeginBoxes(QuadBatch batch, IReadOnlyList<PixelBox> boxes, Texture2D white, UvRect whiteUv)
     {
         Bind(batch);
         var bounds = boxes[0];
@@ -91,21 +90,21 @@ internal sealed class FrameLayer : IDisposable
         // Marks left by earlier frames within the bounds go; nothing is drawn outside them.
         _device.DepthStencilState = Unmark;
         _device.BlendState = NoColour;
-        AddBox(batch, bounds);
+        AddBox(batch, bounds, white, whiteUv);
         batch.Break();
         _device.DepthStencilState = Mark;
         _device.BlendState = BlendState.Opaque;
-        for (int i = 0; i < boxes.Count; i++) AddBox(batch, boxes[i]);
+        for (int i = 0; i < boxes.Count; i++) AddBox(batch, boxes[i], white, whiteUv);
         batch.Break();
         _device.DepthStencilState = InBoxes;
         _device.BlendState = BlendState.AlphaBlend;
     }
 
-    private void AddBox(QuadBatch batch, PixelBox box)
+    private void AddBox(QuadBatch batch, PixelBox box, Texture2D white, UvRect whiteUv)
     {
         _quad.Clear();
         Quad.Append(new Vector2(box.X0, box.Y0), new Vector2(box.X1, box.Y1), Vector2.Zero, Vector2.One, _quad);
-        batch.Add(_white, _quad, Matrix3x2.Identity, UvRect.Solid, _background);
+        batch.Add(white, _quad, Matrix3x2.Identity, whiteUv, _background);
     }
 
     /// <summary>Ends drawing into the layer: the back buffer is drawn on again.</summary>

@@ -47,7 +47,7 @@ public sealed class FrameRenderer : IDisposable
         _worldRenderer = new WorldRenderer(_pages);
         _images = new ImageRenderer(_pages);
         _texts = new TextRenderer(_fonts);
-        _layer = new FrameLayer(device, _pages.White);
+        _layer = new FrameLayer(device);
     }
 
     public TexturePages Pages => _pages;
@@ -92,7 +92,13 @@ public sealed class FrameRenderer : IDisposable
             // Only what reaches into a changed box is ordered and drawn.
             var reach = partial ? boxes : null;
             _layerOrder.Sort(null, reach);
-            if (partial) _layer.BeginBoxes(_batch, boxes);
+            if (partial)
+            {
+                // The boxes' background comes from the texture the first run draws from, when it has a white texel.
+                if (_layerOrder.Count == 0 || !_pages.WhiteTexelOn(_layerOrder.TextureAt(0), out var white, out var whiteUv))
+                    (white, whiteUv) = (_pages.White, UvRect.Solid);
+                _layer.BeginBoxes(_batch, boxes, white, whiteUv);
+            }
             else _layer.BeginAll(_batch);
             DrawLayer();
             _layer.End(_batch);
