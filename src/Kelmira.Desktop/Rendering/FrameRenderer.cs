@@ -8,12 +8,13 @@ namespace Kelmira.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of the world: the main camera's background, the world sprites by sorting order,
-/// then every canvas back to front with its images and texts in hierarchy order; both regrouped by
-/// texture where they do not overlap (see <see cref="TextureRunOrder{T}"/>), and what lies wholly
-/// off the back buffer or is fully transparent left out. All of it goes into the kept
-/// <see cref="FrameLayer"/>, drawn again only where something changed since the last frame, and the
-/// layer is copied onto the back buffer; texts are drawn over it there (with what covers them), so
-/// their glyphs' edge pixels fall exactly as they always have.
+/// then every canvas back to front with its images and texts in hierarchy order; what lies wholly
+/// off the back buffer or is fully transparent is left out. All of it goes into the kept
+/// <see cref="FrameLayer"/>, drawn again only where something changed since the last frame, in one
+/// order for sprites and graphics regrouped by texture where they do not overlap (see
+/// <see cref="TextureRunOrder{T}"/>), only what reaches a changed box ordered and drawn. The layer
+/// is copied onto the back buffer; texts are drawn over it there (with what covers them), so their
+/// glyphs' edge pixels fall exactly as they always have.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
