@@ -4,7 +4,7 @@ namespace Kelmira.Desktop.Rendering;
 
 /// <summary>
 /// Things drawn in an order that needs fewer texture switches and looks the same. Things that
-/// overlap (or come within a pixel) keep their given order; only those that do not are regrouped, and blending pixels that
+/// overlap keep their given order; only those that do not are regrouped, and blending pixels that
 /// no other draw touches does not depend on order. The order is built a run at a time: a run draws
 /// every thing of its texture whose earlier overlapping things are all drawn, and when none is
 /// left the next run takes the texture of the waiting thing with the most texture changes still
@@ -193,7 +193,7 @@ internal class TextureRunOrder<T>
             for (int j = i + 1; j < n; j++)
             {
                 ref readonly var b = ref _entries[j];
-                if (!Near(a, b)) continue;
+                if (!Overlap(a, b)) continue;
                 if (links == _after.Length) Array.Resize(ref _after, _after.Length * 2);
                 _after[links++] = j;
                 _waitsFor[j]++;
@@ -202,10 +202,9 @@ internal class TextureRunOrder<T>
         _firstAfter[n] = links;
     }
 
-    // Within a pixel of each other: the bounds are computed apart from the vertices, so two that
-    // merely touch may still both cover a pixel on the edge between them.
-    private static bool Near(in Entry a, in Entry b) =>
-        a.Max.X + 1 > b.Min.X && b.Max.X + 1 > a.Min.X && a.Max.Y + 1 > b.Min.Y && b.Max.Y + 1 > a.Min.Y;
+    // Boxes that only touch share no pixel: a pixel on the edge between them is covered by one only.
+    private static bool Overlap(in Entry a, in Entry b) =>
+        a.Max.X > b.Min.X && b.Max.X > a.Min.X && a.Max.Y > b.Min.Y && b.Max.Y > a.Min.Y;
 
     // The earliest thing of the texture that waits for nothing, or -1.
     private int FirstReady(int key, int n)
