@@ -131,4 +131,15 @@ public sealed class PackerTests
         }
         return root.Keys.ToDictionary(p => p, Find);
     }
+
+    [Theory]
+    [InlineData("atlas")]
+    [InlineData("characters")]
+    public void No_shipped_sprite_reaches_the_first_texel_of_its_page(string folder)
+    {
+        // The desktop renderer makes that texel white, to draw plain fills from the page itself.
+        var index = AtlasIndexReader.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", folder, "index.json")), []);
+        Assert.NotEmpty(index.Sprites);
+        Assert.All(index.Sprites, s => Assert.True(s.X >= 1 || s.Y >= 1, $"{s.Name} at ({s.X}, {s.Y})"));
+    }
 }

@@ -53,6 +53,21 @@ public class UiDrawOrderTests
     }
 
     [Fact]
+    public void Only_what_reaches_into_a_box_is_kept_and_ordered()
+    {
+        var world = new World(1);
+        var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
+        object a = new(), b = new();
+        var order = new UiDrawOrder();
+        order.Add(world.CreateObject("a1", canvas.Object).AddComponent<Image>(), Matrix3x2.Identity, a, Vector2.Zero, new Vector2(10, 10));
+        order.Add(world.CreateObject("b1", canvas.Object).AddComponent<Image>(), Matrix3x2.Identity, b, new Vector2(50, 0), new Vector2(60, 10));
+        order.Add(world.CreateObject("a2", canvas.Object).AddComponent<Image>(), Matrix3x2.Identity, a, new Vector2(100, 0), new Vector2(110, 10));
+        order.Add(world.CreateObject("b2", canvas.Object).AddComponent<Image>(), Matrix3x2.Identity, b, new Vector2(105, 5), new Vector2(115, 15));
+        order.Sort(boxes: [new PixelBox(0, 0, 20, 20), new PixelBox(112, 12, 130, 30)]);
+        Assert.Equal("a1 b2", string.Join(' ', Enumerable.Range(0, order.Count).Select(i => order[i].Object.Name)));
+    }
+
+    [Fact]
     public void Texture_switches_count_each_change_and_the_first_texture_but_not_repeats()
     {
         var switches = new TextureSwitches();

@@ -9,24 +9,50 @@ namespace Kelmira.Desktop.Rendering;
 /// The frame, world and UI over the camera's background, drawn into a texture the size of the back
 /// buffer that is kept from frame to frame, and copied onto the back buffer as one opaque quad.
 /// Software GL pays for every pixel of every layer: most of a screen stands still, so a frame
-/// draws again only the boxes where something changed (see <see cref="FrameChanges"/>). Inside each, under a scissor, the
-/// background and every sprite reaching in are drawn as before, so their pixels come out as a
-/// whole frame's would.
+/// draws again only the boxes where something changed (see <see cref="FrameChanges"/>). Each box
+/// starts from the background and is marked in the stencil; then every sprite reaching into any
+/// box is drawn once, in the frame's order, and the stencil keeps its pixels to the boxes, so they
+/// come out as a whole frame's would with one pass per texture for all the boxes.
 /// </summary>
 internal sealed class FrameLayer : IDisposable
 {
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
+    private static readonly DepthStencilState Unmark = Marking(0), Mark = Marking(1);
+
+    private static readonly BlendState NoColour = new() { ColorWriteChannels = ColorWriteChannels.None };
+
+    // Only pixels marked as in a box are drawn on.
+    private static readonly DepthStencilState InBoxes = new()
+    {
+        DepthBufferEnable = false,
+        DepthBufferWriteEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Equal,
+        ReferenceStencil = 1,
+        StencilPass = StencilOperation.Keep,
+        StencilFail = StencilOperation.Keep,
+        StencilDepthBufferFail = StencilOperation.Keep,
+    };
+
+    private static DepthStencilState Marking(int mark) => new()
+    {
+        DepthBufferEnable = false,
+        DepthBufferWriteEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Always,
+        ReferenceStencil = mark,
+        StencilPass = StencilOperation.Replace,
+    };
+
     private readonly GraphicsDevice _device;
-    private readonly Texture2D _white;
     private readonly List<ImageVertex> _quad = new(6);
     private RenderTarget2D? _target;
     private XnaColor _background;
 
-    public FrameLayer(GraphicsDevice device, Texture2D white)
+    public FrameLayer(GraphicsDevice device)
     {
         _device = device;
-        _white = white;
     }
 
     /// <summary>True when the kept pixels are for this size and background; otherwise the layer starts over and they are gone.</summary>
@@ -34,7 +60,7 @@ internal sealed class FrameLayer : IDisposable
     {
         if (_target is { } t && t.Width == width && t.Height == height && background == _background) return true;
         _target?.Dispose();
-        _target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents)
+        _target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents)
         {
             Name = "frame layer",
         };
@@ -49,24 +75,36 @@ internal sealed class FrameLayer : IDisposable
         _device.Clear(_background);
     }
 
-    /// <summary>What follows is drawn into the layer; <see cref="Clip"/> keeps it to boxes.</summary>
-    public void BeginBoxes(QuadBatch batch)
+    /// <summary>
+    /// What follows is drawn into the layer, inside the boxes only: each starts from the background.
+    /// The scissor holds drawing to the boxes' bounds, the stencil to the boxes themselves. The
+    /// background is drawn from a white texel at <paramref name="whiteUv"/> on <paramref name="white"/>.
+    /// </summary>
+    public void BeginBoxes(QuadBatch batch, IReadOnlyList<PixelBox> boxes, Texture2D white, UvRect whiteUv)
     {
         Bind(batch);
+        var bounds = boxes[0];
+        for (int i = 1; i < boxes.Count; i++) bounds = bounds.Union(boxes[i]);
         _device.RasterizerState = Scissored;
+        _device.ScissorRectangle = new XnaRectangle(bounds.X0, bounds.Y0, bounds.X1 - bounds.X0, bounds.Y1 - bounds.Y0);
+        // Marks left by earlier frames within the bounds go; nothing is drawn outside them.
+        _device.DepthStencilState = Unmark;
+        _device.BlendState = NoColour;
+        AddBox(batch, bounds, white, whiteUv);
+        batch.Break();
+        _device.DepthStencilState = Mark;
+        _device.BlendState = BlendState.Opaque;
+        for (int i = 0; i < boxes.Count; i++) AddBox(batch, boxes[i], white, whiteUv);
+        batch.Break();
+        _device.DepthStencilState = InBoxes;
+        _device.BlendState = BlendState.AlphaBlend;
     }
 
-    /// <summary>What follows is drawn inside the box only, which starts from the background.</summary>
-    public void Clip(QuadBatch batch, PixelBox box)
+    private void AddBox(QuadBatch batch, PixelBox box, Texture2D white, UvRect whiteUv)
     {
-        batch.Break();
-        _device.ScissorRectangle = new XnaRectangle(box.X0, box.Y0, box.X1 - box.X0, box.Y1 - box.Y0);
-        _device.BlendState = BlendState.Opaque;
         _quad.Clear();
         Quad.Append(new Vector2(box.X0, box.Y0), new Vector2(box.X1, box.Y1), Vector2.Zero, Vector2.One, _quad);
-        batch.Add(_white, _quad, Matrix3x2.Identity, UvRect.Solid, _background);
-        batch.Break();
-        _device.BlendState = BlendState.AlphaBlend;
+        batch.Add(white, _quad, Matrix3x2.Identity, whiteUv, _background);
     }
 
     /// <summary>Ends drawing into the layer: the back buffer is drawn on again.</summary>
@@ -74,6 +112,7 @@ internal sealed class FrameLayer : IDisposable
     {
         batch.Break();
         _device.RasterizerState = RasterizerState.CullNone;
+        _device.DepthStencilState = DepthStencilState.None;
         _device.SetRenderTarget(null);
     }
 

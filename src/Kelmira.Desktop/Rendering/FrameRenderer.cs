@@ -8,12 +8,13 @@ namespace Kelmira.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of the world: the main camera's background, the world sprites by sorting order,
-/// then every canvas back to front with its images and texts in hierarchy order; both regrouped by
-/// texture where they do not overlap (see <see cref="TextureRunOrder{T}"/>), and what lies wholly
-/// off the back buffer or is fully transparent left out. All of it goes into the kept
-/// <see cref="FrameLayer"/>, drawn again only where something changed since the last frame, and the
-/// layer is copied onto the back buffer; texts are drawn over it there (with what covers them), so
-/// their glyphs' edge pixels fall exactly as they always have.
+/// then every canvas back to front with its images and texts in hierarchy order; what lies wholly
+/// off the back buffer or is fully transparent is left out. All of it goes into the kept
+/// <see cref="FrameLayer"/>, drawn again only where something changed since the last frame, in one
+/// order for sprites and graphics regrouped by texture where they do not overlap (see
+/// <see cref="TextureRunOrder{T}"/>), only what reaches a changed box ordered and drawn. The layer
+/// is copied onto the back buffer; texts are drawn over it there (with what covers them), so their
+/// glyphs' edge pixels fall exactly as they always have.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -24,11 +25,12 @@ public sealed class FrameRenderer : IDisposable
     private readonly WorldRenderer _worldRenderer;
     private readonly ImageRenderer _images;
     private readonly TextRenderer _texts;
-    private readonly UiDrawOrder _uiOrder = new();
+    // The world's sprites and the UI's graphics kept in the layer, in one order.
+    private readonly LayerDrawOrder _layerOrder = new();
     // Texts nothing drawn after them reaches, and every graphic from the first text something does
     // reach: drawn over the layer each frame, as on the back buffer they always were, rather than
     // kept in it. A glyph's edge pixel drawn into a render target can fall on the other side.
-    private readonly UiDrawOrder _overLayer = new();
+    private readonly UiDrawOrder _overLayer = new(inLayers: true);
     private readonly FrameChanges _changes = new();
     private readonly FrameLayer _layer;
 
@@ -42,11 +44,11 @@ public sealed class FrameRenderer : IDisposable
         _device = device;
         _batch = new QuadBatch(device);
         _pages = new TexturePages(device, Path.Combine(contentRoot, "assets"), log, pages);
-        _fonts = new FontLibrary(Path.Combine(contentRoot, "assets", "fonts"), log);
+        _fonts = new FontLibrary(Path.Combine(contentRoot, "assets", "fonts"), log, device);
         _worldRenderer = new WorldRenderer(_pages);
         _images = new ImageRenderer(_pages);
         _texts = new TextRenderer(_fonts);
-        _layer = new FrameLayer(device, _pages.White);
+        _layer = new FrameLayer(device);
     }
 
     public TexturePages Pages => _pages;
@@ -80,34 +82,31 @@ public sealed class FrameRenderer : IDisposable
         var engineToBackBuffer = ScreenSpace.EngineToBackBuffer(height);
         _batch.Begin(width, height);
         SwitchTrace?.Clear();
-        if (camera != null) _worldRenderer.Collect(world, camera, engineToBackBuffer, width, height, _changes);
+        if (camera != null) _worldRenderer.Collect(world, camera, engineToBackBuffer, width, height, _layerOrder, _changes);
         CollectUI(world, engineToBackBuffer, new Vector2(width, height));
 
         bool kept = _layer.Keeps(width, height, background);
         bool partial = _changes.Compare(width, height) && kept;
         var boxes = _changes.Boxes;
-        if (!partial)
+        if (!partial || boxes.Count > 0)
         {
-            _layer.BeginAll(_batch);
-            _worldRenderer.Draw(_batch, null, SwitchTrace);
-            DrawUI(_uiOrder, null);
-            _layer.End(_batch);
-        }
-        else if (boxes.Count > 0)
-        {
-            _layer.BeginBoxes(_batch);
-            for (int b = 0; b < boxes.Count; b++)
+            // Only what reaches into a changed box is ordered and drawn.
+            var reach = partial ? boxes : null;
+            _layerOrder.Sort(null, reach);
+            if (partial)
             {
-                _layer.Clip(_batch, boxes[b]);
-                _worldRenderer.Draw(_batch, boxes[b], SwitchTrace);
-                DrawUI(_uiOrder, boxes[b]);
+                // The boxes' background comes from the texture the first run draws from, when it has a white texel.
+                if (_layerOrder.Count == 0 || !_pages.WhiteTexelOn(_layerOrder.TextureAt(0), out var white, out var whiteUv))
+                    (white, whiteUv) = (_pages.White, UvRect.Solid);
+                _layer.BeginBoxes(_batch, boxes, white, whiteUv);
             }
+            else _layer.BeginAll(_batch);
+            DrawLayer();
             _layer.End(_batch);
         }
-        _worldRenderer.Clear();
-        _uiOrder.Clear();
+        _layerOrder.Clear();
         _layer.Present(_batch);
-        DrawUI(_overLayer, null);
+        DrawUI(_overLayer);
         _overLayer.Clear();
         // The overlay's own draws are not the game's: the counts are taken before it.
         _batch.Break();
@@ -143,8 +142,7 @@ public sealed class FrameRenderer : IDisposable
     {
         world.UI.RefreshCanvasSizes();
         var canvases = world.UI.Canvases;
-        // One order for all canvases: a later canvas's graphics still go over what they overlap.
-        _uiOrder.Clear();
+        // One order for all canvases, after the world's sprites: a later canvas's graphics still go over what they overlap.
         for (int c = 0; c < canvases.Count; c++)
         {
             var entry = canvases[c];
@@ -186,13 +184,12 @@ public sealed class FrameRenderer : IDisposable
             if (over || text) _overLayer.Add(f.Graphic, f.Look.ToBackBuffer, f.Look.Texture, f.Look.Min, f.Look.Max, f.CanvasScale);
             else
             {
-                _uiOrder.Add(f.Graphic, f.Look.ToBackBuffer, f.Look.Texture, f.Look.Min, f.Look.Max, f.CanvasScale);
+                _layerOrder.Add(new LayerItem(null, f.Graphic, f.CanvasScale), f.Look.ToBackBuffer, f.Look.Texture, f.Look.Min, f.Look.Max);
                 _changes.Add(f.Look);
             }
         }
         Array.Clear(_found, 0, _foundCount);
         _foundCount = 0;
-        _uiOrder.Sort(_worldRenderer.LastTexture);
         _overLayer.Sort();
     }
 
@@ -211,23 +208,36 @@ public sealed class FrameRenderer : IDisposable
     private Found[] _found = new Found[256];
     private int _foundCount;
 
-    // The collected graphics, or only those reaching into the box.
-    private void DrawUI(UiDrawOrder order, PixelBox? box)
+    // The layer's sprites and graphics in their drawing order.
+    private void DrawLayer()
+    {
+        for (int i = 0; i < _layerOrder.Count; i++)
+        {
+            var (sprite, graphic, canvasScale) = _layerOrder.ItemAt(i);
+            var localToBackBuffer = _layerOrder.LocalToBackBuffer(i);
+            int switches = _batch.TextureSwitches;
+            if (sprite != null) _worldRenderer.Draw(sprite, localToBackBuffer, _batch);
+            else DrawGraphic(graphic!, canvasScale, localToBackBuffer);
+            if (SwitchTrace != null && _batch.TextureSwitches != switches) SwitchTrace.Add((NameOf(_batch.CurrentTexture), PathOf((sprite?.Object ?? graphic!.Object))));
+        }
+    }
+
+    // The graphics in the order's drawing order.
+    private void DrawUI(UiDrawOrder order)
     {
         for (int i = 0; i < order.Count; i++)
         {
-            if (box is { } b)
-            {
-                var (lo, hi) = order.BoundsAt(i);
-                if (!b.Overlaps(lo, hi)) continue;
-            }
             var g = order[i];
-            var localToBackBuffer = order.LocalToBackBuffer(i);
             int switches = _batch.TextureSwitches;
-            if (g is Image image) _images.Draw(image, localToBackBuffer, _batch);
-            else if (g is Text text) _texts.Draw(text, order.CanvasScale(i), localToBackBuffer, _batch);
+            DrawGraphic(g, order.CanvasScale(i), order.LocalToBackBuffer(i));
             if (SwitchTrace != null && _batch.TextureSwitches != switches) SwitchTrace.Add((NameOf(_batch.CurrentTexture), PathOf(g.Object)));
         }
+    }
+
+    private void DrawGraphic(Graphic g, float canvasScale, in Matrix3x2 localToBackBuffer)
+    {
+        if (g is Image image) _images.Draw(image, localToBackBuffer, _batch);
+        else if (g is Text text) _texts.Draw(text, canvasScale, localToBackBuffer, _batch);
     }
 
     // Atlas pages carry their page name; the font atlas textures FontStashSharp makes carry none.

@@ -22,5 +22,13 @@ public readonly record struct PixelBox(int X0, int Y0, int X1, int Y1)
     /// <summary>True when a shape within these back-buffer bounds can cover a pixel of the box.</summary>
     public bool Overlaps(Vector2 min, Vector2 max) => min.X - 1 < X1 && X0 < max.X + 1 && min.Y - 1 < Y1 && Y0 < max.Y + 1;
 
+    /// <summary>True when a shape within these back-buffer bounds can cover a pixel of any of the boxes.</summary>
+    public static bool AnyOverlaps(IReadOnlyList<PixelBox> boxes, Vector2 min, Vector2 max)
+    {
+        for (int i = 0; i < boxes.Count; i++)
+            if (boxes[i].Overlaps(min, max)) return true;
+        return false;
+    }
+
     public PixelBox Union(PixelBox other) => new(Math.Min(X0, other.X0), Math.Min(Y0, other.Y0), Math.Max(X1, other.X1), Math.Max(Y1, other.Y1));
 }

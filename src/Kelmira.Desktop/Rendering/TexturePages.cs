@@ -34,6 +34,8 @@ public sealed class TexturePages : IDisposable
     private double _uploadMilliseconds;
     private int _batchPages;
 
+    private static readonly XnaColor[] WhiteTexel = [XnaColor.White];
+
     public TexturePages(GraphicsDevice device, string assetsRoot, Logger log) : this(device, assetsRoot, log, decoder: null)
     {
     }
@@ -47,11 +49,34 @@ public sealed class TexturePages : IDisposable
         _assetsRoot = assetsRoot;
         _decoder = decoder ?? new PageDecoder(PathOf);
         White = new Texture2D(device, 1, 1) { Name = "white" };
-        White.SetData(new[] { XnaColor.White });
+        White.SetData(WhiteTexel);
     }
 
     /// <summary>A 1×1 white texture for plain-colour images.</summary>
     public Texture2D White { get; }
+
+    // Pages whose first texel was made white (see WhiteTexelOn).
+    private readonly HashSet<Texture2D> _whiteCornered = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Where on <paramref name="texture"/> a plain colour can be drawn from: the white texture, or a
+    /// page the atlas tools packed. Those keep a margin of unused texels at their edges (no sprite,
+    /// nor its filtering, reaches the first texel), so that texel is made white when the page is
+    /// uploaded, and a fill drawn right before the page's sprites needs no texture of its own.
+    /// </summary>
+    public bool WhiteTexelOn(object texture, out Texture2D page, out UvRect uv)
+    {
+        page = texture as Texture2D ?? White;
+        uv = UvRect.Solid;
+        if (ReferenceEquals(texture, White)) return true;
+        if (!_whiteCornered.Contains(page)) return false;
+        float u = 0.5f / page.Width, v = 0.5f / page.Height;
+        uv = new UvRect(u, v, u, v);
+        return true;
+    }
+
+    private static bool PackedByAtlasTools(string page) =>
+        page.StartsWith("atlas/", StringComparison.Ordinal) || page.StartsWith("characters/", StringComparison.Ordinal);
 
     /// <summary>Pages still decoding or waiting to be uploaded.</summary>
     public int PendingCount => _decoder.PendingCount;
@@ -114,6 +139,7 @@ public sealed class TexturePages : IDisposable
             if (!_inUse.Contains(page)) _unused.Add(page);
         foreach (var page in _unused)
         {
+            if (_pages[page] is { } released) _whiteCornered.Remove(released);
             _pages[page]?.Dispose();
             _pages.Remove(page);
         }
@@ -127,7 +153,15 @@ public sealed class TexturePages : IDisposable
     // A texture carries its page's name, so a frame's draws can be told apart.
     private void Keep(string page, Texture2D? texture)
     {
-        if (texture != null) texture.Name = page;
+        if (texture != null)
+        {
+            texture.Name = page;
+            if (PackedByAtlasTools(page))
+            {
+                texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, 0, 1, 1), WhiteTexel, 0, 1);
+                _whiteCornered.Add(texture);
+            }
+        }
         _pages[page] = texture;
     }
 

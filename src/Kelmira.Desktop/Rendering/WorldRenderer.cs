@@ -6,24 +6,19 @@ namespace Kelmira.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world's sprite renderers through the main camera, back to front: those wholly off the
-/// back buffer or fully transparent are left out, and the rest are regrouped by texture where they
-/// do not overlap (see <see cref="TextureRunOrder{T}"/>). A frame collects them first, so that what
-/// changed is known before anything is drawn.
+/// back buffer or fully transparent are left out. A frame collects them first, with the UI, into
+/// one <see cref="LayerDrawOrder"/>, so that what changed is known before they are ordered and drawn.
 /// </summary>
 internal sealed class WorldRenderer
 {
     private readonly TexturePages _pages;
     private readonly SpriteDrawOrder _order = new();
-    private readonly TextureRunOrder<SpriteRenderer> _runs = new();
     private readonly List<ImageVertex> _triangles = new(6);
 
     public WorldRenderer(TexturePages pages) => _pages = pages;
 
-    /// <summary>The texture the collected sprites end on, null when there are none.</summary>
-    public object? LastTexture => _runs.Count == 0 ? null : _runs.TextureAt(_runs.Count - 1);
-
-    /// <summary>Collects the world's visible sprites in their drawing order, each look added to <paramref name="changes"/>.</summary>
-    public void Collect(World world, Camera camera, in Matrix3x2 engineToBackBuffer, int width, int height, FrameChanges changes)
+    /// <summary>Adds the world's visible sprites to <paramref name="order"/> in their drawing order, each look to <paramref name="changes"/>.</summary>
+    public void Collect(World world, Camera camera, in Matrix3x2 engineToBackBuffer, int width, int height, LayerDrawOrder order, FrameChanges changes)
     {
         _order.Clear();
         var renderables = world.Renderables;
@@ -37,7 +32,6 @@ internal sealed class WorldRenderer
                             * Matrix3x2.CreateTranslation(camera.WorldToScreen(Vector2.Zero));
         var worldToBackBuffer = worldToScreen * engineToBackBuffer;
 
-        _runs.Clear();
         for (int i = 0; i < _order.Count; i++)
         {
             var renderer = _order[i];
@@ -49,33 +43,22 @@ internal sealed class WorldRenderer
             var toBackBuffer = renderer.Transform.WorldMatrix * worldToBackBuffer;
             var (lo, hi) = BoundsOf(_triangles, toBackBuffer);
             if (hi.X <= 0 || hi.Y <= 0 || lo.X >= width || lo.Y >= height) continue;
-            _runs.Add(renderer, toBackBuffer, page, lo, hi);
+            order.Add(new LayerItem(renderer, null, 1f), toBackBuffer, page, lo, hi);
             int flips = (renderer.FlipX ? 1 : 0) | (renderer.FlipY ? 2 : 0);
             changes.Add(new DrawnLook(renderer, sprite, page, color, new ImageShape { FillAmount = renderer.Fill }, flips, toBackBuffer, lo, hi));
         }
         _order.Clear();
-        _runs.Sort();
     }
 
-    /// <summary>Draws the collected sprites, or only those reaching into <paramref name="box"/>.</summary>
-    public void Draw(QuadBatch batch, PixelBox? box, List<(string Texture, string Drawn)>? trace)
+    /// <summary>Draws one collected sprite.</summary>
+    public void Draw(SpriteRenderer renderer, in Matrix3x2 toBackBuffer, QuadBatch batch)
     {
-        for (int i = 0; i < _runs.Count; i++)
-        {
-            var (lo, hi) = _runs.BoundsAt(i);
-            if (box is { } b && !b.Overlaps(lo, hi)) continue;
-            var renderer = _runs.ItemAt(i);
-            var sprite = renderer.Sprite!;
-            var page = _pages.Get(sprite.Page)!;
-            Build(renderer);
-            var uv = UvRect.OfSprite(sprite.X, sprite.Y, sprite.Width, sprite.Height, page.Width, page.Height);
-            int switches = batch.TextureSwitches;
-            batch.Add(page, _triangles, _runs.LocalToBackBuffer(i), uv, ColorConversion.Premultiplied(renderer.Color));
-            if (trace != null && batch.TextureSwitches != switches) trace.Add((FrameRenderer.NameOf(page), FrameRenderer.PathOf(renderer.Object)));
-        }
+        var sprite = renderer.Sprite!;
+        var page = _pages.Get(sprite.Page)!;
+        Build(renderer);
+        var uv = UvRect.OfSprite(sprite.X, sprite.Y, sprite.Width, sprite.Height, page.Width, page.Height);
+        batch.Add(page, _triangles, toBackBuffer, uv, ColorConversion.Premultiplied(renderer.Color));
     }
-
-    public void Clear() => _runs.Clear();
 
     private bool Build(SpriteRenderer renderer)
     {
