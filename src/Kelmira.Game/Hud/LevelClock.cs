@@ -1,6 +1,7 @@
 using System.Collections;
 using Kelmira.Engine.Routines;
 using Kelmira.Engine.Tweening;
+using Kelmira.Engine.UI;
 
 namespace Kelmira.Hud;
 
@@ -70,7 +71,7 @@ internal sealed class LevelClock(UIManager hud)
             {
                 _turnedRed = true;
                 if (clock != null && hud.redClock != null) clock.Sprite = hud.redClock;
-                _alarm = hud.StartRoutine(Alarm());
+                _alarm = hud.StartRoutine(_alarmBlink.Restart());
             }
         }
         if (hud.isPause) yield break;
@@ -95,19 +96,58 @@ internal sealed class LevelClock(UIManager hud)
         else hud.CheckSaveme(HudText.TimeUp(hud.Language, starState), true);
     }
 
-    /// <summary>The red clock hides for half a second, a moment after it turns red and then every 30 s.</summary>
-    private IEnumerator Alarm()
+    private readonly AlarmBlink _alarmBlink = new(hud);
+
+    /// <summary>
+    /// The red clock hides for half a second, a moment after it turns red and then every 30 s. One
+    /// object per clock, started again each level, so the clock turning red in play makes nothing.
+    /// </summary>
+    private sealed class AlarmBlink(UIManager hud) : IEnumerator
     {
-        yield return new WaitForSeconds(0.1f);
-        var hidden = new WaitForSeconds(0.5f);
-        var shown = new WaitForSeconds(AlarmPeriod);
-        while (hud.clock is { } clock && !hud.isPause)
+        private readonly WaitForSeconds _first = new(0.1f), _hidden = new(0.5f), _shown = new(AlarmPeriod);
+        private int _step;
+        private Image? _clock;
+
+        public object? Current { get; private set; }
+
+        public AlarmBlink Restart()
         {
-            clock.Object.SetActive(false);
-            yield return hidden;
-            clock.Object.SetActive(true);
-            yield return shown;
+            _step = 0;
+            _clock = null;
+            Current = null;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    Current = _first;
+                    return true;
+                case 1:
+                    _clock = hud.clock;
+                    if (_clock == null || hud.isPause)
+                    {
+                        _step = 3;
+                        return false;
+                    }
+                    _clock.Object.SetActive(false);
+                    _step = 2;
+                    Current = _hidden;
+                    return true;
+                case 2:
+                    _clock!.Object.SetActive(true);
+                    _step = 1;
+                    Current = _shown;
+                    return true;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart();
     }
 
     private void WriteClock()

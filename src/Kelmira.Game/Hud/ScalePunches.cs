@@ -25,13 +25,15 @@ internal sealed class ScalePunches(UIManager hud)
     /// so a knock makes no closure.</summary>
     public Action RestorerOf(Transform target)
     {
-        if (!_restorers.TryGetValue(target, out var restore))
-            _restorers[target] = restore = () =>
-            {
-                if (!target.Object.IsDestroyed) target.LocalScale = RestOf(target);
-            };
+        if (!_restorers.TryGetValue(target, out var restore)) _restorers[target] = restore = MakeRestorer(target);
         return restore;
     }
+
+    // Apart, so that only the first knock of an element makes the closure over it.
+    private Action MakeRestorer(Transform target) => () =>
+    {
+        if (!target.Object.IsDestroyed) target.LocalScale = RestOf(target);
+    };
 
     /// <summary>Gives the element a new scale and makes it its resting scale.</summary>
     public void Scale(SceneObject obj, float scale)
