@@ -17,6 +17,9 @@ internal sealed class LevelClock(UIManager hud)
 
     private const int ReservedRoutines = 64;
 
+    /// <summary>Objects of each kind of tween that play makes all the time, waiting in their pools from the level's start.</summary>
+    private const int ReservedTweens = 8;
+
     private Routine? _clockRoutine;
     private Routine? _alarm;
     private bool _turnedYellow;
@@ -31,10 +34,32 @@ internal sealed class LevelClock(UIManager hud)
         Digits.KeepBelow(hud.Language, count + 1);
         // Play starts routines and delayed calls all the time (cool-downs, customers' lines): their pools are filled now.
         hud.World.Routines.Reserve(ReservedRoutines);
+        ReserveTweens();
         hud.StopRoutine(_clockRoutine);
         hud.StopRoutine(_alarm);
         _clockRoutine = hud.StartRoutine(ClockRoutine());
     }
+
+    /// <summary>
+    /// The score's counter, the punch of whatever is tapped and the progress bars make tweens all
+    /// through play; a few of each kind are made and killed now, so that their objects wait in the
+    /// tween pools and the first ones in play make nothing. A killed tween never touches its target.
+    /// </summary>
+    private void ReserveTweens()
+    {
+        var (clock, text) = (hud.clock, hud.timeValueText);
+        if (clock == null || text == null) return;
+        var tweens = new Tween[3 * ReservedTweens];
+        for (int i = 0; i < ReservedTweens; i++)
+        {
+            tweens[3 * i] = text.DOCounter(0, 0, 1f);
+            tweens[3 * i + 1] = clock.Transform.DOPunchScale(Punch, 1f, 2, 2f);
+            tweens[3 * i + 2] = clock.DOFillAmount(clock.FillAmount, 1f);
+        }
+        foreach (var tween in tweens) tween.Kill();
+    }
+
+    private static readonly System.Numerics.Vector3 Punch = new(0.2f, 0.2f, 0f);
 
     private IEnumerator ClockRoutine()
     {

@@ -9,9 +9,17 @@ namespace Kelmira.Levels;
 /// </summary>
 public sealed class CycleAfterStart : Component
 {
-    // The loops' state names, made once: naming an enum value boxes it each time.
-    private static readonly Dictionary<Animations, string> StateNames =
-        Enum.GetValues<Animations>().Distinct().ToDictionary(a => a, a => a.ToString());
+    // The loops' state names by value, made once: naming an enum value boxes it each time. An array,
+    // so that a lookup does not make the runtime's comparer of the enum at the first loop in play.
+    private static readonly string[] StateNames;
+
+    // Written out, so that the table is made with the first customer built, not at its first loop in play.
+    static CycleAfterStart()
+    {
+        var values = Enum.GetValues<Animations>();
+        StateNames = new string[values.Max(a => (int)a) + 1];
+        foreach (var a in values) StateNames[(int)a] = a.ToString();
+    }
 
     private Animator? _animator;
     private string? _stateSeen;
@@ -31,6 +39,6 @@ public sealed class CycleAfterStart : Component
         }
         if (_cycle is not { } cycle) return;
         var clip = controller.ClipOf(state);
-        if (clip == null || animator.StateTime >= clip.Length) animator.Play(StateNames[cycle]);
+        if (clip == null || animator.StateTime >= clip.Length) animator.Play(StateNames[(int)cycle]);
     }
 }
