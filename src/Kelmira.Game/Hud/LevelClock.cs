@@ -32,6 +32,8 @@ internal sealed class LevelClock(UIManager hud)
         hud.increaseDegreeTimer = increaseDegreeTimer;
         hud.isPause = false;
         Digits.KeepBelow(hud.Language, count + 1);
+        // A side level's score counts scrambled through random numbers at every dish: all are written now.
+        if (hud.SideLevels) Digits.KeepBelow(hud.Language, int.MaxValue);
         // Play starts routines and delayed calls all the time (cool-downs, customers' lines): their pools are filled now.
         hud.World.Routines.Reserve(ReservedRoutines);
         ReserveTweens();
@@ -43,7 +45,8 @@ internal sealed class LevelClock(UIManager hud)
     /// <summary>
     /// The score's counter, the punch of whatever is tapped and the progress bars make tweens all
     /// through play; a few of each kind are made and killed now, so that their objects wait in the
-    /// tween pools and the first ones in play make nothing. A killed tween never touches its target.
+    /// tween pools and the first ones in play make nothing. The punches take the HUD's shapes (score
+    /// bar, hearts, trash bin), whose paths are then kept too. A killed tween never touches its target.
     /// </summary>
     private void ReserveTweens()
     {
@@ -53,13 +56,15 @@ internal sealed class LevelClock(UIManager hud)
         for (int i = 0; i < ReservedTweens; i++)
         {
             tweens[3 * i] = text.DOCounter(0, 0, 1f);
-            tweens[3 * i + 1] = clock.Transform.DOPunchScale(Punch, 1f, 2, 2f);
+            var (duration, vibrato, elasticity) = HudPunches[i % HudPunches.Length];
+            tweens[3 * i + 1] = clock.Transform.DOPunchScale(Punch, duration, vibrato, elasticity);
             tweens[3 * i + 2] = clock.DOFillAmount(clock.FillAmount, 1f);
         }
         foreach (var tween in tweens) tween.Kill();
     }
 
     private static readonly System.Numerics.Vector3 Punch = new(0.2f, 0.2f, 0f);
+    private static readonly (float Duration, int Vibrato, float Elasticity)[] HudPunches = [(0.4f, 2, 2f), (0.4f, 10, 1f), (0.5f, 2, 2f)];
 
     private IEnumerator ClockRoutine()
     {
