@@ -234,7 +234,8 @@ public sealed class TweenManager
     {
         tween.Retire();
         var type = tween.GetType();
-        if (!_pools.TryGetValue(type, out var pool)) _pools[type] = pool = new Stack<TweenCore>();
+        // Room for the tweens of a kind that run at once in a busy level, so that the pool seldom grows in play.
+        if (!_pools.TryGetValue(type, out var pool)) _pools[type] = pool = new Stack<TweenCore>(16);
         pool.Push(tween);
     }
 
