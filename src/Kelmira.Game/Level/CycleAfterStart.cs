@@ -13,12 +13,20 @@ public sealed class CycleAfterStart : Component
     // so that a lookup does not make the runtime's comparer of the enum at the first loop in play.
     private static readonly string[] StateNames;
 
+    // The values by state name: the runtime's own table behind Enum.TryParse is made again after a
+    // full collection, so parsing through it would now and then allocate in play.
+    private static readonly Dictionary<string, Animations> ByName = new(StringComparer.Ordinal);
+
     // Written out, so that the table is made with the first customer built, not at its first loop in play.
     static CycleAfterStart()
     {
         var values = Enum.GetValues<Animations>();
         StateNames = new string[values.Max(a => (int)a) + 1];
-        foreach (var a in values) StateNames[(int)a] = a.ToString();
+        foreach (var a in values)
+        {
+            StateNames[(int)a] = a.ToString();
+            ByName.TryAdd(StateNames[(int)a], a);
+        }
     }
 
     private Animator? _animator;
@@ -35,7 +43,7 @@ public sealed class CycleAfterStart : Component
         {
             // The state's name is parsed once per state entered, not every frame.
             _stateSeen = state;
-            _cycle = Enum.TryParse<Animations>(state, out var current) ? CustomerAnimations.CycleOf(current) : null;
+            _cycle = ByName.TryGetValue(state, out var current) || Enum.TryParse(state, out current) ? CustomerAnimations.CycleOf(current) : null;
         }
         if (_cycle is not { } cycle) return;
         var clip = controller.ClipOf(state);
