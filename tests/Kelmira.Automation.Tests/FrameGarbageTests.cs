@@ -32,24 +32,30 @@ public class FrameGarbageTests
     }
 
     /// <summary>
-    /// Level 31 with the bot serving, from 20 s of play to its end, logging warnings and errors as a
-    /// release run does (a debug line that is written is a string made). Tweens, routines, the score
-    /// counter, the HUD's knocks, cool-downs and customers' lines (pooled delayed calls) and a
-    /// customer's arrival make nothing once their pools and kept strings are in place; what is left is
-    /// mostly the level's end (its last clock routine and the connection check), some 4.5 bytes a frame
-    /// on average in under 70 frames of 8,400, against 36 bytes a frame in over 1,300 frames two rounds
-    /// ago. The bars catch a per-frame or per-tap allocation coming back: a list or closure a frame
-    /// would be 32 bytes a frame, an iterator per cool-down or customer line some 100 more frames.
+    /// Level 31 and the side level with the bot serving, from 20 s of play to the end, logging
+    /// warnings and errors as a release run does (a debug line that is written is a string made).
+    /// Until the level ends nothing is made: tweens, routines, the counting and scrambled scores, the
+    /// HUD's knocks, cool-downs, customers' lines, arrivals and leavings use pools, kept strings and
+    /// delegates made with their objects, and the pools and lists play grows are filled at the level's
+    /// start. Two frames may still allocate for the runtime's own one-time work while other tests run
+    /// in the process (seen: 1 to 8 KB in one frame, at a different moment each run, never alone);
+    /// anything the game made per event would show in dozens of frames. The level's end (the clock's
+    /// last routine, the save-me question, the connection check, saving) allocates once; the whole
+    /// stays under the old bar of 8 bytes a frame.
+    /// Two rounds ago play made 36 bytes a frame in over 1,300 frames, one round ago 4.5 in under 70.
     /// </summary>
-    [Fact]
-    public void A_level_in_play_allocates_only_with_a_few_of_its_events()
+    [Theory]
+    [InlineData(31)]
+    [InlineData(LevelRun.SideLevel)]
+    public void A_level_in_play_allocates_nothing_until_it_ends(int level)
     {
         using var run = new LevelRun(seed: 5, openLog: _ => new Logger(LogLevel.Warning));
         TestGame.AllLessonsSeen(run.Preferences);
         Assert.True(run.Boot());
-        Assert.True(run.SelectLevel(Stage.IstgahSalavati, 31, out var failure), failure);
+        Assert.True(run.SelectLevel(Stage.IstgahSalavati, level, out var failure), failure);
         var bot = new KitchenBot(run, new BotLimits());
-        long bytes = 0, frames = 0, framesWithGarbage = 0;
+        long bytes = 0, frames = 0, playBytes = 0, playFramesWithGarbage = 0;
+        var seen = new List<string>();
         while (!run.Ended && run.PlaySeconds < 400)
         {
             bot.Act();
@@ -59,12 +65,18 @@ public class FrameGarbageTests
             if (run.PlaySeconds < 20) continue;
             frames++;
             bytes += made;
-            if (made > 0) framesWithGarbage++;
+            // From the clock's last second on the level ends: time up, save-me, the connection check, saving.
+            bool ending = run.Ended || run.World.UIManager is { clockTimer: <= 0 };
+            if (ending || made == 0) continue;
+            playBytes += made;
+            playFramesWithGarbage++;
+            seen.Add($"{run.PlaySeconds:F2} s: {made} B");
         }
         Assert.True(run.Ended);
         Assert.True(frames > 3000, $"only {frames} frames counted");
+        Assert.True(playFramesWithGarbage <= 2 && playBytes <= 16 * 1024,
+            $"{playBytes} bytes in {playFramesWithGarbage} of {frames} frames before the level's end: {string.Join(", ", seen)}");
         double perFrame = bytes / (double)frames;
-        Assert.True(perFrame <= 8, $"{perFrame:F1} bytes per frame");
-        Assert.True(framesWithGarbage * 60 <= frames, $"{framesWithGarbage} of {frames} frames allocated");
+        Assert.True(perFrame <= 8, $"{perFrame:F1} bytes per frame with the level's end");
     }
 }

@@ -57,6 +57,11 @@ public sealed class SceneObject
 
     public ReadOnlyItems<SceneObject> Children => new(_children);
     internal List<SceneObject> ChildList => _children;
+
+    /// <summary>Makes room for this many children, so that an object that takes children in play
+    /// (a queue seating its characters) grows no list then.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public ReadOnlyItems<Component> Components => new(_components);
     public int ChildCount => _children.Count;
     public SceneObject GetChild(int index) => _children[index];

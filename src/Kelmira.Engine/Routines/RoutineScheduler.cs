@@ -61,10 +61,11 @@ public sealed class RoutineScheduler
         return Start(owner, body);
     }
 
-    /// <summary>Tops the pools up to this many routines and delayed calls, so that the busy moments
-    /// after (a level's play) start theirs without making any.</summary>
+    /// <summary>Tops the pools up to this many routines and delayed calls, and makes room for as
+    /// many more running, so that the busy moments after (a level's play) start theirs without making any.</summary>
     public void Reserve(int count)
     {
+        _routines.EnsureCapacity(_routines.Count + count);
         for (int i = _pool.Count; i < count; i++) _pool.Push(new RoutineState());
         for (int i = _calls.Count; i < count; i++) _calls.Push(new DelayedCall(this));
     }

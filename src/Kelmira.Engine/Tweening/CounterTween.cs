@@ -57,7 +57,7 @@ internal sealed class CounterTween : TweenCore
         long cycleEnd = _from + change * (increment + 1L);
         if (_scramble && value != cycleEnd)
         {
-            _text.Content = Formatted(Scrambled(value, cycleEnd));
+            _text.Content = Scrambled(value, cycleEnd);
             _shown = long.MinValue;
             return;
         }
@@ -74,27 +74,29 @@ internal sealed class CounterTween : TweenCore
         Apply(0f, 0);
     }
 
+    /// <summary>The text shown for a scrambled number. Its digits are worked on the stack; a number
+    /// writer writes the result as the number it is, so a scrambled count with one makes no garbage.</summary>
     private string Scrambled(long value, long goal)
     {
-        string current = value.ToString(CultureInfo.InvariantCulture);
-        string final = goal.ToString(CultureInfo.InvariantCulture);
+        Span<char> current = stackalloc char[20], final = stackalloc char[20];
+        value.TryFormat(current, out int length, default, CultureInfo.InvariantCulture);
+        goal.TryFormat(final, out int finalLength, default, CultureInfo.InvariantCulture);
+        current = current[..length];
         int settled = 0;
-        if (current.Length == final.Length)
-            while (settled < current.Length && current[settled] == final[settled]) settled++;
+        if (length == finalLength)
+            while (settled < length && current[settled] == final[settled]) settled++;
 
-        Span<char> chars = stackalloc char[current.Length];
-        for (int i = 0; i < current.Length; i++)
+        for (int i = 0; i < length; i++)
         {
             char c = current[i];
-            if (i < settled || c == '-')
-            {
-                chars[i] = c;
-                continue;
-            }
+            if (i < settled || c == '-') continue;
             // A leading zero would read as a shorter number.
-            bool leading = (i == 0 || current[i - 1] == '-') && i < current.Length - 1;
-            chars[i] = (char)('0' + (leading ? _random.Range(1, 10) : _random.Range(0, 10)));
+            bool leading = (i == 0 || current[i - 1] == '-') && i < length - 1;
+            current[i] = (char)('0' + (leading ? _random.Range(1, 10) : _random.Range(0, 10)));
         }
-        return new string(chars);
+        // A negative count keeps its text as drawn: "-0" is no number to write.
+        if (_number != null && current[0] != '-')
+            return _number(long.Parse(current, NumberStyles.None, CultureInfo.InvariantCulture));
+        return Formatted(new string(current));
     }
 }

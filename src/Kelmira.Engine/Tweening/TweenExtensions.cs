@@ -119,7 +119,11 @@ public static class TweenExtensions
 
     /// <summary>Counts as above, without scrambling, each shown number written by the number writer.</summary>
     public static Tween DOCounter(this Text text, int from, int to, float duration, Func<long, string> number) =>
-        Tweens(text).Add(Tweens(text).Rent(static m => new CounterTween(m)).Init(text, from, to, duration, false, text.World.Random,
+        DOCounter(text, from, to, duration, false, number);
+
+    /// <summary>Counts as above, scrambling when asked, each shown number (a scrambled one too) written by the number writer.</summary>
+    public static Tween DOCounter(this Text text, int from, int to, float duration, bool scramble, Func<long, string> number) =>
+        Tweens(text).Add(Tweens(text).Rent(static m => new CounterTween(m)).Init(text, from, to, duration, scramble, text.World.Random,
             null, number ?? throw new ArgumentNullException(nameof(number))));
 
     /// <summary>Types a string into the text from its first character.</summary>

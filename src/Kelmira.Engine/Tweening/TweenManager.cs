@@ -15,6 +15,9 @@ public sealed class TweenManager
 {
     private readonly List<TweenCore> _tweens = new(64);
     private readonly Dictionary<Type, Stack<TweenCore>> _pools = new();
+
+    // Room in a kind's pool for the tweens of the kind that run at once in a busy level, so that it seldom grows in play.
+    private const int PoolRoom = 16;
     private int _activeCount;
 
     // A punch's path and any path's step ends depend only on their arguments; tweens only read them,
@@ -204,10 +207,12 @@ public sealed class TweenManager
 
     internal CallbackTween Callback(Action callback) => Add(Rent(static m => new CallbackTween(m)).Init(callback));
 
-    /// <summary>An object of the kind from its pool, or a new one when the pool is empty.</summary>
+    /// <summary>An object of the kind from its pool, or a new one when the pool is empty. The pool
+    /// is made with the kind's first object, so that a tween ending later never makes one.</summary>
     internal T Rent<T>(Func<TweenManager, T> make) where T : TweenCore
     {
-        if (_pools.TryGetValue(typeof(T), out var pool) && pool.Count > 0) return (T)pool.Pop();
+        if (!_pools.TryGetValue(typeof(T), out var pool)) _pools[typeof(T)] = new Stack<TweenCore>(PoolRoom);
+        else if (pool.Count > 0) return (T)pool.Pop();
         var made = make(this);
         made.Pooled = true;
         return made;
@@ -263,7 +268,7 @@ public sealed class TweenManager
     {
         tween.Retire();
         var type = tween.GetType();
-        if (!_pools.TryGetValue(type, out var pool)) _pools[type] = pool = new Stack<TweenCore>();
+        if (!_pools.TryGetValue(type, out var pool)) _pools[type] = pool = new Stack<TweenCore>(PoolRoom);
         pool.Push(tween);
     }
 

@@ -151,7 +151,7 @@ internal sealed class EndPanels(UIManager hud, ScalePunches punches)
         if (text == null) return null;
         text.DOKill();
         text.Content = HudText.Number(hud.Language, 0);
-        return text.DOCounter(0, to, 2f, scramble: true, HudText.Counting(hud.Language)).SetEase(Ease.OutSine).SetUpdate(true);
+        return text.DOCounter(0, to, 2f, scramble: true, HudText.CountingNumber(hud.Language)).SetEase(Ease.OutSine).SetUpdate(true);
     }
 
     // ---- Reward video ----

@@ -30,18 +30,10 @@ public static class HudText
     /// <summary>A number as the player reads it, in the language's digits.</summary>
     public static string Number(GameLanguage language, int value) => Digits.Of(language, value);
 
-    /// <summary>What a counting text shows in the language: its digits in the language's script.</summary>
-    public static Func<string, string> Counting(GameLanguage language) =>
-        (uint)language < (uint)CountingIn.Length ? CountingIn[(int)language] : CountingFor(language);
-
-    // Made once per language, so starting a count makes no closure.
-    private static readonly Func<string, string>[] CountingIn =
-        [CountingFor(GameLanguage.Persian), CountingFor(GameLanguage.English), CountingFor(GameLanguage.Arabic), CountingFor(GameLanguage.ForceStartPersian)];
-
-    private static Func<string, string> CountingFor(GameLanguage language) => digits => Digits.In(language, digits);
-
-    /// <summary>The same, written straight from the number: the strings of the numbers a score passes
-    /// through are kept, so a counting score makes no garbage.</summary>
+    /// <summary>What a counting text shows in the language (a scrambled count's random numbers too),
+    /// written straight from the number in the language's digits: the strings of the numbers a count
+    /// passes through are kept, so a counting score makes no garbage. Made once per language, so
+    /// starting a count makes no closure.</summary>
     public static Func<long, string> CountingNumber(GameLanguage language) =>
         (uint)language < (uint)CountingNumberIn.Length ? CountingNumberIn[(int)language] : CountingNumberFor(language);
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Kelmira.Engine.Routines;
 using Kelmira.Engine.Tweening;
+using Kelmira.Engine.UI;
 
 namespace Kelmira.Hud;
 
@@ -16,6 +17,9 @@ internal sealed class LevelClock(UIManager hud)
 
     private const int ReservedRoutines = 64;
 
+    /// <summary>Objects of each kind of tween that play makes all the time, waiting in their pools from the level's start.</summary>
+    private const int ReservedTweens = 8;
+
     private Routine? _clockRoutine;
     private Routine? _alarm;
     private bool _turnedYellow;
@@ -28,12 +32,39 @@ internal sealed class LevelClock(UIManager hud)
         hud.increaseDegreeTimer = increaseDegreeTimer;
         hud.isPause = false;
         Digits.KeepBelow(hud.Language, count + 1);
+        // A side level's score counts scrambled through random numbers at every dish: all are written now.
+        if (hud.SideLevels) Digits.KeepBelow(hud.Language, int.MaxValue);
         // Play starts routines and delayed calls all the time (cool-downs, customers' lines): their pools are filled now.
         hud.World.Routines.Reserve(ReservedRoutines);
+        ReserveTweens();
         hud.StopRoutine(_clockRoutine);
         hud.StopRoutine(_alarm);
         _clockRoutine = hud.StartRoutine(ClockRoutine());
     }
+
+    /// <summary>
+    /// The score's counter, the punch of whatever is tapped and the progress bars make tweens all
+    /// through play; a few of each kind are made and killed now, so that their objects wait in the
+    /// tween pools and the first ones in play make nothing. The punches take the HUD's shapes (score
+    /// bar, hearts, trash bin), whose paths are then kept too. A killed tween never touches its target.
+    /// </summary>
+    private void ReserveTweens()
+    {
+        var (clock, text) = (hud.clock, hud.timeValueText);
+        if (clock == null || text == null) return;
+        var tweens = new Tween[3 * ReservedTweens];
+        for (int i = 0; i < ReservedTweens; i++)
+        {
+            tweens[3 * i] = text.DOCounter(0, 0, 1f);
+            var (duration, vibrato, elasticity) = HudPunches[i % HudPunches.Length];
+            tweens[3 * i + 1] = clock.Transform.DOPunchScale(Punch, duration, vibrato, elasticity);
+            tweens[3 * i + 2] = clock.DOFillAmount(clock.FillAmount, 1f);
+        }
+        foreach (var tween in tweens) tween.Kill();
+    }
+
+    private static readonly System.Numerics.Vector3 Punch = new(0.2f, 0.2f, 0f);
+    private static readonly (float Duration, int Vibrato, float Elasticity)[] HudPunches = [(0.4f, 2, 2f), (0.4f, 10, 1f), (0.5f, 2, 2f)];
 
     private IEnumerator ClockRoutine()
     {
@@ -70,7 +101,7 @@ internal sealed class LevelClock(UIManager hud)
             {
                 _turnedRed = true;
                 if (clock != null && hud.redClock != null) clock.Sprite = hud.redClock;
-                _alarm = hud.StartRoutine(Alarm());
+                _alarm = hud.StartRoutine(_alarmBlink.Restart());
             }
         }
         if (hud.isPause) yield break;
@@ -95,19 +126,58 @@ internal sealed class LevelClock(UIManager hud)
         else hud.CheckSaveme(HudText.TimeUp(hud.Language, starState), true);
     }
 
-    /// <summary>The red clock hides for half a second, a moment after it turns red and then every 30 s.</summary>
-    private IEnumerator Alarm()
+    private readonly AlarmBlink _alarmBlink = new(hud);
+
+    /// <summary>
+    /// The red clock hides for half a second, a moment after it turns red and then every 30 s. One
+    /// object per clock, started again each level, so the clock turning red in play makes nothing.
+    /// </summary>
+    private sealed class AlarmBlink(UIManager hud) : IEnumerator
     {
-        yield return new WaitForSeconds(0.1f);
-        var hidden = new WaitForSeconds(0.5f);
-        var shown = new WaitForSeconds(AlarmPeriod);
-        while (hud.clock is { } clock && !hud.isPause)
+        private readonly WaitForSeconds _first = new(0.1f), _hidden = new(0.5f), _shown = new(AlarmPeriod);
+        private int _step;
+        private Image? _clock;
+
+        public object? Current { get; private set; }
+
+        public AlarmBlink Restart()
         {
-            clock.Object.SetActive(false);
-            yield return hidden;
-            clock.Object.SetActive(true);
-            yield return shown;
+            _step = 0;
+            _clock = null;
+            Current = null;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    Current = _first;
+                    return true;
+                case 1:
+                    _clock = hud.clock;
+                    if (_clock == null || hud.isPause)
+                    {
+                        _step = 3;
+                        return false;
+                    }
+                    _clock.Object.SetActive(false);
+                    _step = 2;
+                    Current = _hidden;
+                    return true;
+                case 2:
+                    _clock!.Object.SetActive(true);
+                    _step = 1;
+                    Current = _shown;
+                    return true;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart();
     }
 
     private void WriteClock()

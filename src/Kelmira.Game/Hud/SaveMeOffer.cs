@@ -97,7 +97,7 @@ internal sealed class SaveMeOffer(UIManager hud, ConnectionCheck connection)
     {
         for (int step = 0; step < Steps; step++)
         {
-            Tween? count = hud.savemeTimeCounter?.DOCounter(step, step + 1, StepSeconds, scramble: true, HudText.Counting(hud.Language)).SetUpdate(true);
+            Tween? count = hud.savemeTimeCounter?.DOCounter(step, step + 1, StepSeconds, scramble: true, HudText.CountingNumber(hud.Language)).SetUpdate(true);
             float left = StepSeconds;
             while (left > 0)
             {

@@ -25,13 +25,26 @@ internal sealed class ScalePunches(UIManager hud)
     /// so a knock makes no closure.</summary>
     public Action RestorerOf(Transform target)
     {
-        if (!_restorers.TryGetValue(target, out var restore))
-            _restorers[target] = restore = () =>
-            {
-                if (!target.Object.IsDestroyed) target.LocalScale = RestOf(target);
-            };
+        if (!_restorers.TryGetValue(target, out var restore)) _restorers[target] = restore = MakeRestorer(target);
         return restore;
     }
+
+    /// <summary>Makes the restorers of elements that play knocks now, and room for their resting
+    /// scales, so that their first knocks in play make nothing. Their resting scales are still taken
+    /// at their first knock.</summary>
+    public void Prepare(ReadOnlySpan<Transform?> targets)
+    {
+        _restScales.EnsureCapacity(_restScales.Count + targets.Length);
+        _restorers.EnsureCapacity(_restorers.Count + targets.Length);
+        foreach (var target in targets)
+            if (target != null) RestorerOf(target);
+    }
+
+    // Apart, so that only the first knock of an element makes the closure over it.
+    private Action MakeRestorer(Transform target) => () =>
+    {
+        if (!target.Object.IsDestroyed) target.LocalScale = RestOf(target);
+    };
 
     /// <summary>Gives the element a new scale and makes it its resting scale.</summary>
     public void Scale(SceneObject obj, float scale)

@@ -14,6 +14,11 @@ internal sealed class TopBar(UIManager hud, ScalePunches punches)
     /// <summary>How long the bar takes to fill to a new score; the score text counts up alongside.</summary>
     public const float FillSeconds = 2f;
 
+    // The knocks of the score bar, the star and a heart, made with the bar rather than at their first time in play.
+    private readonly Func<Transform, Tween> _barKnock = static t => t.DOPunchScale(new Vector3(0.2f, 0.2f, 0), 0.4f, 2, 2f);
+    private readonly Func<Transform, Tween> _starKnock = static t => t.DOShakeScale(0.4f, 1f, 10, 90f);
+    private readonly Func<Transform, Tween> _heartKnock = static t => t.DOPunchScale(new Vector3(0.2f, 0.2f, 0), 0.4f);
+
     /// <summary>The score the score text counts towards, where the next count starts.</summary>
     private int _shownScore;
 
@@ -95,6 +100,19 @@ internal sealed class TopBar(UIManager hud, ScalePunches punches)
             hud.scoreCountText.Content = HudText.Number(hud.Language, 0);
         }
         DisplayTapselCont(0);
+        PrepareKnocks();
+    }
+
+    // What play knocks: the score bar, the star, the hearts (side levels) and the trash bin.
+    private void PrepareKnocks()
+    {
+        var hearts = hud.hearts;
+        var targets = new Transform?[hearts.Length + 3];
+        targets[0] = hud.starToolsbar is { } bar ? bar.Object.Parent?.Transform ?? bar.Transform : null;
+        targets[1] = hud.starPosition is { } star ? star.Parent?.Transform ?? star.Transform : null;
+        targets[2] = hud.trashBin?.Transform;
+        for (int i = 0; i < hearts.Length; i++) targets[3 + i] = hearts[i]?.Transform;
+        punches.Prepare(targets);
     }
 
     public void FillScore(int score, int limitedOfScore, int limitedOfFirst)
@@ -105,7 +123,7 @@ internal sealed class TopBar(UIManager hud, ScalePunches punches)
             if (current != null)
             {
                 current.DOKill();
-                current.DOCounter(0, score, 2f, scramble: true, HudText.Counting(hud.Language)).SetEase(Ease.OutSine).SetUpdate(true);
+                current.DOCounter(0, score, 2f, scramble: true, HudText.CountingNumber(hud.Language)).SetEase(Ease.OutSine).SetUpdate(true);
             }
             return;
         }
@@ -116,12 +134,12 @@ internal sealed class TopBar(UIManager hud, ScalePunches punches)
         if (bar != null)
         {
             var container = bar.Object.Parent?.Transform ?? bar.Transform;
-            punches.Knock(container, t => t.DOPunchScale(new Vector3(0.2f, 0.2f, 0), 0.4f, 2, 2f));
+            punches.Knock(container, _barKnock);
         }
         if (score >= limitedOfScore && star != null)
         {
             if (!star.ActiveSelf) star.SetActive(true);
-            else punches.Knock(star.Parent?.Transform ?? star.Transform, t => t.DOShakeScale(0.4f, 1f, 10, 90f));
+            else punches.Knock(star.Parent?.Transform ?? star.Transform, _starKnock);
         }
         if (bar != null && limitedOfScore > 0)
         {
@@ -160,7 +178,7 @@ internal sealed class TopBar(UIManager hud, ScalePunches punches)
             var mark = hearts[i];
             if (mark == null || mark.ActiveSelf) continue;
             mark.SetActive(true);
-            punches.Knock(mark.Transform, t => t.DOPunchScale(new Vector3(0.2f, 0.2f, 0), 0.4f));
+            punches.Knock(mark.Transform, _heartKnock);
         }
     }
 
@@ -170,7 +188,7 @@ internal sealed class TopBar(UIManager hud, ScalePunches punches)
         if (best == null) return;
         best.Content = HudText.Number(hud.Language, 0);
         best.DOKill();
-        best.DOCounter(0, conte, 2f, scramble: true, HudText.Counting(hud.Language)).SetEase(Ease.OutSine).SetUpdate(true).SetDelay(2f);
+        best.DOCounter(0, conte, 2f, scramble: true, HudText.CountingNumber(hud.Language)).SetEase(Ease.OutSine).SetUpdate(true).SetDelay(2f);
     }
 
     // ---- Bin ----

@@ -35,7 +35,14 @@ public sealed class Clickable : Component
     private Action?[] _calls = [];
     private ClickMessage[]? _resolvedFor;
     private float _restScale;
-    private Action? _onPunchDone, _onPunchKilled;
+    // Made with the object, so that a click's punch makes no garbage.
+    private readonly Action _onPunchDone, _onPunchKilled;
+
+    public Clickable()
+    {
+        _onPunchDone = PunchDone;
+        _onPunchKilled = PunchKilled;
+    }
 
     protected override void Awake()
     {
@@ -76,9 +83,9 @@ public sealed class Clickable : Component
         _restScale = Transform.LocalScale.X;
         // The callbacks are made once: a tap makes no closures.
         Transform.DOPunchScale(new Vector3(0.2f, 0.2f, 0f), speedCount, 2, 2f)
-            .OnComplete(_onPunchDone ??= PunchDone)
+            .OnComplete(_onPunchDone)
             // A punch killed before its end (object gone, tweens cleared) must not lock the tap for good.
-            .OnKill(_onPunchKilled ??= PunchKilled);
+            .OnKill(_onPunchKilled);
     }
 
     private void PunchDone()

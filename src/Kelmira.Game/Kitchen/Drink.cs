@@ -115,7 +115,7 @@ public sealed class Drink : Component, ICookingStation, ICookingSlot
         readyGlasses?.SetActive(false);
         overReadyGlasses?.SetActive(false);
         stage = StageOfCooking.off;
-        StartAfter(ShortCoolDown, _ready ??= Ready);
+        StartAfter(ShortCoolDown, _ready);
     }
 
     /// <summary>Starts making at once, without any check.</summary>
@@ -231,8 +231,10 @@ public sealed class Drink : Component, ICookingStation, ICookingSlot
         }
     }
 
-    // Kept, so that a cool-down makes no garbage.
-    private Action? _ready;
+    // Made with the drink, so that a cool-down makes no garbage.
+    private readonly Action _ready;
+
+    public Drink() => _ready = Ready;
 
     private void Ready() => isReadyDrink = true;
 

@@ -38,11 +38,13 @@ public class FoodPlate : Droppable
     /// <summary>The dish on the plate, or null.</summary>
     public Consumable? finalProduct;
 
+    // Both lists have room for a full sandwich from the start, so that a plate filled further than
+    // ever before grows no list in play.
     /// <summary>Codes added by rack taps, in order.</summary>
-    public List<GrabbableObject> addedIngredients = new();
+    public List<GrabbableObject> addedIngredients = new(16);
 
     /// <summary>Codes added by drops on a sandwich maker.</summary>
-    public List<long> itemsAdded = new();
+    public List<long> itemsAdded = new(16);
 
     /// <summary>Sum of the codes on the plate.</summary>
     public long bakedCode;

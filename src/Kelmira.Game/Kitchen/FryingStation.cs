@@ -15,7 +15,11 @@ public abstract class FryingStation : Component, ICookingStation, ICookingSlot
     private readonly CookingTimeline _timeline;
 
     /// <param name="cookingBarLag">How many images the cooking bar holds back from the one reached.</param>
-    protected FryingStation(int cookingBarLag = 0) => _timeline = new CookingTimeline(8f, 15f, cookingBarLag);
+    protected FryingStation(int cookingBarLag = 0)
+    {
+        _timeline = new CookingTimeline(8f, 15f, cookingBarLag);
+        _ready = Ready;
+    }
 
     /// <summary>The station in the upgrade catalogue and the saved upgrade levels.</summary>
     public int itemIndex;
@@ -166,7 +170,7 @@ public abstract class FryingStation : Component, ICookingStation, ICookingSlot
         readyFryer?.SetActive(false);
         overReadyFryer?.SetActive(false);
         stage = StageOfCooking.off;
-        StartAfter(startingTime, _ready ??= Ready);
+        StartAfter(startingTime, _ready);
     }
 
     private void Made()
@@ -203,8 +207,8 @@ public abstract class FryingStation : Component, ICookingStation, ICookingSlot
         }
     }
 
-    // Kept, so that a cool-down makes no garbage.
-    private Action? _ready;
+    // Made with the station, so that a cool-down makes no garbage.
+    private readonly Action _ready;
 
     private void Ready() => isReadyFryer = true;
 

@@ -39,9 +39,15 @@ public class Grabbable : Component
 
     public GameCursor? activeCursor;
 
-    // Made once: a grab hands these to the cursor, and a fresh delegate per grab would be garbage.
-    private Action<SceneObject>? _onFoundSomething;
-    private Action? _onFoundNothing;
+    // Made with the object: a grab hands these to the cursor, and a delegate made then would be garbage.
+    private readonly Action<SceneObject> _onFoundSomething;
+    private readonly Action _onFoundNothing;
+
+    public Grabbable()
+    {
+        _onFoundSomething = OnFoundSomething;
+        _onFoundNothing = OnFoundNothing;
+    }
 
     public event OnGrabAction? OnGrabEvents;
     public event FoundSomethingEventHandler? OnFoundSomethingEvents;
@@ -72,7 +78,7 @@ public class Grabbable : Component
             lastClick = now;
         }
         cursor.Grab(objectSprite, objType, preferedSize, touchPoseOffset,
-            _onFoundSomething ??= OnFoundSomething, _onFoundNothing ??= OnFoundNothing);
+            _onFoundSomething, _onFoundNothing);
         KitchenSound.Play(World, onGrabSFXName);
         activeCursor = cursor;
         OnGrabEvents?.Invoke(cursor);

@@ -45,7 +45,10 @@ public sealed class GrillPan : Component, ICookingStation, ICookingSlot
 
     private Routine? _showing;
     private int _nextPiece;
-    private Action? _showNext;
+    // Made with the pan, so that showing pieces makes no garbage.
+    private readonly Action _showNext;
+
+    public GrillPan() => _showNext = ShowNextPiece;
 
     protected override void Awake()
     {
@@ -138,7 +141,7 @@ public sealed class GrillPan : Component, ICookingStation, ICookingSlot
         if (!frying || _nextPiece >= bandaries.Length) return;
         if (bandaries[_nextPiece] != null) bandaries[_nextPiece].Enabled = true;
         _nextPiece++;
-        if (_nextPiece < bandaries.Length) _showing = StartAfter(PieceDelay, _showNext ??= ShowNextPiece);
+        if (_nextPiece < bandaries.Length) _showing = StartAfter(PieceDelay, _showNext);
     }
 
     private void HidePieces()

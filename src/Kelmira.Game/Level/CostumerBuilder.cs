@@ -73,6 +73,8 @@ public static class CostumerBuilder
         holder.Transform.LocalPosition = new Vector3(BarHolderX, 0, 0);
         var bar = Sprite(holder, "Bar", new Vector3(0, -120, 0), 20, null);
         costumer.satisfactionBar = bar;
+        // Full, as an unset bar reads; set now so that its first patience step in play makes nothing.
+        bar.SetMaterialFloat("_Fill", 1f);
         for (int i = 0; i < costumer.satisfactionColorStages.Length; i++)
             costumer.satisfactionColorStages[i] = Find(sprites, SatisfactionSpriteName(i), parent.World.Log);
         holder.SetActive(false);

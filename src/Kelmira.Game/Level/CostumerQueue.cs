@@ -40,6 +40,9 @@ public sealed class CostumerQueue : SceneComponent<CostumerQueue>
             characterObjects.RemoveAt(i);
         }
         characterObjects = shuffled;
+        // Every character ends up under the queue once seated, named after its seat.
+        Object.ReserveChildren(Object.ChildCount + characterObjects.Count);
+        Digits.KeepBelow(GameLanguage.English, maximumNumberOfCostumers);
         if (characterObjects.Count <= maximumNumberOfCostumers)
             Log.Warning($"the queue has {characterObjects.Count} characters for {maximumNumberOfCostumers} seats; a leaving customer may be taken again");
         costumers = new NewCostumer?[maximumNumberOfCostumers];

@@ -9,9 +9,25 @@ namespace Kelmira.Levels;
 /// </summary>
 public sealed class CycleAfterStart : Component
 {
-    // The loops' state names, made once: naming an enum value boxes it each time.
-    private static readonly Dictionary<Animations, string> StateNames =
-        Enum.GetValues<Animations>().Distinct().ToDictionary(a => a, a => a.ToString());
+    // The loops' state names by value, made once: naming an enum value boxes it each time. An array,
+    // so that a lookup does not make the runtime's comparer of the enum at the first loop in play.
+    private static readonly string[] StateNames;
+
+    // The values by state name: the runtime's own table behind Enum.TryParse is made again after a
+    // full collection, so parsing through it would now and then allocate in play.
+    private static readonly Dictionary<string, Animations> ByName = new(StringComparer.Ordinal);
+
+    // Written out, so that the table is made with the first customer built, not at its first loop in play.
+    static CycleAfterStart()
+    {
+        var values = Enum.GetValues<Animations>();
+        StateNames = new string[values.Max(a => (int)a) + 1];
+        foreach (var a in values)
+        {
+            StateNames[(int)a] = a.ToString();
+            ByName.TryAdd(StateNames[(int)a], a);
+        }
+    }
 
     private Animator? _animator;
     private string? _stateSeen;
@@ -27,10 +43,10 @@ public sealed class CycleAfterStart : Component
         {
             // The state's name is parsed once per state entered, not every frame.
             _stateSeen = state;
-            _cycle = Enum.TryParse<Animations>(state, out var current) ? CustomerAnimations.CycleOf(current) : null;
+            _cycle = ByName.TryGetValue(state, out var current) || Enum.TryParse(state, out current) ? CustomerAnimations.CycleOf(current) : null;
         }
         if (_cycle is not { } cycle) return;
         var clip = controller.ClipOf(state);
-        if (clip == null || animator.StateTime >= clip.Length) animator.Play(StateNames[cycle]);
+        if (clip == null || animator.StateTime >= clip.Length) animator.Play(StateNames[(int)cycle]);
     }
 }

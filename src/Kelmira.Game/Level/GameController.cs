@@ -194,6 +194,8 @@ public sealed class GameController : SceneComponent<GameController>
 
     private IEnumerator Schedule()
     {
+        // Taken at the level's start: the wait's one object is made the first time it is asked for.
+        var endOfFrame = WaitForEndOfFrame.Instance;
         while (gameOn)
         {
             if (orderCounter >= customersCounts)
@@ -218,7 +220,7 @@ public sealed class GameController : SceneComponent<GameController>
             while (!Seat(list))
             {
                 if (!gameOn) yield break;
-                yield return WaitForEndOfFrame.Instance;
+                yield return endOfFrame;
             }
             orderCounter++;
         }

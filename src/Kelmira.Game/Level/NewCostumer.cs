@@ -85,9 +85,10 @@ public sealed class NewCostumer : Droppable
 
     protected override void OnEnable()
     {
-        foreach (var parameter in AnimatorParameters) SetBool(parameter, false);
+        // By index: a foreach over the list would make an enumerator each time a customer comes.
+        for (int i = 0; i < AnimatorParameters.Count; i++) SetBool(AnimatorParameters[i], false);
         positionChanged = true;
-        StartAfter(World.Random.Range(4.5f, 7f), _entranceLine ??= EntranceLine);
+        StartAfter(World.Random.Range(4.5f, 7f), _entranceLine);
     }
 
     protected override void OnDisable()
@@ -378,7 +379,7 @@ public sealed class NewCostumer : Droppable
     {
         if (World.Random.Range(0, 100) >= countPercentage) return;
         if (!Object.ActiveInHierarchy) return;
-        StartAfter(World.Random.Range(0f, 0.99f), _playLine ??= PlayLine, SoundOf(line));
+        StartAfter(World.Random.Range(0f, 0.99f), _playLine, SoundOf(line));
     }
 
     private void PlayLine(object? sound) => LevelSound.Play(World, (string?)sound);
@@ -391,8 +392,15 @@ public sealed class NewCostumer : Droppable
     private static readonly Dictionary<CharacterType, string[]> LineSounds = Enum.GetValues<CharacterType>()
         .Distinct().ToDictionary(type => type, type => LineSuffixes.Select(suffix => type + suffix).ToArray());
 
-    private Action? _entranceLine;
-    private Action<object?>? _playLine;
+    // Made with the customer: pooled customers come for the first time in the middle of play.
+    private readonly Action _entranceLine;
+    private readonly Action<object?> _playLine;
+
+    public NewCostumer()
+    {
+        _entranceLine = EntranceLine;
+        _playLine = PlayLine;
+    }
 
     private string SoundOf(Line line) =>
         LineSounds.TryGetValue(characterType, out var names) ? names[(int)line] : characterType + LineSuffixes[(int)line];

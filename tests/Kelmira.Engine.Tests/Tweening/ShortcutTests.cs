@@ -145,6 +145,39 @@ public class ShortcutTests
     }
 
     [Fact]
+    public void A_number_writer_shows_a_scrambled_count_as_the_format_does_and_a_kept_one_makes_no_garbage()
+    {
+        var kept = Enumerable.Range(0, 2000).Select(n => "#" + n).ToArray();
+        static List<string> Count(World world, Text text, Func<Tween> start)
+        {
+            start();
+            var shown = new List<string>(60);
+            for (int i = 0; i < 60; i++)
+            {
+                world.Step(Frame);
+                shown.Add(text.Content);
+            }
+            return shown;
+        }
+        var formatWorld = new World(31);
+        var formatText = formatWorld.CreateObject("score").AddComponent<Text>();
+        Func<string, string> format = s => "#" + s;
+        var formatted = Count(formatWorld, formatText, () => formatText.DOCounter(1000, 1987, 1f, scramble: true, format).SetEase(Ease.Linear));
+        var writerWorld = new World(31);
+        var writerText = writerWorld.CreateObject("score").AddComponent<Text>();
+        Func<long, string> writer = n => kept[n];
+        var written = Count(writerWorld, writerText, () => writerText.DOCounter(1000, 1987, 1f, scramble: true, writer).SetEase(Ease.Linear));
+        Assert.Equal(formatted, written);
+
+        // A second count with the tween's object back in its pool and every number kept.
+        writerText.DOCounter(0, 1999, 1f, scramble: true, writer);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) writerWorld.Step(Frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("#1999", writerText.Content);
+    }
+
+    [Fact]
     public void Scramble_locks_a_leading_digit_once_the_count_reaches_it()
     {
         var world = new World(3);
