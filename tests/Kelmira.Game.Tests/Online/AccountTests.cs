@@ -110,8 +110,11 @@ public class AccountTests
     [InlineData("[]", "https://old.example/", false)]
     public void The_catalogues_lottery_item_sets_the_stored_link_and_its_absence_empties_it(string items, string stored, bool available)
     {
-        using var run = new OnlineMap(catalog: JsonNode.Parse(items)!.AsArray(), prepare: p => p.SetString(SaveKeys.LotteryLink, "https://old.example/"));
+        var catalog = JsonNode.Parse(items)!.AsArray();
+        using var run = new OnlineMap(catalog: catalog, prepare: p => p.SetString(SaveKeys.LotteryLink, "https://old.example/"));
         run.RunUntil(() => run.Server.Requests.Contains("GET /v1/catalog"), "no catalogue request");
+        // The answer comes back on a worker: wait for the game to have taken it, not for a fixed time.
+        if (catalog.Count > 0) run.RunUntil(() => run.Map.PlayFab!.catalogList.Count == catalog.Count, "the catalogue's answer was not taken");
         run.Settle();
         Assert.Equal(stored, run.Saved.mdhLink);
         Assert.Equal(stored, run.Game.Preferences.GetString(SaveKeys.LotteryLink));
