@@ -39,7 +39,7 @@ public class FrameGarbageTests
     /// delegates made with their objects, and the pools and lists play grows are filled at the level's
     /// start. Two frames may still allocate for the runtime's own one-time work while other tests run
     /// in the process (seen: 1 to 8 KB in one frame, at a different moment each run, never alone);
-    /// anything the game made per event would show in dozens of frames. The level's end (the clock's
+    /// anything the game made per event would show in dozens of frames, and in a second play too. The level's end (the clock's
     /// last routine, the save-me question, the connection check, saving) allocates once; the whole
     /// stays under the old bar of 8 bytes a frame.
     /// Two rounds ago play made 36 bytes a frame in over 1,300 frames, one round ago 4.5 in under 70.
@@ -48,6 +48,19 @@ public class FrameGarbageTests
     [InlineData(31)]
     [InlineData(LevelRun.SideLevel)]
     public void A_level_in_play_allocates_nothing_until_it_ends(int level)
+    {
+        // The runtime's one-time work lands at a different moment each run; what the game makes per
+        // event would show in every run, so a second play must then fail the same way.
+        var reports = new List<string>();
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            if (PlayedWithoutGarbage(level, out var report)) return;
+            reports.Add(report);
+        }
+        Assert.Fail(string.Join("\n", reports));
+    }
+
+    private static bool PlayedWithoutGarbage(int level, out string report)
     {
         using var run = new LevelRun(seed: 5, openLog: _ => new Logger(LogLevel.Warning));
         TestGame.AllLessonsSeen(run.Preferences);
@@ -74,9 +87,9 @@ public class FrameGarbageTests
         }
         Assert.True(run.Ended);
         Assert.True(frames > 3000, $"only {frames} frames counted");
-        Assert.True(playFramesWithGarbage <= 2 && playBytes <= 16 * 1024,
-            $"{playBytes} bytes in {playFramesWithGarbage} of {frames} frames before the level's end: {string.Join(", ", seen)}");
         double perFrame = bytes / (double)frames;
-        Assert.True(perFrame <= 8, $"{perFrame:F1} bytes per frame with the level's end");
+        report = $"{playBytes} bytes in {playFramesWithGarbage} of {frames} frames before the level's end: {string.Join(", ", seen)}; "
+            + $"{perFrame:F1} bytes per frame with the level's end";
+        return playFramesWithGarbage <= 2 && playBytes <= 16 * 1024 && perFrame <= 8;
     }
 }
