@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kelmira.Engine.Tweening;
 
 /// <summary>
@@ -14,11 +16,22 @@ public static class EaseFunctions
     private const float HalfPi = MathF.PI / 2f;
     private const float TwoPi = MathF.PI * 2f;
 
+    // The ends and the commonest eases are worked out where the tween steps (this part is inlined);
+    // the others go through the full table. Both give the same value for the same ease.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, float t)
     {
         // The ends are pinned so a finished tween lands exactly on its end value whatever the rounding.
         if (!(t > 0f)) return 0f;
         if (t >= 1f) return 1f;
+        if (ease == Ease.OutQuad) return -t * (t - 2f);
+        if (ease == Ease.Linear) return t;
+        return Inside(ease, t);
+    }
+
+    /// <summary>The ease at a t strictly between 0 and 1.</summary>
+    private static float Inside(Ease ease, float t)
+    {
         switch (ease)
         {
             case Ease.Linear: return t;

@@ -404,24 +404,40 @@ public abstract class TweenCore
     private int LoopAt(double position)
     {
         // A single cycle (most tweens) is always in its first one: no division needed.
-        if (_loops == 1) return 0;
-        if (Duration <= 0f) return _loops > 0 ? _loops - 1 : 0;
-        double cycles = position / Duration;
+        int loops = _loops;
+        if (loops == 1) return 0;
+        float duration = _duration;
+        if (duration <= 0f) return loops > 0 ? loops - 1 : 0;
+        double cycles = position / duration;
         int loop = cycles >= int.MaxValue - 1 ? int.MaxValue - 1 : (int)cycles;
-        if (_loops > 0 && loop >= _loops) loop = _loops - 1;
+        if (loops > 0 && loop >= loops) loop = loops - 1;
         return loop;
     }
 
     private void Show(int loop, double position)
     {
-        double seconds = Duration <= 0f ? 0.0 : Math.Clamp(position - loop * (double)Duration, 0.0, Duration);
-        double fraction = Duration <= 0f ? 1.0 : seconds / Duration;
-        if (LoopType == LoopType.Yoyo && (loop & 1) == 1)
+        // The duration is read once; the clamp is spelt out (the bounds are in order here).
+        float duration = _duration;
+        double seconds, fraction;
+        if (duration <= 0f)
+        {
+            seconds = 0.0;
+            fraction = 1.0;
+        }
+        else
+        {
+            seconds = position - loop * (double)duration;
+            if (seconds < 0.0) seconds = 0.0;
+            else if (seconds > duration) seconds = duration;
+            fraction = seconds / duration;
+        }
+        var loopType = LoopType;
+        if (loopType == LoopType.Yoyo && (loop & 1) == 1)
         {
             fraction = 1.0 - fraction;
-            seconds = Duration - seconds;
+            seconds = duration - seconds;
         }
-        int increment = LoopType == LoopType.Incremental ? loop : 0;
+        int increment = loopType == LoopType.Incremental ? loop : 0;
         if (ShowsCycleItself) ShowCycle(fraction, seconds, increment);
         else Apply(EaseFunctions.Evaluate(Ease, (float)fraction), increment);
     }
