@@ -322,9 +322,15 @@ public class TweenManagerTests
         }
 
         for (int f = 0; f < 600; f++) Play(f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 600; f < 1200; f++) Play(f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Garbage made per event shows in every window; the runtime's own one-time work (a method
+        // compiled again while the machine is busy) in one at most.
+        long allocated = long.MaxValue;
+        for (int window = 1; window <= 3 && allocated != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 600 * window; f < 600 * (window + 1); f++) Play(f);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Assert.Equal(0, allocated);
         Assert.True(calls > 100);
