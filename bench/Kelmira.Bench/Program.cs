@@ -68,8 +68,7 @@ public static class Program
                 int startup = StartupBenchmark.Run(Array.Empty<string>());
                 return Math.Max(startup, MapBenchmark.Run());
             default:
-                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|city-level|map|memory|play|tween|draw|all] (startup: --runs N; draw: --shots DIR)");
-                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|map|memory|play|tween|store|draw|all] (startup: --runs N; draw: --shots DIR)");
+                Console.Error.WriteLine("usage: Kelmira.Bench [frame|startup|levels|level|bot|city-level|map|memory|play|tween|store|draw|schedule|backend|all] (startup: --runs N; draw: --shots DIR; memory: --backend URL; backend: --postgres CONNECTION)");
                 return 2;
         }
     }
