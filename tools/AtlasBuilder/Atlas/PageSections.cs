@@ -1,0 +1,59 @@
+namespace Kelmira.Tools.AtlasBuilder.Atlas;
+
+/// <summary>
+/// Splits the sprites into sections that each start on a page of their own, so that a scene draws
+/// from few pages and the game decodes only those: first what every scene shares (the UI, and the
+/// kitchen pieces and food that more than one kitchen draws or that no layout names: plates, trays,
+/// smoke, the sandwich pad's fillings),
+/// then each city's kitchen in campaign order (the pieces, posters and items only it draws), then
+/// the food no kitchen draws yet, and last the map's icons and backdrops, which only the map draws.
+/// </summary>
+public static class PageSections
+{
+    public const string Shared = "shared", LaterFood = "later-food", Map = "map";
+
+    public sealed record Section(string Name, IReadOnlyList<SpriteImage> Sprites);
+
+    /// <summary>
+    /// The sections in page order, each keeping the sprites' order. The posters the layouts hang are
+    /// added as copies of their map backdrops, in the section of the kitchen that hangs them.
+    /// </summary>
+    public static IReadOnlyList<Section> Split(IReadOnlyList<SpriteImage> sprites, KitchenUses uses)
+    {
+        var byName = sprites.ToDictionary(s => s.Name, StringComparer.Ordinal);
+        var kitchens = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (var (city, names) in uses.Cities)
+            foreach (var name in names)
+            {
+                if (!kitchens.TryGetValue(name, out var list)) kitchens[name] = list = [];
+                list.Add(city);
+            }
+
+        var shared = new List<SpriteImage>();
+        var cities = uses.Cities.ToDictionary(c => c.City, _ => new List<SpriteImage>(), StringComparer.Ordinal);
+        var later = new List<SpriteImage>();
+        var map = new List<SpriteImage>();
+        foreach (var sprite in sprites)
+        {
+            var drawnBy = kitchens.GetValueOrDefault(sprite.Name);
+            if (sprite.Name.StartsWith("map/", StringComparison.Ordinal)) map.Add(sprite);
+            else if (uses.StationItems.Contains(sprite.Name)) shared.Add(sprite);
+            else if (drawnBy is [var only]) cities[only].Add(sprite);
+            else if (drawnBy is { Count: > 1 } || sprite.Name.StartsWith("ui/", StringComparison.Ordinal) || sprite.Name.StartsWith("kitchen/", StringComparison.Ordinal)) shared.Add(sprite);
+            else later.Add(sprite);
+        }
+        foreach (var (city, names) in uses.Cities)
+            foreach (var poster in names.Where(n => n.StartsWith(KitchenUses.PosterPrefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+            {
+                var source = byName.GetValueOrDefault(KitchenUses.PosterSource(poster))
+                             ?? throw new InvalidOperationException($"the {city} kitchen hangs {poster}, but there is no {KitchenUses.PosterSource(poster)}");
+                cities[city].Add(new SpriteImage(poster, source.Bitmap, city) { Pivot = source.Pivot, Border = source.Border });
+            }
+
+        var sections = new List<Section> { new(Shared, shared) };
+        sections.AddRange(uses.Cities.Select(c => new Section(c.City, cities[c.City])));
+        sections.Add(new Section(LaterFood, later));
+        sections.Add(new Section(Map, map));
+        return sections.Where(s => s.Sprites.Count > 0).ToList();
+    }
+}
