@@ -6,7 +6,8 @@ namespace Kelmira.Tools.AtlasBuilder.Atlas;
 /// kitchen pieces and food that more than one kitchen draws or that no layout names: plates, trays,
 /// smoke, the sandwich pad's fillings),
 /// then each city's kitchen in campaign order (the pieces, posters and items only it draws), then
-/// the food no kitchen draws yet, and last the map's icons and backdrops, which only the map draws.
+/// the food no kitchen draws yet, and last the map's backdrops, which only the map draws. The map's
+/// small pieces (city badges, level nodes) share the UI's page, so its panels draw from one page.
 /// </summary>
 public static class PageSections
 {
@@ -36,10 +37,10 @@ public static class PageSections
         foreach (var sprite in sprites)
         {
             var drawnBy = kitchens.GetValueOrDefault(sprite.Name);
-            if (sprite.Name.StartsWith("map/", StringComparison.Ordinal)) map.Add(sprite);
+            if (sprite.Name.StartsWith("map/backdrop-", StringComparison.Ordinal)) map.Add(sprite);
             else if (uses.StationItems.Contains(sprite.Name)) shared.Add(sprite);
             else if (drawnBy is [var only]) cities[only].Add(sprite);
-            else if (drawnBy is { Count: > 1 } || sprite.Name.StartsWith("ui/", StringComparison.Ordinal) || sprite.Name.StartsWith("kitchen/", StringComparison.Ordinal)) shared.Add(sprite);
+            else if (drawnBy is { Count: > 1 } || IsShared(sprite.Name)) shared.Add(sprite);
             else later.Add(sprite);
         }
         foreach (var (city, names) in uses.Cities)
@@ -56,4 +57,7 @@ public static class PageSections
         sections.Add(new Section(Map, map));
         return sections.Where(s => s.Sprites.Count > 0).ToList();
     }
+
+    private static bool IsShared(string name) =>
+        name.StartsWith("ui/", StringComparison.Ordinal) || name.StartsWith("kitchen/", StringComparison.Ordinal) || name.StartsWith("map/", StringComparison.Ordinal);
 }
