@@ -53,7 +53,7 @@ public static class AtlasBuild
         Console.WriteLine($"every one of the {itemUses.Select(u => u.Member).Distinct().Count()} items the content uses has a picture");
 
         var uses = KitchenUses.Read(layout.Content, names);
-        var (placed, pages) = Pack(PageSections.Split(sprites, uses));
+        var (placed, pages) = Pack(PageSections.Split(sprites, uses, UpgradeItems(layout.Content)));
         AtlasWriter.Write(layout.Assets, placed, pages);
         ContactSheet.Write(layout.ContactSheet, sprites);
         BrandArt.WriteAll(layout);
@@ -80,5 +80,12 @@ public static class AtlasBuild
             Console.WriteLine($"{section.Name}: {section.Sprites.Count} sprites on page(s) {string.Join(", ", Enumerable.Range(first, packed.Pages.Count))}");
         }
         return (placed, pages);
+    }
+
+    // The items of the upgrade catalogue, as the map's shop lists them.
+    private static IEnumerable<string> UpgradeItems(string contentFolder)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(contentFolder, "upgrades.json")));
+        return doc.RootElement.GetProperty("items").EnumerateArray().Select(i => i.GetProperty("name").GetString()!).ToList();
     }
 }
