@@ -43,24 +43,49 @@ public static class AtlasBuild
 
         var members = Enum.GetNames<GrabbableObject>().ToHashSet(StringComparer.Ordinal);
         var names = sprites.SelectMany(s => s.Aliases.Prepend(s.Name)).ToHashSet(StringComparer.Ordinal);
-        var uses = ContentCoverage.Uses(layout, members);
-        int missing = ContentCoverage.Report(uses, names);
+        var itemUses = ContentCoverage.Uses(layout, members);
+        int missing = ContentCoverage.Report(itemUses, names);
         if (missing > 0)
         {
             Console.Error.WriteLine($"{missing} item(s) used by the content have no picture; nothing was written");
             return 1;
         }
-        Console.WriteLine($"every one of the {uses.Select(u => u.Member).Distinct().Count()} items the content uses has a picture");
+        Console.WriteLine($"every one of the {itemUses.Select(u => u.Member).Distinct().Count()} items the content uses has a picture");
 
-        var packer = new MaxRectsPacker(PageSize, AtlasWriter.Gutter);
-        var packed = packer.Pack(sprites.Select(s => new PackBox(s.Name, s.Bitmap.Width, s.Bitmap.Height, s.Group)).ToList());
-        var placed = sprites.Select((s, i) => new PlacedSprite(s, packed.Placements[i].Page, packed.Placements[i].X, packed.Placements[i].Y)).ToList();
-        var pages = packed.Pages;
+        var uses = KitchenUses.Read(layout.Content, names);
+        var (placed, pages) = Pack(PageSections.Split(sprites, uses, UpgradeItems(layout.Content)));
         AtlasWriter.Write(layout.Assets, placed, pages);
         ContactSheet.Write(layout.ContactSheet, sprites);
         BrandArt.WriteAll(layout);
         LicenseNotice.Write(layout.AtlasFolder, EmojiPackage.PackageName, EmojiPackage.Version, emoji.LicenseText);
         Console.WriteLine($"wrote {pages.Count} pages ({string.Join(", ", pages.Select(p => $"{p.Width}×{p.Height}"))}) in {clock.ElapsedMilliseconds} ms");
         return 0;
+    }
+
+    // Each section starts on a fresh page, so a city's kitchen never draws from a page another
+    // section began. A city's section packs as one group, tallest first; the food no kitchen draws
+    // yet keeps its groups, so each later city's food stays together.
+    private static (List<PlacedSprite> Placed, List<AtlasPageSize> Pages) Pack(IReadOnlyList<PageSections.Section> sections)
+    {
+        var placed = new List<PlacedSprite>();
+        var pages = new List<AtlasPageSize>();
+        foreach (var section in sections)
+        {
+            var packer = new MaxRectsPacker(PageSize, AtlasWriter.Gutter);
+            string Group(SpriteImage s) => section.Name == PageSections.LaterFood ? s.Group : section.Name;
+            var packed = packer.Pack(section.Sprites.Select(s => new PackBox(s.Name, s.Bitmap.Width, s.Bitmap.Height, Group(s))).ToList());
+            int first = pages.Count;
+            placed.AddRange(section.Sprites.Select((s, i) => new PlacedSprite(s, first + packed.Placements[i].Page, packed.Placements[i].X, packed.Placements[i].Y)));
+            pages.AddRange(packed.Pages);
+            Console.WriteLine($"{section.Name}: {section.Sprites.Count} sprites on page(s) {string.Join(", ", Enumerable.Range(first, packed.Pages.Count))}");
+        }
+        return (placed, pages);
+    }
+
+    // The items of the upgrade catalogue, as the map's shop lists them.
+    private static IEnumerable<string> UpgradeItems(string contentFolder)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(contentFolder, "upgrades.json")));
+        return doc.RootElement.GetProperty("items").EnumerateArray().Select(i => i.GetProperty("name").GetString()!).ToList();
     }
 }

@@ -116,9 +116,14 @@ public static class UpgradePanelBuilder
         panel.itemNames[index] = name;
     }
 
-    /// <summary>The kitchen's own picture of the item: its food, or the cookware it is named after.</summary>
+    /// <summary>
+    /// The kitchen's own picture of the item: its food, or the cookware it is named after. The map's
+    /// copy of it ("upgrade/") comes first: it sits on a page of the map's own, so that the map does
+    /// not decode every kitchen's pages for its shop.
+    /// </summary>
     private static Sprite? Picture(UpdateItems item, SpriteLibrary sprites)
     {
+        if (sprites.Get("upgrade/" + item.name) is { } copy) return copy;
         if (sprites.Get("item/" + item.name) is { } food) return food;
         string name = item.name;
         if (name.EndsWith("_ServingTray", StringComparison.Ordinal)) return sprites.Get("kitchen/tray");
