@@ -11,10 +11,9 @@ internal sealed class GlEntryPoints
 {
     public const int Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, Renderbuffer = 0x8D41;
     public const int ColorAttachment0 = 0x8CE0, DepthAttachment = 0x8D00, StencilAttachment = 0x8D20, FramebufferComplete = 0x8CD5;
-    public const int Texture2D = 0x0DE1, TextureBinding2D = 0x8069, RenderbufferBinding = 0x8CA7;
-    public const int TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, Nearest = 0x2600;
+    public const int Texture2D = 0x0DE1, TextureBinding2D = 0x8069, RenderbufferBinding = 0x8CA7, FramebufferBinding = 0x8CA6;
     public const int Rgba = 0x1908, Bgra = 0x80E1, UnsignedByte = 0x1401, Depth24Stencil8 = 0x88F0;
-    public const int ColorBufferBit = 0x4000, ScissorTest = 0x0C11;
+    public const int ColorBufferBit = 0x4000, ScissorTest = 0x0C11, Nearest = 0x2600;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr GetProcAddressFunction([MarshalAs(UnmanagedType.LPStr)] string name);
@@ -26,18 +25,14 @@ internal sealed class GlEntryPoints
     public delegate byte IsEnabledFunction(int capability);
     public delegate void CapabilityFunction(int capability);
     public delegate void TexImage2DFunction(int target, int level, int internalFormat, int width, int height, int border, int format, int type, IntPtr pixels);
-    public delegate void TexParameterFunction(int target, int name, int value);
     public delegate void RenderbufferStorageFunction(int target, int internalFormat, int width, int height);
     public delegate void FramebufferTexture2DFunction(int target, int attachment, int textureTarget, int texture, int level);
     public delegate void FramebufferRenderbufferFunction(int target, int attachment, int renderbufferTarget, int renderbuffer);
     public delegate int CheckFramebufferStatusFunction(int target);
     public delegate void BlitFramebufferFunction(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
 
-    public required GenFunction GenTextures { get; init; }
-    public required DeleteFunction DeleteTextures { get; init; }
     public required BindFunction BindTexture { get; init; }
     public required TexImage2DFunction TexImage2D { get; init; }
-    public required TexParameterFunction TexParameteri { get; init; }
     public required GenFunction GenRenderbuffers { get; init; }
     public required DeleteFunction DeleteRenderbuffers { get; init; }
     public required BindFunction BindRenderbuffer { get; init; }
@@ -68,11 +63,8 @@ internal sealed class GlEntryPoints
         }
         var gl = new GlEntryPoints
         {
-            GenTextures = Find<GenFunction>("glGenTextures"),
-            DeleteTextures = Find<DeleteFunction>("glDeleteTextures"),
             BindTexture = Find<BindFunction>("glBindTexture"),
             TexImage2D = Find<TexImage2DFunction>("glTexImage2D"),
-            TexParameteri = Find<TexParameterFunction>("glTexParameteri"),
             GenRenderbuffers = Find<GenFunction>("glGenRenderbuffers"),
             DeleteRenderbuffers = Find<DeleteFunction>("glDeleteRenderbuffers"),
             BindRenderbuffer = Find<BindFunction>("glBindRenderbuffer"),

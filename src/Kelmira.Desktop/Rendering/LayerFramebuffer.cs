@@ -1,3 +1,6 @@
+using System.Reflection;
+using Microsoft.Xna.Framework.Graphics;
+
 namespace Kelmira.Desktop.Rendering;
 
 /// <summary>
@@ -14,23 +17,32 @@ namespace Kelmira.Desktop.Rendering;
 /// </summary>
 internal sealed class LayerFramebuffer : IDisposable
 {
+    // MonoGame's own name for a texture's GL object; none of its public members gives it.
+    private static readonly FieldInfo? GlName = typeof(Texture).GetField("glTexture", BindingFlags.NonPublic | BindingFlags.Instance);
+
     private readonly GlEntryPoints _gl;
     private int _texture, _depthStencil, _framebuffer;
 
-    private LayerFramebuffer(GlEntryPoints gl, int width, int height)
+    private LayerFramebuffer(GlEntryPoints gl, GraphicsDevice device, int width, int height)
     {
         _gl = gl;
         Width = width;
         Height = height;
+        // Its storage is given anew in Build, with the window's pixel format.
+        Colour = new Texture2D(device, width, height, false, SurfaceFormat.Color) { Name = "frame layer" };
     }
 
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>The layer's pixels as MonoGame sees them, to draw from; their rows lie as a render target's.</summary>
+    public Texture2D Colour { get; }
+
     /// <summary>A framebuffer of the size, or null when GL cannot make it complete.</summary>
-    public static LayerFramebuffer? TryCreate(GlEntryPoints gl, int width, int height)
+    public static LayerFramebuffer? TryCreate(GlEntryPoints gl, GraphicsDevice device, int width, int height)
     {
-        var layer = new LayerFramebuffer(gl, width, height);
+        if (GlName == null) return null;
+        var layer = new LayerFramebuffer(gl, device, width, height);
         if (layer.Build()) return layer;
         layer.Dispose();
         return null;
@@ -41,10 +53,10 @@ internal sealed class LayerFramebuffer : IDisposable
         // MonoGame keeps track of what it bound; what is bound here is put back.
         _gl.GetIntegerv(GlEntryPoints.TextureBinding2D, out int texture);
         _gl.GetIntegerv(GlEntryPoints.RenderbufferBinding, out int renderbuffer);
-        _gl.GenTextures(1, out _texture);
+        _gl.GetIntegerv(GlEntryPoints.FramebufferBinding, out int framebuffer);
+        _texture = GlName!.GetValue(Colour) is int name && name > 0 ? name : 0;
+        if (_texture == 0) return false;
         _gl.BindTexture(GlEntryPoints.Texture2D, _texture);
-        _gl.TexParameteri(GlEntryPoints.Texture2D, GlEntryPoints.TextureMinFilter, GlEntryPoints.Nearest);
-        _gl.TexParameteri(GlEntryPoints.Texture2D, GlEntryPoints.TextureMagFilter, GlEntryPoints.Nearest);
         // An unsized format with BGRA data: GL keeps the pixels as given.
         _gl.TexImage2D(GlEntryPoints.Texture2D, 0, GlEntryPoints.Rgba, Width, Height, 0, GlEntryPoints.Bgra, GlEntryPoints.UnsignedByte, IntPtr.Zero);
         _gl.BindTexture(GlEntryPoints.Texture2D, texture);
@@ -58,7 +70,7 @@ internal sealed class LayerFramebuffer : IDisposable
         _gl.FramebufferRenderbuffer(GlEntryPoints.Framebuffer, GlEntryPoints.DepthAttachment, GlEntryPoints.Renderbuffer, _depthStencil);
         _gl.FramebufferRenderbuffer(GlEntryPoints.Framebuffer, GlEntryPoints.StencilAttachment, GlEntryPoints.Renderbuffer, _depthStencil);
         bool complete = _gl.CheckFramebufferStatus(GlEntryPoints.Framebuffer) == GlEntryPoints.FramebufferComplete;
-        _gl.BindFramebuffer(GlEntryPoints.Framebuffer, 0);
+        _gl.BindFramebuffer(GlEntryPoints.Framebuffer, framebuffer);
         return complete && _texture != 0 && _depthStencil != 0 && _framebuffer != 0;
     }
 
@@ -69,15 +81,15 @@ internal sealed class LayerFramebuffer : IDisposable
     public void Unbind() => _gl.BindFramebuffer(GlEntryPoints.Framebuffer, 0);
 
     /// <summary>
-    /// Copies the layer onto the back buffer (bound), its first row onto the top one. The copy obeys
-    /// the scissor test: that is off for it and then as MonoGame left it.
+    /// Copies the layer's top <paramref name="rows"/> rows onto the back buffer's (bound), its first
+    /// row onto the top one. The copy obeys the scissor test: that is off for it and then as MonoGame left it.
     /// </summary>
-    public void CopyToBackBuffer()
+    public void CopyToBackBuffer(int rows)
     {
         bool scissored = _gl.IsEnabled(GlEntryPoints.ScissorTest) != 0;
         if (scissored) _gl.Disable(GlEntryPoints.ScissorTest);
         _gl.BindFramebuffer(GlEntryPoints.ReadFramebuffer, _framebuffer);
-        _gl.BlitFramebuffer(0, 0, Width, Height, 0, Height, Width, 0, GlEntryPoints.ColorBufferBit, GlEntryPoints.Nearest);
+        _gl.BlitFramebuffer(0, 0, Width, rows, 0, Height, Width, Height - rows, GlEntryPoints.ColorBufferBit, GlEntryPoints.Nearest);
         _gl.BindFramebuffer(GlEntryPoints.ReadFramebuffer, 0);
         if (scissored) _gl.Enable(GlEntryPoints.ScissorTest);
     }
@@ -86,7 +98,7 @@ internal sealed class LayerFramebuffer : IDisposable
     {
         if (_framebuffer != 0) _gl.DeleteFramebuffers(1, in _framebuffer);
         if (_depthStencil != 0) _gl.DeleteRenderbuffers(1, in _depthStencil);
-        if (_texture != 0) _gl.DeleteTextures(1, in _texture);
+        Colour.Dispose();
         _framebuffer = _depthStencil = _texture = 0;
     }
 }
