@@ -180,7 +180,7 @@ internal sealed class FrameLayer : IDisposable
 
     // The blit's memory copy runs on the main thread, the quad's pixels on software GL's own threads:
     // the rows are shared so that neither the frame's submit nor the process's CPU in all grows much.
-    // Measured at 1920x1080: all rows blitted, submit about 1.8 ms; half, about 1.25 ms at 1.85x a bare window's CPU.
+    // Measured at 1920x1080: all rows blitted, submit 1.8 ms of main-thread CPU; this share, 1.4 ms at 1.9x a bare window's CPU in all.
     private const double BlittedShare = 0.55;
 
     private static int BlittedRows(int height) => (int)Math.Round(height * BlittedShare);
