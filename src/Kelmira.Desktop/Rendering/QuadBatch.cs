@@ -57,13 +57,26 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         _texture = null;
         _switches.Reset();
         DrawCalls = 0;
-        _effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, Math.Max(1, width), Math.Max(1, height), 0, 0, -1);
+        Project(width, height, upsideDown: false);
         var device = GraphicsDevice;
         device.BlendState = BlendState.AlphaBlend;
         device.SamplerStates[0] = SamplerState.LinearClamp;
         device.DepthStencilState = DepthStencilState.None;
         // Flipped sprites reverse the winding; nothing here is meant to be culled.
         device.RasterizerState = RasterizerState.CullNone;
+    }
+
+    /// <summary>
+    /// Maps back-buffer pixels onto what is drawn into: upside down for a framebuffer of our own that
+    /// MonoGame takes for the back buffer, so that its rows lie as a render target's do (see <see cref="LayerFramebuffer"/>).
+    /// </summary>
+    public void Project(int width, int height, bool upsideDown)
+    {
+        Flush();
+        float w = Math.Max(1, width), h = Math.Max(1, height);
+        _effect.Projection = upsideDown
+            ? XnaMatrix.CreateOrthographicOffCenter(0, w, 0, h, 0, -1)
+            : XnaMatrix.CreateOrthographicOffCenter(0, w, h, 0, 0, -1);
     }
 
     public void End() => Flush();
