@@ -49,7 +49,9 @@ internal sealed class FrameLayer : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly List<ImageVertex> _quad = new(6);
-    private readonly GlEntryPoints? _gl;
+    private GlEntryPoints? _gl;
+    private bool _glLookedUp;
+    private bool _presentedOnce;
     private LayerFramebuffer? _framebuffer;
     private RenderTarget2D? _target;
     private XnaColor _background;
@@ -57,7 +59,6 @@ internal sealed class FrameLayer : IDisposable
     public FrameLayer(GraphicsDevice device)
     {
         _device = device;
-        _gl = GlEntryPoints.TryLoad();
     }
 
     private int Width => _framebuffer?.Width ?? _target!.Width;
@@ -66,8 +67,16 @@ internal sealed class FrameLayer : IDisposable
     /// <summary>True when the kept pixels are for this size and background; otherwise the layer starts over and they are gone.</summary>
     public bool Keeps(int width, int height, XnaColor background)
     {
-        if ((_framebuffer != null || _target != null) && Width == width && Height == height && background == _background) return true;
+        // The first frame (the splash's) draws through MonoGame's render target: our framebuffer's GL
+        // calls and the driver's work for its format cost some 50 ms, so it is made once that frame is on screen.
+        bool toFramebuffer = _presentedOnce && !_glLookedUp;
+        if (!toFramebuffer && (_framebuffer != null || _target != null) && Width == width && Height == height && background == _background) return true;
         ReleaseTexture();
+        if (toFramebuffer)
+        {
+            _glLookedUp = true;
+            _gl = GlEntryPoints.TryLoad();
+        }
         _framebuffer = _gl == null ? null : LayerFramebuffer.TryCreate(_gl, _device, width, height);
         if (_framebuffer == null)
         {
@@ -158,6 +167,7 @@ internal sealed class FrameLayer : IDisposable
     public void Present(QuadBatch batch)
     {
         batch.Break();
+        _presentedOnce = true;
         int copied = 0;
         if (_framebuffer != null)
         {
