@@ -99,7 +99,7 @@ public sealed class PackerTests
         foreach (var group in frames.Select((f, i) => (Group: firstPageOfGroup[pageNumber[f.Page]], Frame: f, At: i)).GroupBy(f => f.Group).OrderBy(g => g.Key))
         {
             var members = group.ToList();
-            var layout = new ShelfPacker(2048, 2).Pack(members.Select(m => new PackBox(m.Frame.Name, m.Frame.Width, m.Frame.Height)).ToList());
+            var layout = new ShelfPacker(2048, 4096, 2).Pack(members.Select(m => new PackBox(m.Frame.Name, m.Frame.Width, m.Frame.Height)).ToList());
             for (int m = 0; m < members.Count; m++)
                 placements[members[m].At] = layout.Placements[m] with { Page = layout.Placements[m].Page + pages.Count };
             pages.AddRange(layout.Pages);

@@ -9,6 +9,7 @@ public static class CharacterArtBuild
 {
     public const string AssetFolder = "characters";
     public const int PageSize = 2048;
+    public const int PageHeight = AtlasIndexFile.MaxPageSize;
     public const int Padding = 2;
 
     public static int Run(string repo, EmojiPackage package, EffectSprites effects)
@@ -46,8 +47,10 @@ public static class CharacterArtBuild
             }
         }
 
-        // Shelves, tallest first, on pages of at most 2048 a side (small pages decode in parallel).
-        var packer = new ShelfPacker(PageSize, Padding);
+        // Shelves, tallest first, on pages 2048 wide and up to 4096 tall: a city whose customers outgrow
+        // one square page still draws its queue from one texture, which keeps a kitchen's frame to fewer
+        // texture switches; the pixels, and so the memory, are the same as on two square pages.
+        var packer = new ShelfPacker(PageSize, PageHeight, Padding);
         var placements = new AtlasPlacement[unique.Count];
         var pageSizes = new List<AtlasPageSize>();
         foreach (int group in uniqueGroup.Distinct().Order())

@@ -1,21 +1,28 @@
 namespace Kelmira.Atlas.Packing;
 
 /// <summary>
-/// Packs boxes in shelves, tallest first, with <see cref="Padding"/> pixels around each. Every
-/// page but the last is full size; the last is cut down to the height it uses (and a lone page to
-/// the width too), so no empty texture ships.
+/// Packs boxes in shelves, tallest first, with <see cref="Padding"/> pixels around each, on pages
+/// <see cref="PageSize"/> wide and up to <see cref="PageHeight"/> tall. Every page but the last is
+/// full size; the last is cut down to the height it uses (and a lone page to the width too), so no
+/// empty texture ships.
 /// </summary>
 public sealed class ShelfPacker : IAtlasPacker
 {
-    public ShelfPacker(int pageSize, int padding)
+    public ShelfPacker(int pageSize, int padding) : this(pageSize, pageSize, padding) { }
+
+    /// <summary>Pages taller than wide keep a group that outgrows one square page on one texture.</summary>
+    public ShelfPacker(int pageSize, int pageHeight, int padding)
     {
         if (pageSize <= 0 || pageSize > AtlasIndexFile.MaxPageSize) throw new ArgumentOutOfRangeException(nameof(pageSize));
+        if (pageHeight <= 0 || pageHeight > AtlasIndexFile.MaxPageSize) throw new ArgumentOutOfRangeException(nameof(pageHeight));
         ArgumentOutOfRangeException.ThrowIfNegative(padding);
         PageSize = pageSize;
+        PageHeight = pageHeight;
         Padding = padding;
     }
 
     public int PageSize { get; }
+    public int PageHeight { get; }
     public int Padding { get; }
 
     public AtlasLayout Pack(IReadOnlyList<PackBox> boxes)
@@ -29,12 +36,12 @@ public sealed class ShelfPacker : IAtlasPacker
         foreach (int i in order)
         {
             var box = boxes[i];
-            if (box.Width + 2 * Padding > PageSize || box.Height + 2 * Padding > PageSize)
+            if (box.Width + 2 * Padding > PageSize || box.Height + 2 * Padding > PageHeight)
                 throw new InvalidOperationException($"{box.Name} ({box.Width}x{box.Height}) is larger than a page");
             if (x + box.Width + Padding > PageSize) { x = Padding; y += shelf + Padding; shelf = 0; }
-            if (y + box.Height + Padding > PageSize)
+            if (y + box.Height + Padding > PageHeight)
             {
-                pages.Add(new AtlasPageSize(PageSize, PageSize));
+                pages.Add(new AtlasPageSize(PageSize, PageHeight));
                 page++; x = Padding; y = Padding; shelf = 0; used = 0;
             }
             placements[i] = new AtlasPlacement(page, x, y);
@@ -42,7 +49,7 @@ public sealed class ShelfPacker : IAtlasPacker
             shelf = Math.Max(shelf, box.Height);
             used = Math.Max(used, y + box.Height + Padding);
         }
-        int lastHeight = Math.Min(PageSize, RoundUp(used));
+        int lastHeight = Math.Min(PageHeight, RoundUp(used));
         int lastWidth = page == 0 ? Math.Min(PageSize, UsedWidth(boxes, placements)) : PageSize;
         pages.Add(new AtlasPageSize(lastWidth, lastHeight));
         return new AtlasLayout(placements, pages);

@@ -36,6 +36,11 @@ public sealed class CustomerPagesTests
             var strangers = library.All.Where(s => pages.Contains(s.Page))
                 .Select(TypeOf).Where(t => !seatedBy.TryGetValue(t, out int first) || first > (int)stage).Distinct().ToList();
             Assert.True(strangers.Count == 0, $"{stage}'s customer pages also hold {string.Join(", ", strangers)}");
+
+            // The customers a city brings share one page, so its queue draws from one texture.
+            var newcomers = types.Where(t => seatedBy[t] == (int)stage).ToHashSet();
+            var newcomerPages = library.All.Where(s => newcomers.Contains(TypeOf(s))).Select(s => s.Page).Distinct().ToList();
+            Assert.True(newcomerPages.Count <= 1, $"{stage}'s own customers lie on {string.Join(", ", newcomerPages)}");
         }
     }
 }
