@@ -8,6 +8,9 @@ namespace Kelmira.Tools.AtlasBuilder.Drawing;
 /// </summary>
 public static class Ink
 {
+    /// <summary>An opaque colour written as 0xRRGGBB.</summary>
+    public static SKColor C(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+
     public static SKColor Lighten(SKColor c, float t) => Mix(c, SKColors.White, t);
 
     public static SKColor Darken(SKColor c, float t) => Mix(c, new SKColor(0x40, 0x20, 0x10), t);

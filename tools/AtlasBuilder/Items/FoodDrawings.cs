@@ -1,5 +1,6 @@
 using Kelmira.Tools.AtlasBuilder.Drawing;
 using SkiaSharp;
+using static Kelmira.Tools.AtlasBuilder.Drawing.Ink;
 
 namespace Kelmira.Tools.AtlasBuilder.Items;
 
@@ -69,8 +70,6 @@ public static class FoodDrawings
         }
         canvas.Restore();
     }
-
-    private static SKColor C(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     private static void Saucer(SKCanvas c, float cx, float cy, float rx)
     {

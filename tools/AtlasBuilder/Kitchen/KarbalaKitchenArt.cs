@@ -1,6 +1,7 @@
 using Kelmira.Tools.AtlasBuilder.Atlas;
 using Kelmira.Tools.AtlasBuilder.Drawing;
 using SkiaSharp;
+using static Kelmira.Tools.AtlasBuilder.Drawing.Ink;
 
 namespace Kelmira.Tools.AtlasBuilder.Kitchen;
 
@@ -14,7 +15,6 @@ public static class KarbalaKitchenArt
 {
     private const string Group = KitchenArt.Group;
     private const float W = 3f;
-    private static readonly string[] Stages = ["off", "cooking", "cooked", "burned"];
 
     private static readonly SKColor Gold = C(0xE2B443);
     private static readonly SKColor DeepGreen = C(0x1F6B4A);
@@ -32,18 +32,16 @@ public static class KarbalaKitchenArt
             Sheet.Make("kitchen/date-palm", Group, 220, 280, DatePalm, pivot: new SKPoint(0.5f, 0f)),
             Sheet.Make("kitchen/green-banner", Group, 140, 240, GreenBanner, pivot: new SKPoint(0.5f, 1f)),
         };
-        for (int s = 0; s < Stages.Length; s++)
+        for (int s = 0; s < KitchenArt.StationLooks.Length; s++)
         {
             int stage = s;
-            list.Add(Sheet.Make($"kitchen/kebab-grill-{Stages[s]}", Group, 260, 260, c => KebabGrill(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/fish-pan-{Stages[s]}", Group, 260, 260, c => FishPan(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/dallah-{Stages[s]}", Group, 240, 290, c => Dallah(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/juice-jug-{Stages[s]}", Group, 240, 290, c => JuiceJug(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/kebab-grill-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => KebabGrill(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/fish-pan-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => FishPan(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/dallah-{KitchenArt.StationLooks[s]}", Group, 240, 290, c => Dallah(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/juice-jug-{KitchenArt.StationLooks[s]}", Group, 240, 290, c => JuiceJug(c, stage), pivot: new SKPoint(0.5f, 0f)));
         }
         return list;
     }
-
-    private static SKColor C(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     /// <summary>A shrine tile: an eight-pointed gold star on turquoise, with white arabesque corners.</summary>
     private static void WallTile(SKCanvas c)
@@ -80,30 +78,14 @@ public static class KarbalaKitchenArt
     /// <summary>A pilgrims' awning: deep green and cream stripes under a gold band of small stars.</summary>
     private static void Awning(SKCanvas c)
     {
-        using var bar = Ink.RoundRect(6, 4, 708, 22, 10);
-        Ink.Fill(c, bar, Palette.DarkWood, W);
-        int stripes = 12;
-        float sw = 708f / stripes;
-        for (int i = 0; i < stripes; i++)
-        {
-            float x = 6 + i * sw;
-            using var s = new SKPath();
-            s.MoveTo(x, 22);
-            s.LineTo(x + sw, 22);
-            s.LineTo(x + sw, 116);
-            s.LineTo(x + sw / 2, 150);
-            s.LineTo(x, 116);
-            s.Close();
-            Ink.Fill(c, s, i % 2 == 0 ? DeepGreen : Palette.Cream, 2.4f, 0.16f);
-        }
-        using var band = Ink.RoundRect(8, 34, 704, 16, 6);
-        Ink.Fill(c, band, Gold, 2f, 0.1f);
+        StallAwning.Stripes(c, DeepGreen, Palette.Cream, hem: 116, tip: 150, pointed: true);
+        StallAwning.Band(c, Gold);
         for (float x = 30; x < 700; x += 48)
         {
             using var s = Star(x, 42, 6, 3, 8);
             Ink.Flat(c, s, DeepGreen);
         }
-        Ink.Line(c, 10, 30, 710, 30, Ink.WithAlpha(SKColors.White, 0.35f), 3f);
+        StallAwning.Shine(c);
     }
 
     /// <summary>A wooden counter with turquoise panels, each a pointed arch with a gold star.</summary>

@@ -1,6 +1,7 @@
 using Kelmira.Tools.AtlasBuilder.Atlas;
 using Kelmira.Tools.AtlasBuilder.Drawing;
 using SkiaSharp;
+using static Kelmira.Tools.AtlasBuilder.Drawing.Ink;
 
 namespace Kelmira.Tools.AtlasBuilder.Kitchen;
 
@@ -14,7 +15,6 @@ public static class KhuzestanKitchenArt
 {
     private const string Group = KitchenArt.Group;
     private const float W = 3f;
-    private static readonly string[] Stages = ["off", "cooking", "cooked", "burned"];
 
     private static readonly SKColor Brick = C(0xC98E58);
     private static readonly SKColor DarkBrick = C(0x9E6A3C);
@@ -33,17 +33,15 @@ public static class KhuzestanKitchenArt
             Sheet.Make("kitchen/lenj-boat", Group, 260, 200, LenjBoat, pivot: new SKPoint(0.5f, 0f)),
             Sheet.Make("kitchen/festival-lights", Group, 720, 90, FestivalLights, pivot: new SKPoint(0.5f, 1f)),
         };
-        for (int s = 0; s < Stages.Length; s++)
+        for (int s = 0; s < KitchenArt.StationLooks.Length; s++)
         {
             int stage = s;
-            list.Add(Sheet.Make($"kitchen/bandari-griddle-{Stages[s]}", Group, 260, 260, c => BandariGriddle(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/falafel-fryer-{Stages[s]}", Group, 260, 260, c => Fryer(c, stage, falafel: true), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/samosa-fryer-{Stages[s]}", Group, 260, 260, c => Fryer(c, stage, falafel: false), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/bandari-griddle-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => BandariGriddle(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/falafel-fryer-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => Fryer(c, stage, falafel: true), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/samosa-fryer-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => Fryer(c, stage, falafel: false), pivot: new SKPoint(0.5f, 0f)));
         }
         return list;
     }
-
-    private static SKColor C(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     /// <summary>Shushtar's brickwork: courses of sun-baked brick around a sea-blue glazed tile.</summary>
     private static void WallTile(SKCanvas c)
@@ -70,29 +68,14 @@ public static class KhuzestanKitchenArt
     /// <summary>A port awning: sea blue and white stripes under a band of palm-green diamonds.</summary>
     private static void Awning(SKCanvas c)
     {
-        using var bar = Ink.RoundRect(6, 4, 708, 22, 10);
-        Ink.Fill(c, bar, Palette.DarkWood, W);
-        int stripes = 12;
-        float sw = 708f / stripes;
-        for (int i = 0; i < stripes; i++)
-        {
-            float x = 6 + i * sw;
-            using var s = new SKPath();
-            s.MoveTo(x, 22);
-            s.LineTo(x + sw, 22);
-            s.LineTo(x + sw, 116);
-            s.QuadTo(x + sw / 2, 156, x, 116);
-            s.Close();
-            Ink.Fill(c, s, i % 2 == 0 ? Sea : Palette.Cream, 2.4f, 0.16f);
-        }
-        using var band = Ink.RoundRect(8, 34, 704, 16, 6);
-        Ink.Fill(c, band, Palette.Saffron, 2f, 0.1f);
+        StallAwning.Stripes(c, Sea, Palette.Cream, hem: 116, tip: 156);
+        StallAwning.Band(c, Palette.Saffron);
         for (float x = 30; x < 700; x += 40)
         {
             using var d = Ink.Polygon(x, 36, x + 6, 42, x, 48, x - 6, 42);
             Ink.Flat(c, d, Palm);
         }
-        Ink.Line(c, 10, 30, 710, 30, Ink.WithAlpha(SKColors.White, 0.35f), 3f);
+        StallAwning.Shine(c);
     }
 
     /// <summary>A palm-wood counter faced with brick, blue tiles set into it between wooden posts.</summary>

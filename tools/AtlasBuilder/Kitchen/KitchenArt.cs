@@ -1,6 +1,7 @@
 using Kelmira.Tools.AtlasBuilder.Atlas;
 using Kelmira.Tools.AtlasBuilder.Drawing;
 using SkiaSharp;
+using static Kelmira.Tools.AtlasBuilder.Drawing.Ink;
 
 namespace Kelmira.Tools.AtlasBuilder.Kitchen;
 
@@ -12,7 +13,8 @@ public static class KitchenArt
 {
     public const string Group = "kitchen";
     private const float W = 3f;
-    private static readonly string[] Stages = ["off", "cooking", "cooked", "burned"];
+    /// <summary>The four looks every station is drawn in, in the order the game names them.</summary>
+    public static readonly string[] StationLooks = ["off", "cooking", "cooked", "burned"];
 
     public static List<SpriteImage> Build()
     {
@@ -32,14 +34,14 @@ public static class KitchenArt
             Sheet.Make("kitchen/floor-tile", Group, 128, 128, FloorTile),
             Sheet.Make("kitchen/wall-tile", Group, 128, 128, WallTile),
         };
-        for (int s = 0; s < Stages.Length; s++)
+        for (int s = 0; s < StationLooks.Length; s++)
         {
             int stage = s;
-            list.Add(Sheet.Make($"kitchen/fryer-{Stages[s]}", Group, 260, 260, c => Fryer(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/tea-urn-{Stages[s]}", Group, 220, 300, c => TeaUrn(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/grill-{Stages[s]}", Group, 320, 220, c => Grill(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/drink-station-{Stages[s]}", Group, 240, 290, c => DrinkStation(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/maker-{Stages[s]}", Group, 260, 260, c => Maker(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/fryer-{StationLooks[s]}", Group, 260, 260, c => Fryer(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/tea-urn-{StationLooks[s]}", Group, 220, 300, c => TeaUrn(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/grill-{StationLooks[s]}", Group, 320, 220, c => Grill(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/drink-station-{StationLooks[s]}", Group, 240, 290, c => DrinkStation(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/maker-{StationLooks[s]}", Group, 260, 260, c => Maker(c, stage), pivot: new SKPoint(0.5f, 0f)));
         }
         list.Add(Sheet.Make("kitchen/bandari-raw", Group, 80, 60, c => GrillPiece(c, new SKColor(0xD9, 0x7A, 0x6A))));
         list.Add(Sheet.Make("kitchen/bandari-cooking", Group, 80, 60, c => GrillPiece(c, new SKColor(0xC0, 0x5A, 0x3A))));
@@ -49,8 +51,6 @@ public static class KitchenArt
         list.Add(Sheet.Make("kitchen/steam", Group, 120, 140, c => SteamPuff(c, 60, 120)));
         return list;
     }
-
-    private static SKColor C(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     private static void Counter(SKCanvas c)
     {
@@ -131,22 +131,8 @@ public static class KitchenArt
 
     private static void Awning(SKCanvas c)
     {
-        using var bar = Ink.RoundRect(6, 4, 708, 22, 10);
-        Ink.Fill(c, bar, Palette.DarkWood, W);
-        int stripes = 12;
-        float sw = 708f / stripes;
-        for (int i = 0; i < stripes; i++)
-        {
-            float x = 6 + i * sw;
-            using var s = new SKPath();
-            s.MoveTo(x, 22);
-            s.LineTo(x + sw, 22);
-            s.LineTo(x + sw, 118);
-            s.QuadTo(x + sw / 2, 160, x, 118);
-            s.Close();
-            Ink.Fill(c, s, i % 2 == 0 ? C(0xD8473A) : Palette.Cream, 2.4f, 0.16f);
-        }
-        Ink.Line(c, 10, 30, 710, 30, Ink.WithAlpha(SKColors.White, 0.35f), 3f);
+        StallAwning.Stripes(c, C(0xD8473A), Palette.Cream);
+        StallAwning.Shine(c);
     }
 
     public static void Plate(SKCanvas c, float cx, float cy, float rx, float ry)

@@ -1,6 +1,7 @@
 using Kelmira.Tools.AtlasBuilder.Atlas;
 using Kelmira.Tools.AtlasBuilder.Drawing;
 using SkiaSharp;
+using static Kelmira.Tools.AtlasBuilder.Drawing.Ink;
 
 namespace Kelmira.Tools.AtlasBuilder.Kitchen;
 
@@ -14,7 +15,6 @@ public static class MacceKitchenArt
 {
     private const string Group = KitchenArt.Group;
     private const float W = 3f;
-    private static readonly string[] Stages = ["off", "cooking", "cooked", "burned"];
 
     private static readonly SKColor Gold = C(0xD9AE4A);
     private static readonly SKColor DeepGreen = C(0x1E5E46);
@@ -31,18 +31,16 @@ public static class MacceKitchenArt
             Sheet.Make("kitchen/counter-macce", Group, 512, 176, Counter, border: [48, 40, 48, 56]),
             Sheet.Make("kitchen/water-jars", Group, 200, 220, WaterJars, pivot: new SKPoint(0.5f, 0f)),
         };
-        for (int s = 0; s < Stages.Length; s++)
+        for (int s = 0; s < KitchenArt.StationLooks.Length; s++)
         {
             int stage = s;
-            list.Add(Sheet.Make($"kitchen/haleem-pot-{Stages[s]}", Group, 260, 260, c => HaleemPot(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/zamzam-cooler-{Stages[s]}", Group, 240, 290, c => ZamzamCooler(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/phone-charger-{Stages[s]}", Group, 240, 260, c => PhoneCharger(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/ironing-board-{Stages[s]}", Group, 280, 240, c => IroningBoard(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/haleem-pot-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => HaleemPot(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/zamzam-cooler-{KitchenArt.StationLooks[s]}", Group, 240, 290, c => ZamzamCooler(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/phone-charger-{KitchenArt.StationLooks[s]}", Group, 240, 260, c => PhoneCharger(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/ironing-board-{KitchenArt.StationLooks[s]}", Group, 280, 240, c => IroningBoard(c, stage), pivot: new SKPoint(0.5f, 0f)));
         }
         return list;
     }
-
-    private static SKColor C(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     /// <summary>Carved cream stone: a pointed arch in each tile with a small green-and-gold rosette.</summary>
     private static void WallTile(SKCanvas c)
@@ -80,25 +78,10 @@ public static class MacceKitchenArt
     /// <summary>A shade cloth of white and sand stripes under a deep green band with gold points.</summary>
     private static void Awning(SKCanvas c)
     {
-        using var bar = Ink.RoundRect(6, 4, 708, 22, 10);
-        Ink.Fill(c, bar, Palette.DarkWood, W);
-        int stripes = 12;
-        float sw = 708f / stripes;
-        for (int i = 0; i < stripes; i++)
-        {
-            float x = 6 + i * sw;
-            using var s = new SKPath();
-            s.MoveTo(x, 22);
-            s.LineTo(x + sw, 22);
-            s.LineTo(x + sw, 112);
-            s.QuadTo(x + sw / 2, 150, x, 112);
-            s.Close();
-            Ink.Fill(c, s, i % 2 == 0 ? C(0xFAF6EC) : Sand, 2.4f, 0.14f);
-        }
-        using var band = Ink.RoundRect(8, 34, 704, 16, 6);
-        Ink.Fill(c, band, DeepGreen, 2f, 0.1f);
+        StallAwning.Stripes(c, C(0xFAF6EC), Sand, hem: 112, tip: 150, shade: 0.14f);
+        StallAwning.Band(c, DeepGreen);
         for (float x = 30; x < 700; x += 48) Ink.Dot(c, x, 42, 4, Gold);
-        Ink.Line(c, 10, 30, 710, 30, Ink.WithAlpha(SKColors.White, 0.35f), 3f);
+        StallAwning.Shine(c);
     }
 
     /// <summary>A counter of sand-coloured stone with green panels, each under a gold pointed arch.</summary>

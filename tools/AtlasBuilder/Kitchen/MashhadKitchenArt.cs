@@ -1,6 +1,7 @@
 using Kelmira.Tools.AtlasBuilder.Atlas;
 using Kelmira.Tools.AtlasBuilder.Drawing;
 using SkiaSharp;
+using static Kelmira.Tools.AtlasBuilder.Drawing.Ink;
 
 namespace Kelmira.Tools.AtlasBuilder.Kitchen;
 
@@ -14,7 +15,6 @@ public static class MashhadKitchenArt
 {
     private const string Group = KitchenArt.Group;
     private const float W = 3f;
-    private static readonly string[] Stages = ["off", "cooking", "cooked", "burned"];
 
     private static readonly SKColor Gold = C(0xE0B040);
     private static readonly SKColor DeepTurquoise = C(0x1C6E78);
@@ -32,17 +32,15 @@ public static class MashhadKitchenArt
             Sheet.Make("kitchen/saffron-basket", Group, 220, 200, SaffronBasket, pivot: new SKPoint(0.5f, 0f)),
             Sheet.Make("kitchen/lantern-mashhad", Group, 120, 220, Lantern, pivot: new SKPoint(0.5f, 1f)),
         };
-        for (int s = 0; s < Stages.Length; s++)
+        for (int s = 0; s < KitchenArt.StationLooks.Length; s++)
         {
             int stage = s;
-            list.Add(Sheet.Make($"kitchen/samovar-{Stages[s]}", Group, 240, 300, c => Samovar(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/ash-pot-{Stages[s]}", Group, 260, 260, c => AshPot(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/kebab-brazier-{Stages[s]}", Group, 260, 220, c => KebabBrazier(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/samovar-{KitchenArt.StationLooks[s]}", Group, 240, 300, c => Samovar(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/ash-pot-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => AshPot(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/kebab-brazier-{KitchenArt.StationLooks[s]}", Group, 260, 220, c => KebabBrazier(c, stage), pivot: new SKPoint(0.5f, 0f)));
         }
         return list;
     }
-
-    private static SKColor C(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     private static SKPath Star(float cx, float cy, float outer, float inner)
     {
@@ -78,29 +76,14 @@ public static class MashhadKitchenArt
     /// <summary>A scalloped awning in turquoise and cream with a band of gold stars.</summary>
     private static void Awning(SKCanvas c)
     {
-        using var bar = Ink.RoundRect(6, 4, 708, 22, 10);
-        Ink.Fill(c, bar, Palette.DarkWood, W);
-        int stripes = 12;
-        float sw = 708f / stripes;
-        for (int i = 0; i < stripes; i++)
-        {
-            float x = 6 + i * sw;
-            using var s = new SKPath();
-            s.MoveTo(x, 22);
-            s.LineTo(x + sw, 22);
-            s.LineTo(x + sw, 118);
-            s.QuadTo(x + sw / 2, 160, x, 118);
-            s.Close();
-            Ink.Fill(c, s, i % 2 == 0 ? Palette.Turquoise : Palette.Cream, 2.4f, 0.16f);
-        }
-        using var band = Ink.RoundRect(8, 34, 704, 16, 6);
-        Ink.Fill(c, band, DeepTurquoise, 2f, 0.1f);
+        StallAwning.Stripes(c, Palette.Turquoise, Palette.Cream);
+        StallAwning.Band(c, DeepTurquoise);
         for (float x = 30; x < 700; x += 48)
         {
             using var s = Star(x, 42, 7, 4);
             Ink.Flat(c, s, Gold);
         }
-        Ink.Line(c, 10, 30, 710, 30, Ink.WithAlpha(SKColors.White, 0.35f), 3f);
+        StallAwning.Shine(c);
     }
 
     /// <summary>A walnut counter with turquoise panels, each a pointed arch with a gold star.</summary>

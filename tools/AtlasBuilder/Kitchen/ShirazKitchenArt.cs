@@ -1,6 +1,7 @@
 using Kelmira.Tools.AtlasBuilder.Atlas;
 using Kelmira.Tools.AtlasBuilder.Drawing;
 using SkiaSharp;
+using static Kelmira.Tools.AtlasBuilder.Drawing.Ink;
 
 namespace Kelmira.Tools.AtlasBuilder.Kitchen;
 
@@ -14,7 +15,6 @@ public static class ShirazKitchenArt
 {
     private const string Group = KitchenArt.Group;
     private const float W = 3f;
-    private static readonly string[] Stages = ["off", "cooking", "cooked", "burned"];
 
     private static readonly SKColor Rose = C(0xC8476A);
     private static readonly SKColor DeepRose = C(0x9A2E4E);
@@ -32,17 +32,15 @@ public static class ShirazKitchenArt
             Sheet.Make("kitchen/orange-tree", Group, 220, 280, OrangeTree, pivot: new SKPoint(0.5f, 0f)),
             Sheet.Make("kitchen/lantern", Group, 120, 220, Lantern, pivot: new SKPoint(0.5f, 1f)),
         };
-        for (int s = 0; s < Stages.Length; s++)
+        for (int s = 0; s < KitchenArt.StationLooks.Length; s++)
         {
             int stage = s;
-            list.Add(Sheet.Make($"kitchen/kofte-pot-{Stages[s]}", Group, 260, 260, c => KoftePot(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/dopiaze-pot-{Stages[s]}", Group, 260, 260, c => DopiazePot(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/faloode-freezer-{Stages[s]}", Group, 240, 290, c => FaloodeFreezer(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/kofte-pot-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => KoftePot(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/dopiaze-pot-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => DopiazePot(c, stage), pivot: new SKPoint(0.5f, 0f)));
+            list.Add(Sheet.Make($"kitchen/faloode-freezer-{KitchenArt.StationLooks[s]}", Group, 240, 290, c => FaloodeFreezer(c, stage), pivot: new SKPoint(0.5f, 0f)));
         }
         return list;
     }
-
-    private static SKColor C(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     /// <summary>A haft-rangi tile: a rose in the middle, lapis arabesque leaves and yellow corners.</summary>
     private static void WallTile(SKCanvas c)
@@ -78,25 +76,10 @@ public static class ShirazKitchenArt
     /// <summary>A scalloped awning in rose and cream with a lapis band.</summary>
     private static void Awning(SKCanvas c)
     {
-        using var bar = Ink.RoundRect(6, 4, 708, 22, 10);
-        Ink.Fill(c, bar, Palette.DarkWood, W);
-        int stripes = 12;
-        float sw = 708f / stripes;
-        for (int i = 0; i < stripes; i++)
-        {
-            float x = 6 + i * sw;
-            using var s = new SKPath();
-            s.MoveTo(x, 22);
-            s.LineTo(x + sw, 22);
-            s.LineTo(x + sw, 118);
-            s.QuadTo(x + sw / 2, 160, x, 118);
-            s.Close();
-            Ink.Fill(c, s, i % 2 == 0 ? Rose : Palette.Cream, 2.4f, 0.16f);
-        }
-        using var band = Ink.RoundRect(8, 34, 704, 16, 6);
-        Ink.Fill(c, band, Palette.Lapis, 2f, 0.1f);
+        StallAwning.Stripes(c, Rose, Palette.Cream);
+        StallAwning.Band(c, Palette.Lapis);
         for (float x = 30; x < 700; x += 48) Ink.Dot(c, x, 42, 4, Palette.Yellow);
-        Ink.Line(c, 10, 30, 710, 30, Ink.WithAlpha(SKColors.White, 0.35f), 3f);
+        StallAwning.Shine(c);
     }
 
     /// <summary>A wooden counter with tiled panels: each a small arch of lapis with a rose.</summary>

@@ -1,12 +1,11 @@
 using SkiaSharp;
+using static Kelmira.Tools.AtlasBuilder.Drawing.Ink;
 
 namespace Kelmira.Tools.AtlasBuilder.Map;
 
 /// <summary>A city's look: its landmark and the colours of its sky, land and badge.</summary>
 public sealed record CityStyle(string Stage, string Landmark, SKColor SkyTop, SKColor SkyBottom, SKColor Hills, SKColor Ground, SKColor Accent)
 {
-    private static SKColor C(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
-
     public static readonly CityStyle[] All =
     [
         new("IstgahSalavati", "tea-stall", C(0x8FD0E8), C(0xFCE7C0), C(0xD8B078), C(0xE8C48A), C(0xD9822B)),

@@ -1,5 +1,6 @@
 using Kelmira.Tools.AtlasBuilder.Drawing;
 using SkiaSharp;
+using static Kelmira.Tools.AtlasBuilder.Drawing.Ink;
 
 namespace Kelmira.Tools.AtlasBuilder.Map;
 
@@ -9,7 +10,6 @@ namespace Kelmira.Tools.AtlasBuilder.Map;
 /// </summary>
 public static class Landmarks
 {
-    private static SKColor C(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
     private static readonly SKColor Gold = C(0xF2BE3A);
     private static readonly SKColor Stone = C(0xF1E4CC);
     private static readonly SKColor Tile = C(0x2E8FB4);
