@@ -399,8 +399,7 @@ public sealed class World
     internal void EnabledChanged(Component c)
     {
         if (_hierarchyDirty) return;
-        int hooks = c.Hooks;
-        if (hooks == 0) c.Hooks = (byte)(hooks = HooksOf(c.GetType()));
+        int hooks = HooksOf(c);
         var o = c.Object;
         if ((hooks & (UpdateHook | LateUpdateHook | FixedUpdateHook)) != 0 || (hooks & RenderableHook) == 0
             || c.IsDestroyed || !o.ActiveInHierarchy || !IsListed(o))
@@ -493,8 +492,7 @@ public sealed class World
         {
             var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
-            int hooks = c.Hooks;
-            if (hooks == 0) c.Hooks = (byte)(hooks = HooksOf(c.GetType()));
+            int hooks = HooksOf(c);
             if ((hooks & (UpdateHook | LateUpdateHook | FixedUpdateHook)) != 0) return false;
         }
         return true;
@@ -596,8 +594,7 @@ public sealed class World
         {
             var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
-            int hooks = c.Hooks;
-            if (hooks == 0) c.Hooks = (byte)(hooks = HooksOf(c.GetType()));
+            int hooks = HooksOf(c);
             // Only the hook lists' loops need to know of components that have not started.
             if (!c.Started && (hooks & (UpdateHook | LateUpdateHook | FixedUpdateHook)) != 0)
             {
@@ -616,6 +613,14 @@ public sealed class World
 
     // A component keeps these bits from its first hierarchy walk on; "known" keeps them from being 0.
     private const int KnownHooks = 1, UpdateHook = 2, LateUpdateHook = 4, FixedUpdateHook = 8, RenderableHook = 16;
+
+    /// <summary>The component's hook bits, worked out from its type the first time they are asked for.</summary>
+    private static int HooksOf(Component c)
+    {
+        int hooks = c.Hooks;
+        if (hooks == 0) c.Hooks = (byte)(hooks = HooksOf(c.GetType()));
+        return hooks;
+    }
 
     private static int HooksOf(Type type)
     {

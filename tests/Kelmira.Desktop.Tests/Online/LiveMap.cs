@@ -2,6 +2,7 @@ using Kelmira.Campaign;
 using Kelmira.Engine.UI;
 using Kelmira.Online;
 using Kelmira.Persistence;
+using Kelmira.Testing;
 
 namespace Kelmira.Desktop.Tests.Online;
 
@@ -54,15 +55,7 @@ public sealed class LiveMap : IDisposable
         if (login) account.LoginDisplay_Come(); else account.RegistrationPanel_Come();
         Game.Run(0.6f);
         var form = (login ? account.loginPanel! : account.registrationPanel!).GetComponent<InputFieldManager>()!;
-        var fields = new List<InputField>();
-        form.Object.GetComponentsInChildren(fields, includeInactive: true);
-        foreach (var field in fields)
-            field.Value = field.ContentType switch
-            {
-                InputContentType.Password => password,
-                InputContentType.EmailAddress => email,
-                _ => name,
-            };
+        FormTyping.Fill(form, name, email, password);
         if (login) form.LogIn(); else form.SignIn();
     }
 

@@ -3,6 +3,7 @@ using Kelmira.Campaign;
 using Kelmira.Engine.UI;
 using Kelmira.Online;
 using Kelmira.Persistence;
+using Kelmira.Testing;
 
 namespace Kelmira.Game.Tests.Online;
 
@@ -47,13 +48,13 @@ public class AccountTests
         map.Account!.RegistrationPanel_Come();
         run.Game.Run(0.6f);
         var form = map.Account.registrationPanel!.GetComponent<InputFieldManager>()!;
-        Type(form, "Me", "taken@x.y", "12345");
+        FormTyping.Fill(form, "Me", "taken@x.y", "12345");
         form.SignIn();
         Assert.Equal(OnlineTexts.PasswordTooShort, map.Account.registerErrorText!.Content);
         run.Settle(0.3f);
         Assert.DoesNotContain("POST /v1/accounts", run.Server.Requests);
 
-        Type(form, "Me", "taken@x.y", "123456");
+        FormTyping.Fill(form, "Me", "taken@x.y", "123456");
         form.SignIn();
         run.RunUntil(() => map.Account.registerErrorText.Content == "E-mail already registered", "the service's error did not show");
         Assert.True(map.Account.registerErrorText.Object.ActiveSelf);
@@ -69,7 +70,7 @@ public class AccountTests
         map.Account!.RegistrationPanel_Come();
         run.Game.Run(0.6f);
         var form = map.Account.registrationPanel!.GetComponent<InputFieldManager>()!;
-        Type(form, "کلمیرا", "new@x.y", "123456");
+        FormTyping.Fill(form, "کلمیرا", "new@x.y", "123456");
         form.SignIn();
         run.RunUntil(() => map.statePanel == MainMenuStatePanel.leaderboardpanel && map.Leaderboard is { Displaying: false, waitingLeaderboard: 2 }, "the leaderboard did not open");
         run.Settle();
@@ -132,18 +133,5 @@ public class AccountTests
         store.DeleteKey(SaveKeys.LotteryLink);
         saved.CheckLotteryLink("https://l.example/a");
         Assert.False(store.HasKey(SaveKeys.LotteryLink));
-    }
-
-    private static void Type(InputFieldManager form, string name, string email, string password)
-    {
-        var fields = new List<InputField>();
-        form.Object.GetComponentsInChildren(fields, includeInactive: true);
-        foreach (var field in fields)
-            field.Value = field.ContentType switch
-            {
-                InputContentType.Password => password,
-                InputContentType.EmailAddress => email,
-                _ => name,
-            };
     }
 }
