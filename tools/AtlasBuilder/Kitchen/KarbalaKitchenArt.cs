@@ -23,23 +23,17 @@ public static class KarbalaKitchenArt
 
     public static List<SpriteImage> Build()
     {
-        var list = new List<SpriteImage>
+        var list = new List<SpriteImage>(KitchenArt.CityStall("karbala", WallTile, Awning, Counter))
         {
-            Sheet.Make("kitchen/wall-tile-karbala", Group, 128, 128, WallTile),
-            Sheet.Make("kitchen/awning-karbala", Group, 720, 170, Awning, pivot: new SKPoint(0.5f, 1f)),
-            Sheet.Make("kitchen/counter-karbala", Group, 512, 176, Counter, border: [48, 40, 48, 56]),
             Sheet.Make("kitchen/sabil-urn", Group, 180, 220, SabilUrn, pivot: new SKPoint(0.5f, 0f)),
             Sheet.Make("kitchen/date-palm", Group, 220, 280, DatePalm, pivot: new SKPoint(0.5f, 0f)),
             Sheet.Make("kitchen/green-banner", Group, 140, 240, GreenBanner, pivot: new SKPoint(0.5f, 1f)),
         };
-        for (int s = 0; s < KitchenArt.StationLooks.Length; s++)
-        {
-            int stage = s;
-            list.Add(Sheet.Make($"kitchen/kebab-grill-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => KebabGrill(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/fish-pan-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => FishPan(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/dallah-{KitchenArt.StationLooks[s]}", Group, 240, 290, c => Dallah(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/juice-jug-{KitchenArt.StationLooks[s]}", Group, 240, 290, c => JuiceJug(c, stage), pivot: new SKPoint(0.5f, 0f)));
-        }
+        list.AddRange(KitchenArt.Stations(
+            ("kebab-grill", 260, 260, KebabGrill),
+            ("fish-pan", 260, 260, FishPan),
+            ("dallah", 240, 290, Dallah),
+            ("juice-jug", 240, 290, JuiceJug)));
         return list;
     }
 

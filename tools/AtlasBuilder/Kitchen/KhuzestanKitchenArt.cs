@@ -24,22 +24,16 @@ public static class KhuzestanKitchenArt
 
     public static List<SpriteImage> Build()
     {
-        var list = new List<SpriteImage>
+        var list = new List<SpriteImage>(KitchenArt.CityStall("khuzestan", WallTile, Awning, Counter))
         {
-            Sheet.Make("kitchen/wall-tile-khuzestan", Group, 128, 128, WallTile),
-            Sheet.Make("kitchen/awning-khuzestan", Group, 720, 170, Awning, pivot: new SKPoint(0.5f, 1f)),
-            Sheet.Make("kitchen/counter-khuzestan", Group, 512, 176, Counter, border: [48, 40, 48, 56]),
             Sheet.Make("kitchen/water-jar", Group, 180, 220, WaterJar, pivot: new SKPoint(0.5f, 0f)),
             Sheet.Make("kitchen/lenj-boat", Group, 260, 200, LenjBoat, pivot: new SKPoint(0.5f, 0f)),
             Sheet.Make("kitchen/festival-lights", Group, 720, 90, FestivalLights, pivot: new SKPoint(0.5f, 1f)),
         };
-        for (int s = 0; s < KitchenArt.StationLooks.Length; s++)
-        {
-            int stage = s;
-            list.Add(Sheet.Make($"kitchen/bandari-griddle-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => BandariGriddle(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/falafel-fryer-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => Fryer(c, stage, falafel: true), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/samosa-fryer-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => Fryer(c, stage, falafel: false), pivot: new SKPoint(0.5f, 0f)));
-        }
+        list.AddRange(KitchenArt.Stations(
+            ("bandari-griddle", 260, 260, BandariGriddle),
+            ("falafel-fryer", 260, 260, (c, look) => Fryer(c, look, falafel: true)),
+            ("samosa-fryer", 260, 260, (c, look) => Fryer(c, look, falafel: false))));
         return list;
     }
 

@@ -16,6 +16,28 @@ public static class KitchenArt
     /// <summary>The four looks every station is drawn in, in the order the game names them.</summary>
     public static readonly string[] StationLooks = ["off", "cooking", "cooked", "burned"];
 
+    /// <summary>A later city's own stall: its wall tile, awning and counter, named after the city and
+    /// drawn at the first city's sizes, so that the kitchens' layouts fit every city.</summary>
+    public static List<SpriteImage> CityStall(string city, Action<SKCanvas> wallTile, Action<SKCanvas> awning, Action<SKCanvas> counter) =>
+    [
+        Sheet.Make($"kitchen/wall-tile-{city}", Group, 128, 128, wallTile),
+        Sheet.Make($"kitchen/awning-{city}", Group, 720, 170, awning, pivot: new SKPoint(0.5f, 1f)),
+        Sheet.Make($"kitchen/counter-{city}", Group, 512, 176, counter, border: [48, 40, 48, 56]),
+    ];
+
+    /// <summary>Stations in their four looks, look by look, each standing on its foot: "kitchen/NAME-LOOK".</summary>
+    public static List<SpriteImage> Stations(params (string Name, int Width, int Height, Action<SKCanvas, int> Draw)[] stations)
+    {
+        var list = new List<SpriteImage>();
+        for (int s = 0; s < StationLooks.Length; s++)
+        {
+            int look = s;
+            foreach (var (name, width, height, draw) in stations)
+                list.Add(Sheet.Make($"kitchen/{name}-{StationLooks[s]}", Group, width, height, c => draw(c, look), pivot: new SKPoint(0.5f, 0f)));
+        }
+        return list;
+    }
+
     public static List<SpriteImage> Build()
     {
         var list = new List<SpriteImage>
@@ -34,15 +56,12 @@ public static class KitchenArt
             Sheet.Make("kitchen/floor-tile", Group, 128, 128, FloorTile),
             Sheet.Make("kitchen/wall-tile", Group, 128, 128, WallTile),
         };
-        for (int s = 0; s < StationLooks.Length; s++)
-        {
-            int stage = s;
-            list.Add(Sheet.Make($"kitchen/fryer-{StationLooks[s]}", Group, 260, 260, c => Fryer(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/tea-urn-{StationLooks[s]}", Group, 220, 300, c => TeaUrn(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/grill-{StationLooks[s]}", Group, 320, 220, c => Grill(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/drink-station-{StationLooks[s]}", Group, 240, 290, c => DrinkStation(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/maker-{StationLooks[s]}", Group, 260, 260, c => Maker(c, stage), pivot: new SKPoint(0.5f, 0f)));
-        }
+        list.AddRange(Stations(
+            ("fryer", 260, 260, Fryer),
+            ("tea-urn", 220, 300, TeaUrn),
+            ("grill", 320, 220, Grill),
+            ("drink-station", 240, 290, DrinkStation),
+            ("maker", 260, 260, Maker)));
         list.Add(Sheet.Make("kitchen/bandari-raw", Group, 80, 60, c => GrillPiece(c, new SKColor(0xD9, 0x7A, 0x6A))));
         list.Add(Sheet.Make("kitchen/bandari-cooking", Group, 80, 60, c => GrillPiece(c, new SKColor(0xC0, 0x5A, 0x3A))));
         list.Add(Sheet.Make("kitchen/bandari-cooked", Group, 80, 60, c => GrillPiece(c, new SKColor(0x9A, 0x3E, 0x22))));

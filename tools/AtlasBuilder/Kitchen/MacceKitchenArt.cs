@@ -24,21 +24,15 @@ public static class MacceKitchenArt
 
     public static List<SpriteImage> Build()
     {
-        var list = new List<SpriteImage>
+        var list = new List<SpriteImage>(KitchenArt.CityStall("macce", WallTile, Awning, Counter))
         {
-            Sheet.Make("kitchen/wall-tile-macce", Group, 128, 128, WallTile),
-            Sheet.Make("kitchen/awning-macce", Group, 720, 170, Awning, pivot: new SKPoint(0.5f, 1f)),
-            Sheet.Make("kitchen/counter-macce", Group, 512, 176, Counter, border: [48, 40, 48, 56]),
             Sheet.Make("kitchen/water-jars", Group, 200, 220, WaterJars, pivot: new SKPoint(0.5f, 0f)),
         };
-        for (int s = 0; s < KitchenArt.StationLooks.Length; s++)
-        {
-            int stage = s;
-            list.Add(Sheet.Make($"kitchen/haleem-pot-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => HaleemPot(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/zamzam-cooler-{KitchenArt.StationLooks[s]}", Group, 240, 290, c => ZamzamCooler(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/phone-charger-{KitchenArt.StationLooks[s]}", Group, 240, 260, c => PhoneCharger(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/ironing-board-{KitchenArt.StationLooks[s]}", Group, 280, 240, c => IroningBoard(c, stage), pivot: new SKPoint(0.5f, 0f)));
-        }
+        list.AddRange(KitchenArt.Stations(
+            ("haleem-pot", 260, 260, HaleemPot),
+            ("zamzam-cooler", 240, 290, ZamzamCooler),
+            ("phone-charger", 240, 260, PhoneCharger),
+            ("ironing-board", 280, 240, IroningBoard)));
         return list;
     }
 

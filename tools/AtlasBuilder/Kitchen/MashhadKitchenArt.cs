@@ -23,22 +23,16 @@ public static class MashhadKitchenArt
 
     public static List<SpriteImage> Build()
     {
-        var list = new List<SpriteImage>
+        var list = new List<SpriteImage>(KitchenArt.CityStall("mashhad", WallTile, Awning, Counter))
         {
-            Sheet.Make("kitchen/wall-tile-mashhad", Group, 128, 128, WallTile),
-            Sheet.Make("kitchen/awning-mashhad", Group, 720, 170, Awning, pivot: new SKPoint(0.5f, 1f)),
-            Sheet.Make("kitchen/counter-mashhad", Group, 512, 176, Counter, border: [48, 40, 48, 56]),
             Sheet.Make("kitchen/turquoise-vase", Group, 160, 200, TurquoiseEwer, pivot: new SKPoint(0.5f, 0f)),
             Sheet.Make("kitchen/saffron-basket", Group, 220, 200, SaffronBasket, pivot: new SKPoint(0.5f, 0f)),
             Sheet.Make("kitchen/lantern-mashhad", Group, 120, 220, Lantern, pivot: new SKPoint(0.5f, 1f)),
         };
-        for (int s = 0; s < KitchenArt.StationLooks.Length; s++)
-        {
-            int stage = s;
-            list.Add(Sheet.Make($"kitchen/samovar-{KitchenArt.StationLooks[s]}", Group, 240, 300, c => Samovar(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/ash-pot-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => AshPot(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/kebab-brazier-{KitchenArt.StationLooks[s]}", Group, 260, 220, c => KebabBrazier(c, stage), pivot: new SKPoint(0.5f, 0f)));
-        }
+        list.AddRange(KitchenArt.Stations(
+            ("samovar", 240, 300, Samovar),
+            ("ash-pot", 260, 260, AshPot),
+            ("kebab-brazier", 260, 220, KebabBrazier)));
         return list;
     }
 

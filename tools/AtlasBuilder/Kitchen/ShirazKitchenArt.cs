@@ -23,22 +23,16 @@ public static class ShirazKitchenArt
 
     public static List<SpriteImage> Build()
     {
-        var list = new List<SpriteImage>
+        var list = new List<SpriteImage>(KitchenArt.CityStall("shiraz", WallTile, Awning, Counter))
         {
-            Sheet.Make("kitchen/wall-tile-shiraz", Group, 128, 128, WallTile),
-            Sheet.Make("kitchen/awning-shiraz", Group, 720, 170, Awning, pivot: new SKPoint(0.5f, 1f)),
-            Sheet.Make("kitchen/counter-shiraz", Group, 512, 176, Counter, border: [48, 40, 48, 56]),
             Sheet.Make("kitchen/rose-vase", Group, 160, 200, RoseVase, pivot: new SKPoint(0.5f, 0f)),
             Sheet.Make("kitchen/orange-tree", Group, 220, 280, OrangeTree, pivot: new SKPoint(0.5f, 0f)),
             Sheet.Make("kitchen/lantern", Group, 120, 220, Lantern, pivot: new SKPoint(0.5f, 1f)),
         };
-        for (int s = 0; s < KitchenArt.StationLooks.Length; s++)
-        {
-            int stage = s;
-            list.Add(Sheet.Make($"kitchen/kofte-pot-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => KoftePot(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/dopiaze-pot-{KitchenArt.StationLooks[s]}", Group, 260, 260, c => DopiazePot(c, stage), pivot: new SKPoint(0.5f, 0f)));
-            list.Add(Sheet.Make($"kitchen/faloode-freezer-{KitchenArt.StationLooks[s]}", Group, 240, 290, c => FaloodeFreezer(c, stage), pivot: new SKPoint(0.5f, 0f)));
-        }
+        list.AddRange(KitchenArt.Stations(
+            ("kofte-pot", 260, 260, KoftePot),
+            ("dopiaze-pot", 260, 260, DopiazePot),
+            ("faloode-freezer", 240, 290, FaloodeFreezer)));
         return list;
     }
 
